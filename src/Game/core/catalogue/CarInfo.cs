@@ -1,0 +1,12 @@
+namespace Zorvek.Core;
+
+/// <summary>Shop record of a car; <see cref="priceAds"/> counts rewarded ads.</summary>
+public class CarInfo
+{
+    public string id = "";
+    public string name = "";
+    public int priceCash;
+    public int priceDiamond;
+    public int priceAds;
+    public string frameIcon = "";
+}

@@ -1,0 +1,7 @@
+namespace Zorvek.Core;
+
+public class CharacterAsset
+{
+    public string id = "";
+    public string templateRef = "";
+}

@@ -1,0 +1,8 @@
+namespace Zorvek.Core;
+
+/// <summary>One decal; its texture key is "decal/&lt;id&gt;" and the texture is named by the id.</summary>
+public class DecalAsset
+{
+    public string id = "";
+    public string texture2D = "";
+}
