@@ -18,12 +18,33 @@ public static class EngineApp
 
     public static int Run(IGame game, HostOptions options)
     {
-        if (options.Headless)
+        using var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        try
         {
-            using var headless = new HeadlessHost(options);
-            return headless.Run(game);
+            if (options.Headless)
+            {
+                using var headless = new HeadlessHost(options);
+                return RunWithFileLog(headless, game, () => headless.Run(game));
+            }
+            using var window = new WindowHost(options);
+            return RunWithFileLog(window, game, () => window.Run(game));
         }
-        using var window = new WindowHost(options);
-        return window.Run(game);
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+
+    static int RunWithFileLog(EngineHost host, IGame game, Func<int> run)
+    {
+        host.Context.Application.DataFolderName = game.DataFolderName;
+        using var file = FileLogSink.Open(Application.DataDirectory);
+        if (file is not null) Log.AddSink(file);
+        try { return run(); }
+        finally
+        {
+            if (file is not null) Log.RemoveSink(file);
+        }
     }
 }

@@ -18,6 +18,9 @@ public abstract class EngineHost : IDisposable
         SynchronizationContext.SetSynchronizationContext(Context.SyncContext);
         Context.SetScreen(options.Width, options.Height, 96f);
         if (options.DataDirectory is not null) Application.DataDirectory = options.DataDirectory;
+        if (options.Seed is { } seed) Rng.Shared.Reseed(seed);
+        LogClock.Frame = static () => Time.FrameCount;
+        LogClock.Time = static () => Time.GameTime;
     }
 
     public HostOptions Options { get; }
@@ -39,6 +42,7 @@ public abstract class EngineHost : IDisposable
         disposed = true;
         Context.Shutdown();
         EngineContext.Release(Context);
+        LogClock.Reset();
         SynchronizationContext.SetSynchronizationContext(previousSyncContext);
         GC.SuppressFinalize(this);
     }

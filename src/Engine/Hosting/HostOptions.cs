@@ -16,6 +16,9 @@ public sealed record HostOptions
     /// <summary>Overrides the user data directory.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Reseeds the shared random generator at start-up, for runs that must repeat.</summary>
+    public int? Seed { get; init; }
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;

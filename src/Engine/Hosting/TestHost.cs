@@ -9,11 +9,12 @@ public sealed class TestHost : HeadlessHost
 {
     readonly string dataDirectory;
 
-    public TestHost(IGame? game = null) : this(game, new HostOptions()) { }
+    public TestHost(IGame? game = null, int seed = 1) : this(game, new HostOptions { Seed = seed }) { }
 
     public TestHost(IGame? game, HostOptions options) : base(WithDataDirectory(options, out var directory))
     {
         dataDirectory = directory;
+        Logs = LogCapture.Attach();
         Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
         Context.Clock = Clock;
         if (game is not null) Boot(game);
@@ -23,6 +24,9 @@ public sealed class TestHost : HeadlessHost
     public ManualClock Clock { get; }
 
     public int FrameCount => Context.FrameCount;
+
+    /// <summary>Every log entry since the host was made; end a test with <c>Logs.AssertNoUnexpectedErrors()</c>.</summary>
+    public LogCapture Logs { get; }
 
     static HostOptions WithDataDirectory(HostOptions options, out string directory)
     {
@@ -77,6 +81,7 @@ public sealed class TestHost : HeadlessHost
     public override void Dispose()
     {
         base.Dispose();
+        Logs.Dispose();
         try
         {
             if (Directory.Exists(dataDirectory)) Directory.Delete(dataDirectory, recursive: true);

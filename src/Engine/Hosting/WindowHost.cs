@@ -20,7 +20,7 @@ public sealed class WindowHost : EngineHost, IFrameOutput
     void IFrameOutput.BeginDrawing()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(18, 20, 26, 255));
+        Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 26, 255));
     }
 
     void IFrameOutput.EndDrawing()
