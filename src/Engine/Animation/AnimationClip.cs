@@ -107,7 +107,7 @@ public sealed class AnimationClip : Motion
             return;
         }
         const int MaxLaps = 64;
-        double firstLap = Math.Floor(from / Length);
+        double firstLap = Math.Max(0, Math.Floor(from / Length));
         double lastLap = Math.Min(Math.Floor(to / Length), firstLap + MaxLaps);
         for (double lap = firstLap; lap <= lastLap; lap++)
         {
