@@ -7,6 +7,12 @@ public static class Log
 {
     static ILogSink[] sinks = [];
 
+    /// <summary>Entries below this level are dropped before any sink sees them.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Guard for hot paths, so a message string is only built when it would be written.</summary>
+    public static bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
     public static void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
     public static void RemoveSink(ILogSink sink) => sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
 
@@ -19,6 +25,15 @@ public static class Log
 
     static void Write(LogLevel level, string message, object? context)
     {
-        foreach (var sink in sinks) sink.Write(level, message, context);
+        if (!IsEnabled(level)) return;
+        // A failing sink must not take the caller down with it, nor keep the other sinks from hearing.
+        foreach (var sink in sinks)
+        {
+            try { sink.Write(level, message, context); }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                Console.Error.WriteLine($"[log] {sink.GetType().Name} failed: {failure.Message}");
+            }
+        }
     }
 }

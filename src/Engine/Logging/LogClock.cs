@@ -1,0 +1,20 @@
+namespace Engine;
+
+/// <summary>
+/// Where captured entries take their frame number and game time from. The frame loop installs its clocks
+/// here; until then entries are stamped with frame 0 and time 0.
+/// </summary>
+public static class LogClock
+{
+    static readonly Func<int> NoFrame = () => 0;
+    static readonly Func<float> NoTime = () => 0f;
+
+    public static Func<int> Frame { get; set; } = NoFrame;
+    public static Func<float> Time { get; set; } = NoTime;
+
+    public static void Reset()
+    {
+        Frame = NoFrame;
+        Time = NoTime;
+    }
+}

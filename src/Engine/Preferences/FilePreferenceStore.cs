@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Preferences in one JSON file of typed entries. Saving is atomic: the entries go to a temp file that is
+/// flushed to disk, the current file is copied to the backup (only when it was read cleanly or is our own
+/// last write), then the temp file is renamed over the file. Loading tries the file, then the backup, then
+/// starts empty; it never reads the temp file. A file that cannot be read is renamed aside before anything
+/// is written, so progress is never overwritten.
+/// </summary>
+public sealed class FilePreferenceStore : PreferenceStore
+{
+    public const string FileName = "preferences.json";
+
+    internal enum SaveStep { TempWritten, BackupCopied, Renamed }
+
+    enum ReadResult { Missing, Read, Unreadable }
+
+    readonly string directory;
+    readonly Func<DateTime> utcNow;
+    bool fileIsGood;
+    // Set when an unreadable file could not be moved aside: saving would destroy it.
+    bool savingBlocked;
+
+    /// <summary>A test hook called after each save step; throwing from it stands in for a crash or a failing disk.</summary>
+    internal Action<SaveStep>? AfterStep { get; set; }
+
+    public string FilePath => Path.Combine(directory, FileName);
+    string BackupPath => FilePath + ".bak";
+    string TempPath => FilePath + ".tmp";
+
+    FilePreferenceStore(string directory, Func<DateTime> utcNow)
+    {
+        this.directory = directory;
+        this.utcNow = utcNow;
+    }
+
+    /// <summary>Opens the store in <paramref name="directory"/> and loads it (file, else backup, else empty).</summary>
+    public static FilePreferenceStore Open(string directory) => Open(directory, () => DateTime.UtcNow);
+
+    internal static FilePreferenceStore Open(string directory, Func<DateTime> utcNow)
+    {
+        var store = new FilePreferenceStore(directory, utcNow);
+        store.Load();
+        return store;
+    }
+
+    void Load()
+    {
+        switch (TryRead(FilePath, out var entries))
+        {
+            case ReadResult.Read:
+                Replace(entries);
+                fileIsGood = true;
+                return;
+            case ReadResult.Unreadable:
+                savingBlocked = !MoveAside(FilePath);
+                break;
+        }
+
+        switch (TryRead(BackupPath, out entries))
+        {
+            case ReadResult.Read:
+                Replace(entries);
+                Log.Warning($"Preferences were restored from the backup {BackupPath}.");
+                return;
+            case ReadResult.Unreadable:
+                MoveAside(BackupPath);
+                break;
+        }
+        if (savingBlocked) Log.Error($"Preferences start empty and will not be saved until {FilePath} can be moved aside.");
+    }
+
+    ReadResult TryRead(string path, out List<KeyValuePair<string, object>> entries)
+    {
+        entries = [];
+        if (!File.Exists(path)) return ReadResult.Missing;
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { MaxDepth = 8 });
+            foreach (JsonElement entry in document.RootElement.GetProperty("entries").EnumerateArray())
+                entries.Add(new(entry.GetProperty("key").GetString() ?? throw new FormatException("an entry has no key"), ReadValue(entry)));
+            return ReadResult.Read;
+        }
+        catch (Exception failure) when (failure is JsonException or FormatException or InvalidOperationException
+                                            or KeyNotFoundException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences file {path} is unreadable: {failure.Message}");
+            return ReadResult.Unreadable;
+        }
+    }
+
+    static object ReadValue(JsonElement entry)
+    {
+        JsonElement value = entry.GetProperty("value");
+        return entry.GetProperty("type").GetString() switch
+        {
+            "string" => value.GetString() ?? throw new FormatException("a string entry holds no string"),
+            "int" => value.GetInt32(),
+            "float" => value.ValueKind == JsonValueKind.String
+                ? float.Parse(value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+                : value.GetSingle(),
+            var other => throw new FormatException($"unknown entry type '{other}'"),
+        };
+    }
+
+    /// <summary>Renames an unreadable file to name.corrupt-timestamp, so it survives for whoever wants to rescue it.</summary>
+    bool MoveAside(string path)
+    {
+        string stamp = utcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            Log.Error($"The unreadable file was kept aside as {target}.");
+            return true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The unreadable file {path} could not be kept aside: {failure.Message}");
+            return false;
+        }
+    }
+
+    public override bool Save()
+    {
+        if (savingBlocked)
+        {
+            Log.Error($"Preferences were not saved: {FilePath} is unreadable and could not be moved aside.");
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(directory);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                WriteEntries(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            AfterStep?.Invoke(SaveStep.TempWritten);
+
+            if (fileIsGood && File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
+            AfterStep?.Invoke(SaveStep.BackupCopied);
+
+            File.Move(TempPath, FilePath, overwrite: true);
+            fileIsGood = true;
+            AfterStep?.Invoke(SaveStep.Renamed);
+            return true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be saved to {FilePath}: {failure.Message}");
+            return false;
+        }
+    }
+
+    void WriteEntries(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        writer.WriteStartArray("entries");
+        foreach (var (key, value) in Entries)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("key", key);
+            switch (value)
+            {
+                case int i:
+                    writer.WriteString("type", "int");
+                    writer.WriteNumber("value", i);
+                    break;
+                case float f:
+                    writer.WriteString("type", "float");
+                    writer.WritePropertyName("value");
+                    JsonFloat.Write(writer, f);
+                    break;
+                default:
+                    writer.WriteString("type", "string");
+                    writer.WriteString("value", (string)value);
+                    break;
+            }
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+    }
+
+    public override bool KeepAside(string key)
+    {
+        if (!TryGetValue(key, out object? value)) return false;
+        string stamp = utcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string path = DataPaths.CombineUnder(directory, [$"{DataPaths.SanitizeFileName(key)}.corrupt-{stamp}.txt"]);
+        try
+        {
+            File.WriteAllText(path, Describe(value));
+            Log.Warning($"The unreadable value of preference '{key}' was kept aside as {path}.");
+            return true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The value of preference '{key}' could not be kept aside: {failure.Message}");
+            return false;
+        }
+    }
+}

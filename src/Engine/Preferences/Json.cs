@@ -1,0 +1,87 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Engine;
+
+/// <summary>
+/// JSON for plain record trees (saved records, designer data, tuning). Records are classes or structs whose
+/// public fields are their data; see <see cref="RecordContract"/> for the rules. Reading is forgiving
+/// (unknown members ignored, missing members and nulls keep their defaults); writing is exact and culture-free.
+/// </summary>
+public static class Json
+{
+    public const int MaxDepth = 64;
+
+    // Written at start-up, read from any thread: replaced whole rather than changed, so no reader sees half a list.
+    static JsonConverter[] extraConverters = [];
+    static JsonSerializerOptions? compact, indented;
+
+    /// <summary>
+    /// Adds a converter for a type that lives outside this area (curves, for instance). Call it at start-up,
+    /// before the first record is read or written in that form.
+    /// </summary>
+    public static void AddConverter(JsonConverter converter)
+    {
+        if (Array.Exists(extraConverters, c => c.GetType() == converter.GetType())) return;
+        extraConverters = [.. extraConverters, converter];
+        compact = indented = null;
+    }
+
+    public static string Serialize<T>(T value, bool indent = false) => JsonSerializer.Serialize(value, Options(indent));
+
+    /// <summary>Reads a record; throws <see cref="JsonException"/> on malformed text. Use <see cref="TryDeserialize{T}"/> for untrusted input.</summary>
+    public static T Deserialize<T>(string text)
+    {
+        T? value = JsonSerializer.Deserialize<T>(text, Options(false));
+        return value ?? throw new JsonException($"The JSON text is null where a {typeof(T).Name} was expected.");
+    }
+
+    /// <summary>Reads a record, or says why it could not: malformed text, a wrong type, a literal null, nesting too deep.</summary>
+    public static bool TryDeserialize<T>(string? text, [NotNullWhen(true)] out T? value, [NotNullWhen(false)] out string? error)
+    {
+        value = default;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            error = "the text is empty";
+            return false;
+        }
+        try
+        {
+            value = Deserialize<T>(text)!;
+            error = null;
+            return true;
+        }
+        catch (Exception failure) when (failure is JsonException or NotSupportedException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            error = failure.Message;
+            return false;
+        }
+    }
+
+    internal static JsonSerializerOptions Options(bool indent) => indent ? indented ??= Build(true) : compact ??= Build(false);
+
+    static JsonSerializerOptions Build(bool indent)
+    {
+        var options = new JsonSerializerOptions
+        {
+            WriteIndented = indent,
+            MaxDepth = MaxDepth,
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+            TypeInfoResolver = RecordContract.CreateResolver(),
+        };
+        foreach (var converter in extraConverters) options.Converters.Add(converter);
+        options.Converters.Add(new ColorJsonConverter());
+        options.Converters.Add(new Vector2JsonConverter());
+        options.Converters.Add(new Vector3JsonConverter());
+        options.Converters.Add(new Vector4JsonConverter());
+        options.Converters.Add(new QuaternionJsonConverter());
+        options.Converters.Add(new EnumJsonConverterFactory());
+        return options;
+    }
+}
