@@ -1,0 +1,3 @@
+namespace Engine.Animation;
+
+public readonly record struct WeightedClip(AnimationClip Clip, float Weight);

@@ -1,0 +1,86 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Engine.Audio.Synthesis;
+
+/// <summary>
+/// The game's clips by id, made from the synth recipes and music patterns of the content files.
+/// Effects are rendered when the bank is built; songs, which take longer, on first request.
+/// </summary>
+public sealed class SoundBank
+{
+    public const string EffectsFile = "audio/sfx.json";
+    public const string MusicFile = "audio/music.json";
+
+    static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+    };
+
+    readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    readonly Dictionary<string, MusicPattern> songs = new(StringComparer.Ordinal);
+    readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+
+    public SoundBank(IEnumerable<SynthRecipe> effects, IEnumerable<MusicPattern> music)
+    {
+        foreach (var recipe in effects)
+        {
+            if (clips.ContainsKey(recipe.Id)) Log.Warning($"Sound '{recipe.Id}' is defined twice; the first recipe is kept.");
+            else clips[recipe.Id] = Synth.Render(recipe);
+        }
+        foreach (var song in music) songs.TryAdd(song.Id, song);
+    }
+
+    public IEnumerable<string> Ids => clips.Keys.Concat(songs.Keys.Where(id => !clips.ContainsKey(id)));
+
+    /// <summary>Reads the two content files beside the executable; a missing or malformed file logs and gives no clips.</summary>
+    public static SoundBank LoadContent(string contentRoot)
+    {
+        var effects = Read<List<SynthRecipe>>(Path.Combine(contentRoot, EffectsFile)) ?? [];
+        var music = Read<List<MusicPattern>>(Path.Combine(contentRoot, MusicFile)) ?? [];
+        return new SoundBank(effects, music);
+    }
+
+    public static SoundBank FromJson(string effectsJson, string musicJson) =>
+        new(Parse<List<SynthRecipe>>(effectsJson, EffectsFile) ?? [], Parse<List<MusicPattern>>(musicJson, MusicFile) ?? []);
+
+    /// <summary>The clip, or null (logged once per id) when nothing of that name exists.</summary>
+    public AudioClip? Get(string id)
+    {
+        if (clips.TryGetValue(id, out var clip)) return clip;
+        if (songs.TryGetValue(id, out var song))
+        {
+            clip = MusicRenderer.Render(song);
+            clips[id] = clip;
+            return clip;
+        }
+        if (reportedMissing.Add(id)) Log.Error($"Unknown sound '{id}'.");
+        return null;
+    }
+
+    static T? Read<T>(string path) where T : class
+    {
+        if (!File.Exists(path))
+        {
+            Log.Error($"Sound content '{path}' is missing.");
+            return null;
+        }
+        return Parse<T>(File.ReadAllText(path), path);
+    }
+
+    static T? Parse<T>(string json, string source) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Sound content '{source}' is malformed: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using Engine.Audio;
+using Engine.Audio.Synthesis;
+
+namespace Engine.Tests.Audio;
+
+public class SynthTests
+{
+    static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    static List<SynthRecipe> Recipes() =>
+        System.Text.Json.JsonSerializer.Deserialize<List<SynthRecipe>>(
+            File.ReadAllText(Path.Combine(ContentRoot, SoundBank.EffectsFile)),
+            new System.Text.Json.JsonSerializerOptions
+            {
+                PropertyNameCaseInsensitive = true,
+                Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() },
+            })!;
+
+    static float Peak(AudioClip clip) => clip.Samples.Max(MathF.Abs);
+
+    static float Rms(AudioClip clip) => MathF.Sqrt(clip.Samples.Sum(s => s * s) / clip.Samples.Length);
+
+    [Fact]
+    public void Every_effect_renders_audible_unclipped_and_the_same_each_time()
+    {
+        var bank = SoundBank.LoadContent(ContentRoot);
+        foreach (var recipe in Recipes())
+        {
+            var clip = bank.Get(recipe.Id);
+            Assert.NotNull(clip);
+            Assert.Equal(recipe.Length, clip!.Length, 2);
+            Assert.True(Rms(clip) > 0.01f, $"{recipe.Id} is near silent");
+            Assert.True(Peak(clip) <= 1f, $"{recipe.Id} clips");
+            Assert.All(clip.Samples, s => Assert.False(float.IsNaN(s)));
+            Assert.Equal(clip.Samples, Synth.Render(recipe).Samples);
+        }
+    }
+
+    [Fact]
+    public void Loops_join_without_a_click()
+    {
+        foreach (var recipe in Recipes().Where(r => r.Loop))
+        {
+            float[] s = Synth.Render(recipe).Samples;
+            // The step across the seam is no larger than the largest step inside the clip.
+            float seamStep = MathF.Abs(s[0] - s[^1]);
+            float largestStep = 0f;
+            for (int i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+            Assert.True(seamStep <= largestStep + 1e-4f, $"{recipe.Id} clicks at its seam ({seamStep} > {largestStep})");
+        }
+    }
+
+    [Fact]
+    public void Songs_render_on_request_as_loops_of_whole_bars()
+    {
+        var bank = SoundBank.LoadContent(ContentRoot);
+        var race = bank.Get("race_1");
+        Assert.NotNull(race);
+        Assert.Equal(16 * 4 * 60f / 128f, race!.Length, 2);
+        Assert.True(Rms(race) > 0.02f);
+        Assert.True(Peak(race) <= 1f);
+        Assert.Same(race, bank.Get("race_1"));
+    }
+
+    [Fact]
+    public void Unknown_ids_and_malformed_content_give_no_clip_instead_of_failing()
+    {
+        var bank = SoundBank.FromJson("{ not json", "[]");
+        Assert.Null(bank.Get("engine_car_on"));
+        Assert.Empty(bank.Ids);
+    }
+}
