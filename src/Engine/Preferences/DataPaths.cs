@@ -3,21 +3,54 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// The only way to build file paths under <see cref="Application.DataDirectory"/> (saved record, log,
-/// service files), so that no name from data or from the player can point anywhere else.
+/// The user data directory (saved record, log, service files) and the only way to build paths inside it:
+/// $XDG_DATA_HOME/zorvek-stunts or ~/.local/share/zorvek-stunts, %APPDATA%\zorvek-stunts on Windows,
+/// or the directory given with --data-dir.
 /// </summary>
 public static class DataPaths
 {
+    public const string FolderName = "zorvek-stunts";
     const string CloneSuffix = "(Clone)";
     // The union of what Windows and Unix refuse, so a name that works here works everywhere.
     static readonly char[] InvalidNameCharacters = ['<', '>', ':', '"', '/', '\\', '|', '?', '*'];
     static readonly string[] ReservedNames = ["CON", "PRN", "AUX", "NUL", "COM1", "COM2", "COM3", "COM4", "LPT1", "LPT2", "LPT3"];
 
+    static string? overrideDirectory;
+    static string? resolved;
+
+    /// <summary>The data directory, created when missing.</summary>
+    public static string DataDirectory
+    {
+        get
+        {
+            string directory = resolved ??= Path.GetFullPath(overrideDirectory ?? DefaultDirectory());
+            Directory.CreateDirectory(directory);
+            return directory;
+        }
+    }
+
+    /// <summary>Uses <paramref name="directory"/> instead of the user data directory (--data-dir); null restores the default.</summary>
+    public static void SetOverride(string? directory)
+    {
+        overrideDirectory = directory;
+        resolved = null;
+    }
+
+    internal static string DefaultDirectory()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), FolderName);
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", FolderName);
+    }
+
     /// <summary>
     /// A path inside the data directory from relative segments ("screenshots/garage.png" or "screenshots", "garage.png").
     /// Rooted paths, "..", and characters that are not valid in file names on every platform are refused.
     /// </summary>
-    public static string Combine(params string[] relativeSegments) => CombineUnder(Application.DataDirectory, relativeSegments);
+    public static string Combine(params string[] relativeSegments) => CombineUnder(DataDirectory, relativeSegments);
 
     internal static string CombineUnder(string root, string[] relativeSegments)
     {

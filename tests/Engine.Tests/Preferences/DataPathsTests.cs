@@ -46,4 +46,32 @@ public class DataPathsTests
             DataPaths.Combine("shots", DataPaths.SanitizeFileName("Kestrel (Clone)") + ".png"));
         host.Logs.AssertNoUnexpectedErrors();
     }
+
+    [Fact]
+    public void The_data_directory_follows_xdg_and_the_override_and_is_created()
+    {
+        string? savedXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = Directory.CreateTempSubdirectory("zorvek-data-").FullName;
+        try
+        {
+            if (!OperatingSystem.IsWindows())
+            {
+                Environment.SetEnvironmentVariable("XDG_DATA_HOME", root);
+                DataPaths.SetOverride(null);
+                Assert.Equal(Path.Combine(root, "zorvek-stunts"), DataPaths.DataDirectory);
+                Assert.True(Directory.Exists(Path.Combine(root, "zorvek-stunts")));
+                Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
+                Assert.EndsWith(Path.Combine(".local", "share", "zorvek-stunts"), DataPaths.DefaultDirectory());
+            }
+            DataPaths.SetOverride(Path.Combine(root, "custom", "dir"));
+            Assert.Equal(Path.Combine(root, "custom", "dir", "log.txt"), DataPaths.Combine("log.txt"));
+            Assert.True(Directory.Exists(Path.Combine(root, "custom", "dir")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedXdg);
+            DataPaths.SetOverride(null);
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }
