@@ -1,3 +1,6 @@
+using Engine;
+using Engine.Rendering;
+
 namespace Zorvek.Core;
 
 /// <summary>Shop record of a car; <see cref="priceAds"/> counts rewarded ads.</summary>
@@ -8,5 +11,5 @@ public class CarInfo
     public int priceCash;
     public int priceDiamond;
     public int priceAds;
-    public string frameIcon = "";
+    public AssetRef<Sprite> frameIcon;
 }

@@ -1,7 +1,9 @@
+using Engine;
+
 namespace Zorvek.Core;
 
 public class CharacterAsset
 {
     public string id = "";
-    public string templateRef = "";
+    public AssetRef<Template> templateRef;
 }

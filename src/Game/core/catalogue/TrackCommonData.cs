@@ -1,3 +1,6 @@
+using Engine;
+using Engine.Rendering;
+
 namespace Zorvek.Core;
 
 /// <summary>One level of an order: map picture, level template and the arena's limits.</summary>
@@ -5,8 +8,8 @@ public class TrackCommonData
 {
     public string id = "";
     public string name = "";
-    public string trackFrame = "";
-    public string templateRef = "";
+    public AssetRef<Sprite> trackFrame;
+    public AssetRef<Template> templateRef;
     /// <summary>Arena seconds.</summary>
     public int timeLimit = 120;
     /// <summary>Arena score to reach.</summary>

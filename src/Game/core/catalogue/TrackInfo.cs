@@ -1,3 +1,6 @@
+using Engine;
+using Engine.Rendering;
+
 namespace Zorvek.Core;
 
 public class TrackInfo
@@ -7,7 +10,7 @@ public class TrackInfo
     public int level;
     public int rewardCash;
     public int rewardDiamond;
-    public string frameIcon = "";
+    public AssetRef<Sprite> frameIcon;
     public float timeGold;
     public float timeSilver;
 
