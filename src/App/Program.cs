@@ -1,1 +1,4 @@
-Console.WriteLine("Zorvek Stunts");
+using Engine;
+using Zorvek.App;
+
+return EngineApp.Run(new DemoGame(), args);

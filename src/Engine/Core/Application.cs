@@ -23,18 +23,8 @@ public static class Application
         set => State.Version = value;
     }
 
-    /// <summary>The folder for the saved record, the log and service files; created on first use.</summary>
-    public static string DataDirectory
-    {
-        get
-        {
-            var state = State;
-            state.DataDirectory ??= DefaultDataDirectory(state.DataFolderName);
-            Directory.CreateDirectory(state.DataDirectory);
-            return state.DataDirectory;
-        }
-        set => State.DataDirectory = Path.GetFullPath(value);
-    }
+    /// <summary>The folder for the saved record, the log and service files (see <see cref="DataPaths"/>); created on first use.</summary>
+    public static string DataDirectory => DataPaths.DataDirectory;
 
     public static int TargetFrameRate
     {
@@ -54,20 +44,5 @@ public static class Application
     {
         get => State.RunInBackground;
         set => State.RunInBackground = value;
-    }
-
-    /// <summary>XDG_DATA_HOME (or ~/.local/share) on Unix, %APPDATA% on Windows, each with the game's folder name.</summary>
-    public static string DefaultDataDirectory(string folderName)
-    {
-        string root;
-        if (OperatingSystem.IsWindows()) root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        else
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-        return Path.Combine(root, folderName);
     }
 }

@@ -10,8 +10,6 @@ internal sealed class ApplicationState
     public bool IsPaused;
     public bool RequestedPause;
     public string Version = "0.0.0";
-    public string? DataDirectory;
-    public string DataFolderName = "engine";
     public int TargetFrameRate = 60;
     public string SystemLanguage = "English";
     public bool RunInBackground = true;

@@ -38,9 +38,9 @@ public static class EngineApp
 
     static int RunWithFileLog(EngineHost host, IGame game, Func<int> run)
     {
-        host.Context.Application.DataFolderName = game.DataFolderName;
         using var file = FileLogSink.Open(Application.DataDirectory);
         if (file is not null) Log.AddSink(file);
+        Preferences.Store = FilePreferenceStore.Open(Application.DataDirectory);
         try { return run(); }
         finally
         {

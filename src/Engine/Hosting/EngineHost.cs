@@ -17,7 +17,7 @@ public abstract class EngineHost : IDisposable
         previousSyncContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context.SyncContext);
         Context.SetScreen(options.Width, options.Height, 96f);
-        if (options.DataDirectory is not null) Application.DataDirectory = options.DataDirectory;
+        DataPaths.SetOverride(options.DataDirectory);
         if (options.Seed is { } seed) Rng.Shared.Reseed(seed);
         LogClock.Frame = static () => Time.FrameCount;
         LogClock.Time = static () => Time.GameTime;
@@ -30,7 +30,6 @@ public abstract class EngineHost : IDisposable
     /// <summary>Lets the game register itself and builds its first scene.</summary>
     protected void Boot(IGame game)
     {
-        Context.Application.DataFolderName = game.DataFolderName;
         Context.Application.Version = game.Version;
         game.Register();
         Context.LoadFirstScene(game.FirstScene);
@@ -43,6 +42,7 @@ public abstract class EngineHost : IDisposable
         Context.Shutdown();
         EngineContext.Release(Context);
         LogClock.Reset();
+        DataPaths.SetOverride(null);
         SynchronizationContext.SetSynchronizationContext(previousSyncContext);
         GC.SuppressFinalize(this);
     }

@@ -6,9 +6,6 @@ public interface IGame
     /// <summary>The window title.</summary>
     string Title { get; }
 
-    /// <summary>The folder under the user data directory for saves, logs and service files.</summary>
-    string DataFolderName { get; }
-
     string Version { get; }
 
     /// <summary>Registers layers, content, scenes and input bindings; runs with the host's context current.</summary>

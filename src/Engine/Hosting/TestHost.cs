@@ -15,6 +15,8 @@ public sealed class TestHost : HeadlessHost
     {
         dataDirectory = directory;
         Logs = LogCapture.Attach();
+        Prefs = new MemoryPreferenceStore();
+        Preferences.Store = Prefs;
         Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
         Context.Clock = Clock;
         if (game is not null) Boot(game);
@@ -27,6 +29,9 @@ public sealed class TestHost : HeadlessHost
 
     /// <summary>Every log entry since the host was made; end a test with <c>Logs.AssertNoUnexpectedErrors()</c>.</summary>
     public LogCapture Logs { get; }
+
+    /// <summary>The preference store the game sees during this test: in memory, recording its saves.</summary>
+    public MemoryPreferenceStore Prefs { get; }
 
     static HostOptions WithDataDirectory(HostOptions options, out string directory)
     {

@@ -1,0 +1,8 @@
+namespace Zorvek.App.Demo;
+
+public enum DemoShapeKind
+{
+    Box,
+    Sphere,
+    Cylinder,
+}

@@ -1,0 +1,10 @@
+namespace Zorvek.Vehicle.Templates;
+
+public enum TreadKind
+{
+    Street,
+    LowProfile,
+    Gravel,
+    Mud,
+    Slick,
+}
