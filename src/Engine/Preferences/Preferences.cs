@@ -2,11 +2,16 @@ namespace Engine;
 
 /// <summary>
 /// The game's preferences: strings, floats and ints by key, held in memory until <see cref="Save"/>.
-/// The host installs the store (a file in the data directory, or memory for tests).
+/// Each engine context has its own store, in memory until the host installs the file store of the data
+/// directory (<c>Preferences.Store = FilePreferenceStore.Open(Application.DataDirectory)</c>).
 /// </summary>
 public static class Preferences
 {
-    public static PreferenceStore Store { get; set; } = new MemoryPreferenceStore();
+    public static PreferenceStore Store
+    {
+        get => EngineContext.Current.GetSystem<PreferencesState>().Store;
+        set => EngineContext.Current.GetSystem<PreferencesState>().Store = value;
+    }
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);

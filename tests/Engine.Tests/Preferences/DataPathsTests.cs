@@ -39,6 +39,15 @@ public class DataPathsTests
     }
 
     [Fact]
+    public void Combine_builds_under_the_data_directory()
+    {
+        using var host = new Engine.Testing.TestHost();
+        Assert.Equal(Path.Combine(Application.DataDirectory, "shots", "Kestrel.png"),
+            DataPaths.Combine("shots", DataPaths.SanitizeFileName("Kestrel (Clone)") + ".png"));
+        host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
     public void The_data_directory_follows_xdg_and_the_override_and_is_created()
     {
         string? savedXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
