@@ -61,8 +61,6 @@ public class GameManager : Behaviour
 
     protected override void OnStart()
     {
-        Tweens.Initialize();
-        Launch.Step("tweens initialised");
         DeviceServices.Current.ScreenSleepTimeout = DeviceServices.NeverSleep;
         Launch.Step("screen sleep disabled");
         LoadingUIController.Instance.SceneObject.SetActive(true);
@@ -93,9 +91,9 @@ public class GameManager : Behaviour
         InitializeAdsAndLoadGarage();
     }
 
-    protected override void OnUpdate()
+    /// <summary>The back key went down: the slot's action runs unless the start-up overlay is showing.</summary>
+    public void HandleBackKey()
     {
-        if (!Input.BackPressed) return;
         if (LoadingUIController.IsInstanceExisting && LoadingUIController.Instance.IsShowLoading()) return;
         OnBackPressed?.Invoke();
     }
@@ -215,7 +213,8 @@ public class GameManager : Behaviour
                     await m_ClearSceneOperation.Task;
                 }
             }
-            if (m_LoadSceneOperation is { IsValid: true } loading)
+            // A load still under way is joined; a finished one belongs to the scene just unloaded.
+            if (m_LoadSceneOperation is { IsValid: true, IsDone: false } loading)
             {
                 await loading.Task;
                 return;
@@ -223,10 +222,11 @@ public class GameManager : Behaviour
             m_LoadSceneOperation = SceneManager.LoadSceneAsync(sceneKey, LoadSceneMode.Additive, activateOnLoad: true, priority: 100);
             var handle = m_LoadSceneOperation;
             await handle.Task;
-            if (handle.Status != AsyncStatus.Succeeded)
+            if (handle.Status != OperationStatus.Succeeded)
                 throw handle.Exception ?? new InvalidOperationException($"The scene \"{sceneKey}\" did not load.");
             currentScene = handle.Result;
             doClearCurrentScene = true;
+            Log.Info($"Scene \"{sceneKey}\" loaded", this);
         }
         catch (Exception exception)
         {

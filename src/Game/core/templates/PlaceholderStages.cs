@@ -17,11 +17,11 @@ public static class PlaceholderStages
         var turntable = scene.Create("Turntable", stage.Transform);
         PlaceholderMesh.AddPart(turntable, "Disc", PlaceholderMesh.Build("turntable", b =>
         {
-            b.Tube(new Vector3(0f, -0.1f, 0f), new Vector3(0f, 0.05f, 0f), 4f, 48, new Vector4(0.09f, 0.1f, 0.14f, 1f));
-            b.Tube(new Vector3(0f, 0.05f, 0f), new Vector3(0f, 0.07f, 0f), 4.08f, 48, new Vector4(0.25f, 0.9f, 1f, 1f));
+            b.Tube(new Vector3(0f, -0.1f, 0f), new Vector3(0f, 0.06f, 0f), 4f, 48, new Vector4(0.18f, 0.2f, 0.26f, 1f));
+            b.Tube(new Vector3(0f, -0.08f, 0f), new Vector3(0f, 0.04f, 0f), 4.1f, 48, new Vector4(0.25f, 0.9f, 1f, 1f));
         }));
         PlaceholderMesh.AddPart(stage, "Floor", PlaceholderMesh.Build("garage_floor", b =>
-            b.Box(new Vector3(0f, -0.15f, 0f), new Vector3(40f, 0.1f, 40f), new Vector4(0.16f, 0.18f, 0.26f, 1f))));
+            b.Box(new Vector3(0f, -0.15f, 0f), new Vector3(40f, 0.1f, 40f), new Vector4(0.38f, 0.42f, 0.56f, 1f))));
         PlaceholderMesh.AddPart(stage, "Backdrop", PlaceholderMesh.Build("garage_backdrop", b =>
         {
             for (int i = 0; i < 9; i++)
@@ -32,7 +32,7 @@ public static class PlaceholderStages
             }
         }));
         scene.Create("Showcase", stage.Transform).AddComponent<GarageShowcase>(showcase => showcase.turntable = turntable.Transform);
-        Camera(scene, new Vector3(-5.5f, 2.6f, -7.5f), new Vector3(0.6f, 0.8f, 0f));
+        Camera(scene, new Vector3(6.5f, 2.6f, -7f), new Vector3(0.8f, 0.8f, 0.3f));
         Sky(new Color(0.165f, 0.227f, 0.478f), new Color(0.561f, 0.706f, 1f));
     }
 
