@@ -1,0 +1,13 @@
+namespace Engine.Rendering;
+
+/// <summary>Points in a camera's frame where added commands run.</summary>
+public enum CameraEvent
+{
+    BeforeOpaque,
+    AfterOpaque,
+    AfterSkybox,
+    BeforeTransparent,
+    AfterTransparent,
+    BeforeImageEffects,
+    AfterEverything,
+}

@@ -1,0 +1,10 @@
+namespace Engine.Rendering;
+
+public enum ShaderPropertyType
+{
+    Float,
+    Vector,
+    Color,
+    Texture,
+    Matrix,
+}
