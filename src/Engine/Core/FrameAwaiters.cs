@@ -48,7 +48,7 @@ internal sealed class FrameAwaiters(EngineContext context)
             }
             if (time.FrameCount <= entry.Frame) continue;
             double now = entry.Kind == TimeKind.Real ? time.RealtimeExact : time.GameTimeExact;
-            if (now < entry.Due) continue;
+            if (now < entry.Due - TimeState.Tolerance) continue;
             if (entry.Predicate is not null)
             {
                 bool holds;

@@ -48,7 +48,7 @@ internal sealed class InvocationScheduler(EngineContext context)
         for (int i = 0; i < n; i++)
         {
             var invocation = pending[i];
-            if (invocation.Cancelled || invocation.Due > now) continue;
+            if (invocation.Cancelled || invocation.Due > now + TimeState.Tolerance) continue;
             if (invocation.Interval > 0f) invocation.Due += invocation.Interval;
             else
             {

@@ -76,8 +76,8 @@ internal sealed class RoutineScheduler(EngineContext context)
         switch (routine.wait)
         {
             case RoutineWait.NextFrame: return time.FrameCount > routine.yieldFrame;
-            case RoutineWait.GameSeconds: return time.GameTimeExact >= routine.due;
-            case RoutineWait.RealSeconds: return time.RealtimeExact >= routine.due;
+            case RoutineWait.GameSeconds: return time.GameTimeExact >= routine.due - TimeState.Tolerance;
+            case RoutineWait.RealSeconds: return time.RealtimeExact >= routine.due - TimeState.Tolerance;
             case RoutineWait.Until:
             case RoutineWait.While:
                 if (time.FrameCount <= routine.yieldFrame) return false;

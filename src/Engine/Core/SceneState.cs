@@ -98,7 +98,7 @@ internal sealed class SceneState
         {
             var operation = queue[0];
             if (context.Time.FrameCount <= operation.RequestFrame) return;
-            if (!operation.Handle.IsUnload && (Test.Hangs(operation.Key) || context.Time.RealtimeExact < operation.ReadyAt)) return;
+            if (!operation.Handle.IsUnload && (Test.Hangs(operation.Key) || context.Time.RealtimeExact < operation.ReadyAt - TimeState.Tolerance)) return;
             queue.RemoveAt(0);
             if (operation.Handle.IsUnload) Unload(operation);
             else Load(operation);

@@ -3,6 +3,9 @@ namespace Engine;
 /// <summary>The clocks of one context. Sums are kept in double so long runs do not drift.</summary>
 internal sealed class TimeState
 {
+    /// <summary>Timed waits count as due this close to their time, so sums of frame deltas do not slip a frame.</summary>
+    public const double Tolerance = 1e-6;
+
     public float TimeScale = 1f;
     public float FixedDeltaTime = 0.02f;
     public float MaximumDeltaTime = 1f / 3f;
@@ -33,8 +36,7 @@ internal sealed class TimeState
     public bool TakeFixedStep()
     {
         if (TimeScale <= 0f || FixedDeltaTime <= 0f) return false;
-        // A small tolerance keeps 1/60 s frames from skipping steps through rounding.
-        if (Accumulator + 1e-6 < FixedDeltaTime) return false;
+        if (Accumulator + Tolerance < FixedDeltaTime) return false;
         Accumulator -= FixedDeltaTime;
         FixedTimeExact += FixedDeltaTime;
         return true;
