@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Testing;
 
-namespace Engine.Tests.Assets;
+namespace Engine.Tests.Loading;
 
 public class ContentTests : IDisposable
 {

@@ -5,16 +5,7 @@ namespace Engine.Tests.Audio;
 
 public class SynthTests
 {
-    static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
-
-    static List<SynthRecipe> Recipes() =>
-        System.Text.Json.JsonSerializer.Deserialize<List<SynthRecipe>>(
-            File.ReadAllText(Path.Combine(ContentRoot, SoundBank.EffectsFile)),
-            new System.Text.Json.JsonSerializerOptions
-            {
-                PropertyNameCaseInsensitive = true,
-                Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() },
-            })!;
+    static List<SynthRecipe> Recipes() => SoundBank.ParseRecipes(Content.ReadText(SoundBank.EffectsFile)!);
 
     static float Peak(AudioClip clip) => clip.Samples.Max(MathF.Abs);
 
@@ -23,7 +14,7 @@ public class SynthTests
     [Fact]
     public void Every_effect_renders_audible_unclipped_and_the_same_each_time()
     {
-        var bank = SoundBank.LoadContent(ContentRoot);
+        var bank = SoundBank.LoadContent();
         foreach (var recipe in Recipes())
         {
             var clip = bank.Get(recipe.Id);
@@ -53,7 +44,7 @@ public class SynthTests
     [Fact]
     public void Songs_render_on_request_as_loops_of_whole_bars()
     {
-        var bank = SoundBank.LoadContent(ContentRoot);
+        var bank = SoundBank.LoadContent();
         var race = bank.Get("race_1");
         Assert.NotNull(race);
         Assert.Equal(16 * 4 * 60f / 128f, race!.Length, 2);

@@ -36,16 +36,15 @@ public sealed class SoundBank
 
     public IEnumerable<string> Ids => clips.Keys.Concat(songs.Keys.Where(id => !clips.ContainsKey(id)));
 
-    /// <summary>Reads the two content files beside the executable; a missing or malformed file logs and gives no clips.</summary>
-    public static SoundBank LoadContent(string contentRoot)
-    {
-        var effects = Read<List<SynthRecipe>>(Path.Combine(contentRoot, EffectsFile)) ?? [];
-        var music = Read<List<MusicPattern>>(Path.Combine(contentRoot, MusicFile)) ?? [];
-        return new SoundBank(effects, music);
-    }
+    /// <summary>Reads the two content files; a missing or malformed file logs and gives no clips.</summary>
+    public static SoundBank LoadContent() =>
+        FromJson(Content.ReadText(EffectsFile) ?? "[]", Content.ReadText(MusicFile) ?? "[]");
 
     public static SoundBank FromJson(string effectsJson, string musicJson) =>
         new(Parse<List<SynthRecipe>>(effectsJson, EffectsFile) ?? [], Parse<List<MusicPattern>>(musicJson, MusicFile) ?? []);
+
+    /// <summary>The effect recipes of a content file, for tools and tests.</summary>
+    public static List<SynthRecipe> ParseRecipes(string json) => Parse<List<SynthRecipe>>(json, EffectsFile) ?? [];
 
     /// <summary>The clip, or null (logged once per id) when nothing of that name exists.</summary>
     public AudioClip? Get(string id)
@@ -59,16 +58,6 @@ public sealed class SoundBank
         }
         if (reportedMissing.Add(id)) Log.Error($"Unknown sound '{id}'.");
         return null;
-    }
-
-    static T? Read<T>(string path) where T : class
-    {
-        if (!File.Exists(path))
-        {
-            Log.Error($"Sound content '{path}' is missing.");
-            return null;
-        }
-        return Parse<T>(File.ReadAllText(path), path);
     }
 
     static T? Parse<T>(string json, string source) where T : class
