@@ -82,7 +82,7 @@ public static class RotationX
         if (f == Vector3.Zero) return Quaternion.Identity;
         Vector3 r = Vector3.Cross(up, f);
         if (r.LengthSquared() < ParallelEpsilon) return FromToRotation(VectorX.Forward, f);
-        r = Vector3.Normalize(r);
+        r = r.Normalized();
         Vector3 u = Vector3.Cross(f, r);
         var basis = new Matrix4x4(
             r.X, r.Y, r.Z, 0f,

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine;
+using Engine.Rendering;
 
 namespace Zorvek.Vehicle.Templates;
 
@@ -20,5 +22,19 @@ public sealed class MeshData
         var max = new Vector3(float.MinValue);
         foreach (var v in Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
         return Vertices.Length == 0 ? (Vector3.Zero, Vector3.Zero) : (min, max);
+    }
+
+    /// <summary>Uploads the arrays into a new engine mesh.</summary>
+    public Mesh ToMesh(string name)
+    {
+        var mesh = new Mesh(name);
+        mesh.SetVertices(Vertices);
+        mesh.SetNormals(Normals);
+        mesh.SetUvs(0, Uv);
+        var colors = new Color[Colors.Length];
+        for (int i = 0; i < colors.Length; i++) colors[i] = Colors[i];
+        mesh.SetColors(colors);
+        mesh.SetTriangles(Triangles, 0);
+        return mesh;
     }
 }
