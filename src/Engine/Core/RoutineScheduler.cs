@@ -13,8 +13,6 @@ internal sealed class RoutineScheduler(EngineContext context)
     int endOfFrameWaiters;
     int finishedSinceCompaction;
 
-    public int Count => running.Count - finishedSinceCompaction;
-
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);

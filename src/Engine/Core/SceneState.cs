@@ -42,8 +42,6 @@ internal sealed class SceneState
 
     public Scene Persistent => persistent ??= new Scene("DontDestroyOnLoad", persistent: true) { IsLoaded = true };
 
-    public bool HasPendingOperations => queue.Count > 0;
-
     public Scene? SceneForNewObject() => building ?? ActiveScene;
 
     /// <summary>Builds the first scene in place, synchronously, at start-up.</summary>
