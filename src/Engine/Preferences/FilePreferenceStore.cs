@@ -150,9 +150,10 @@ public sealed class FilePreferenceStore : PreferenceStore
             AfterStep?.Invoke(SaveStep.Renamed);
             return true;
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (Exception failure)
         {
-            Log.Error($"Preferences could not be saved to {FilePath}: {failure.Message}");
+            // Saving runs in the quit path, where nothing may throw; the values stay in memory for another try.
+            Log.Error($"Preferences could not be saved to {FilePath}: {failure.GetType().Name}: {failure.Message}");
             return false;
         }
     }

@@ -83,6 +83,19 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Broken_text_from_the_player_survives_a_save_and_reload()
+    {
+        FilePreferenceStore store = SavedTwice(100);
+        store.SetString("name", "half \ud800 a pair");
+        Assert.True(store.Save());
+        FilePreferenceStore reopened = Open();
+        Assert.Equal(100, reopened.GetInt("cash"));
+        // The file stays readable; only the broken half of the pair becomes a replacement character.
+        Assert.Equal("half \ufffd a pair", reopened.GetString("name"));
+        logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
     public void The_temp_file_is_never_read()
     {
         SavedTwice(100);
