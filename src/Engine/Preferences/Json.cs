@@ -67,7 +67,9 @@ public static class Json
         {
             WriteIndented = indent,
             MaxDepth = MaxDepth,
-            IncludeFields = true,
+            // Fields are added by the record contract itself; letting the default resolver see them as well makes a
+            // property such as GiftBoxProgress collide (case-insensitively) with its backing field giftBoxProgress.
+            IncludeFields = false,
             PropertyNameCaseInsensitive = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
