@@ -14,6 +14,7 @@ public sealed class Routine
     internal int yieldFrame;
     internal Func<bool>? predicate;
     internal object? awaited;
+    internal Routine? waitedBy;
     RoutineScheduler? scheduler;
 
     internal Routine(Behaviour? owner, IEnumerator body, RoutineScheduler? scheduler)
@@ -48,6 +49,7 @@ public sealed class Routine
         stack.Clear();
         predicate = null;
         awaited = null;
+        waitedBy = null;
         scheduler = null;
         Owner?.routines?.Remove(this);
     }

@@ -273,10 +273,16 @@ public sealed class WheelCollider : Behaviour
         for (int k = 0; k < SpinIterations; k++)
         {
             float rim = omega * radius;
-            slipLong = (vLong - rim) / MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(rim)), LowSpeed);
-            slipLat = MathF.Atan(vLat / MathF.Max(MathF.Abs(vLong), LowSpeed));
-            float fx = -MathF.Sign(slipLong) * forwardCurve.Evaluate(slipLong) * normalLoad;
-            float fy = -MathF.Sign(slipLat) * sideCurve.Evaluate(slipLat) * normalLoad;
+            float longSlip = (vLong - rim) / MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(rim)), LowSpeed);
+            float latSlip = MathF.Atan(vLat / MathF.Max(MathF.Abs(vLong), LowSpeed));
+            if (k == 0)
+            {
+                // Reported slips are the measured ones, before this sub-step's own corrections.
+                slipLong = longSlip;
+                slipLat = latSlip;
+            }
+            float fx = -MathF.Sign(longSlip) * forwardCurve.Evaluate(longSlip) * normalLoad;
+            float fy = -MathF.Sign(latSlip) * sideCurve.Evaluate(latSlip) * normalLoad;
             bool locked = brakeTorque > 0f && omega == 0f && MathF.Abs(motorTorque) <= brakeTorque;
             if (locked && MathF.Abs(vLong) < LowSpeed)
                 fx = Math.Clamp(-(vLong + gLong * hk) * longShare / hk, -forwardCurve.Peak * normalLoad, forwardCurve.Peak * normalLoad);

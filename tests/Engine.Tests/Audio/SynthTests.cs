@@ -60,4 +60,15 @@ public class SynthTests
         Assert.Null(bank.Get("engine_car_on"));
         Assert.Empty(bank.Ids);
     }
+
+    [Fact]
+    public void Registered_clips_load_through_the_asset_system_by_key()
+    {
+        using var host = new Engine.Testing.TestHost();
+        var bank = SoundBank.FromJson("""[{ "id": "tick", "length": 0.05, "layers": [{ "wave": "sine", "freq": 2000 }] }]""", "[]");
+        bank.RegisterAssets();
+        var handle = Assets.LoadAsync<AudioClip>("audio/tick");
+        host.Step(2);
+        Assert.Same(bank.Get("tick"), handle.Result);
+    }
 }

@@ -46,6 +46,15 @@ public sealed class SoundBank
     /// <summary>The effect recipes of a content file, for tools and tests.</summary>
     public static List<SynthRecipe> ParseRecipes(string json) => Parse<List<SynthRecipe>>(json, EffectsFile) ?? [];
 
+    /// <summary>
+    /// Makes every clip loadable through the asset system as "<paramref name="keyPrefix"/>id"; songs are
+    /// still rendered only when first loaded.
+    /// </summary>
+    public void RegisterAssets(string keyPrefix = "audio/")
+    {
+        foreach (string id in Ids.ToArray()) Assets.Register(keyPrefix + id, () => Get(id));
+    }
+
     /// <summary>The clip, or null (logged once per id) when nothing of that name exists.</summary>
     public AudioClip? Get(string id)
     {

@@ -49,8 +49,8 @@ public static class Synth
         var noise = new NoiseGenerator(seed);
         var jitterNoise = new NoiseGenerator(seed ^ 0x5bd1e995);
         var envelope = layer.Env is { Length: >= 4 } e ? new Envelope(e[0], e[1], e[2], e[3]) : Envelope.Flat;
-        var filterSpec = layer.Filter;
-        var filter = filterSpec is null ? null : new BiquadFilter(filterSpec.Type, filterSpec.Freq, filterSpec.Q);
+        var filterSettings = layer.Filter;
+        var filter = filterSettings is null ? null : new BiquadFilter(filterSettings.Type, filterSettings.Freq, filterSettings.Q);
         float sweepTime = MathF.Max(layer.SweepTime ?? length, 1e-4f);
         double phase = 0, subPhase = 0;
         float jitterLevel = 1f, jitterTarget = 1f;
@@ -81,9 +81,9 @@ public static class Synth
             };
             if (layer.SubOctave > 0f) x += layer.SubOctave * (float)Math.Sin(2 * Math.PI * subPhase);
 
-            if (filter is not null && filterSpec is not null)
+            if (filter is not null && filterSettings is not null)
             {
-                if (i % FilterUpdateInterval == 0) filter.SetCutoff(Cutoff(filterSpec, t, length), filterSpec.Q);
+                if (i % FilterUpdateInterval == 0) filter.SetCutoff(Cutoff(filterSettings, t, length), filterSettings.Q);
                 x = filter.Process(x);
             }
 
@@ -105,10 +105,10 @@ public static class Synth
     static float Glide(float from, float to, float t) =>
         from > 0f && to > 0f ? from * MathF.Pow(to / from, t) : from + (to - from) * t;
 
-    static float Cutoff(FilterSpec spec, float t, float length)
+    static float Cutoff(FilterSettings settings, float t, float length)
     {
-        float cutoff = spec.FreqEnd is { } end ? Glide(spec.Freq, end, MathF.Min(t / MathF.Max(length, 1e-4f), 1f)) : spec.Freq;
-        if (spec.Lfo is { Length: >= 2 } lfo) cutoff *= MathF.Pow(2f, lfo[1] * MathF.Sin(2f * MathF.PI * lfo[0] * t));
+        float cutoff = settings.FreqEnd is { } end ? Glide(settings.Freq, end, MathF.Min(t / MathF.Max(length, 1e-4f), 1f)) : settings.Freq;
+        if (settings.Lfo is { Length: >= 2 } lfo) cutoff *= MathF.Pow(2f, lfo[1] * MathF.Sin(2f * MathF.PI * lfo[0] * t));
         return cutoff;
     }
 
