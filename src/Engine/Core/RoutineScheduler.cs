@@ -19,7 +19,7 @@ internal sealed class RoutineScheduler(EngineContext context)
         ArgumentNullException.ThrowIfNull(body);
         if (!owner.IsAlive() || !owner.SceneObject.ActiveInHierarchy)
         {
-            Log.Error($"StartRoutine({body.GetType().Name}) on inactive or destroyed \"{owner.SceneObject.Name}\"; the routine does not run", owner);
+            Log.Error($"StartRoutine({Routine.NameOf(body)}) on inactive or destroyed \"{owner.SceneObject.Name}\"; the routine does not run", owner);
             return Routine.Finished(owner, body);
         }
         var routine = new Routine(owner, body, this);

@@ -195,7 +195,7 @@ public class RoutineWaitTests
         var ticks = new List<string>();
         var broken = runner.StartRoutine(Throws());
         runner.StartRoutine(Ticker("healthy", ticks));
-        host.Logs.ExpectError("\"thrower\"");
+        host.Logs.ExpectError("Runner.routine Throws on \"thrower\" threw InvalidOperationException: boom");
         host.Step(2);
         Assert.True(broken.IsDone);
         Assert.Equal(["healthy1", "healthy2"], ticks);
