@@ -17,7 +17,12 @@ public class AudioMasterTests : IDisposable
         audio = AudioMaster.GetInstance();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        // The game's statics outlive the host: leave none of this test's record or singletons to the next test.
+        ProcessStatics.Reset();
+    }
 
     float Db(string parameter)
     {
