@@ -191,7 +191,12 @@ public sealed partial class VHX_CarController : Behaviour
         if (COM != null) rigid.CenterOfMass = Transform.InverseTransformPoint(COM.Position);
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => FrameStep();
+
+    protected override void OnPhysicsStep() => PhysicsStep();
+
+    /// <summary>The frame step: forced inputs without control, flip recovery, steering source, launch, neon.</summary>
+    internal void FrameStep()
     {
         deltaTime = Time.DeltaTime;
         directionUp = Transform.Up;
@@ -229,7 +234,8 @@ public sealed partial class VHX_CarController : Behaviour
     /// <summary>How far a flipped car is lifted when it is put back on its wheels (the arena lifts it less).</summary>
     public float FlipLiftHeight { get; set; } = 3f;
 
-    protected override void OnPhysicsStep()
+    /// <summary>The physics step, in the car's fixed order.</summary>
+    internal void PhysicsStep()
     {
         fixedDeltaTime = Time.FixedDeltaTime;
         rigid.Velocity += gravityTimeStep * gravityScale;

@@ -116,7 +116,12 @@ public sealed class VHX_WheelCollider : Behaviour
     /// <summary>Hides the ground particles of this wheel (the ground effects hang off this).</summary>
     public void StopAllEffect() => waitTime = 0f;
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => FrameStep();
+
+    protected override void OnPhysicsStep() => PhysicsStep();
+
+    /// <summary>The frame step: align the model, then motor, steering and brakes from the car's inputs.</summary>
+    internal void FrameStep()
     {
         if (!_firstFrameDone)
         {
@@ -176,7 +181,8 @@ public sealed class VHX_WheelCollider : Behaviour
         return curve;
     }
 
-    protected override void OnPhysicsStep()
+    /// <summary>The physics step: wheel speed figure, slip amounts and the ground's grip.</summary>
+    internal void PhysicsStep()
     {
         wheelRPMToSpeed = wheelCollider.Rpm * wheelCollider.Radius / 2.9f * Transform.LossyScale.Y;
         float carSpeed = carController.speed;

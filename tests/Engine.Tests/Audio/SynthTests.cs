@@ -42,7 +42,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Songs_render_on_request_as_loops_of_whole_bars()
+    public void Songs_render_as_loops_of_whole_bars()
     {
         var bank = SoundBank.LoadContent();
         var race = bank.Get("race_1");
