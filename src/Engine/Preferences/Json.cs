@@ -18,8 +18,8 @@ public static class Json
     static JsonSerializerOptions? compact, indented;
 
     /// <summary>
-    /// Adds a converter for a type that lives outside this area (curves, for instance). Call it at start-up,
-    /// before the first record is read or written in that form.
+    /// Adds a converter for a type that lives outside this area (curves, for instance); it takes effect
+    /// from the next read or write. A [JsonConverter] attribute on the type itself works as well.
     /// </summary>
     public static void AddConverter(JsonConverter converter)
     {
