@@ -10,7 +10,12 @@ public class EventControllerTests : IDisposable
 
     public EventControllerTests() => ProcessStatics.Reset();
 
-    public void Dispose() => logs.Dispose();
+    public void Dispose()
+    {
+        logs.Dispose();
+        // The game's statics outlive the host: leave none of this test's record or singletons to the next test.
+        ProcessStatics.Reset();
+    }
 
     EventHandlerDelegate Listener(string name) => (eventName, p) => heard.Add($"{name}:{eventName}:{string.Join(",", p)}");
 

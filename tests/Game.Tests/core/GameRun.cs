@@ -46,5 +46,10 @@ sealed class GameRun : IDisposable
         Host.RunUntil(() => manager.isSceneLoaded, timeoutSeconds);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        // The game's statics outlive the host: leave none of this run's record or singletons to the next test.
+        ProcessStatics.Reset();
+    }
 }

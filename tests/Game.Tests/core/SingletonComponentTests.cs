@@ -22,7 +22,12 @@ public class SingletonComponentTests : IDisposable
 
     public SingletonComponentTests() => ProcessStatics.Reset();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        // The game's statics outlive the host: leave none of this test's record or singletons to the next test.
+        ProcessStatics.Reset();
+    }
 
     [Fact]
     public void A_second_copy_logs_its_name_and_is_destroyed_while_the_first_keeps_working()

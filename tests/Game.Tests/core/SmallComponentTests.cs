@@ -11,7 +11,12 @@ public class SmallComponentTests : IDisposable
 
     public SmallComponentTests() => ProcessStatics.Reset();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        // The game's statics outlive the host: leave none of this test's record or singletons to the next test.
+        ProcessStatics.Reset();
+    }
 
     [Fact]
     public void A_displaced_spring_pulls_back_with_damped_velocity_in_fixed_steps()

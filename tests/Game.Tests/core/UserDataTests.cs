@@ -34,7 +34,12 @@ public class UserDataTests : IDisposable
         Preferences.Store = prefs;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        // The game's statics outlive the host: leave none of this test's record or singletons to the next test.
+        ProcessStatics.Reset();
+    }
 
     [Fact]
     public void A_hand_written_record_reads_and_writes_back_unchanged()
