@@ -16,14 +16,13 @@ public sealed class ParticleSystem : Renderer
 
     Particle[] particles = [];
     int count;
-    bool playing, paused, emitting;
+    bool playing, paused, emitting, stopPending;
     float time, delay;
     double emissionCarry;
     int[] burstCycles = [];
     Rng rng = new(1);
     readonly ParticleMesh drawMesh = new();
     internal int SimulationIndex = -1;
-    Vector3 lastPosition;
 
     public ParticleMainModule Main { get; } = new();
     public ParticleEmissionModule Emission { get; } = new();
@@ -37,6 +36,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Raised when the system has stopped and its stop action is Callback.</summary>
     public event Action<ParticleSystem>? Stopped;
 
+    /// <summary>False after <see cref="Stop"/>, and once a non-looping system has ended with no particles left.</summary>
     public bool IsPlaying => playing && !paused;
     public bool IsPaused => paused;
     public bool IsStopped => !playing && !paused;
@@ -80,7 +80,6 @@ public sealed class ParticleSystem : Renderer
     {
         base.OnEnable();
         ParticleSimulation.Current.Add(this);
-        lastPosition = Transform.Position;
     }
 
     protected internal override void OnDisable()
@@ -144,6 +143,7 @@ public sealed class ParticleSystem : Renderer
         if (playing && emitting) return;
         playing = true;
         emitting = true;
+        stopPending = false;
         time = 0f;
         delay = Main.StartDelay.Evaluate(0f, rng.Value);
         emissionCarry = 0;
@@ -152,18 +152,21 @@ public sealed class ParticleSystem : Renderer
 
     void StopSelf(ParticleStopBehavior behavior)
     {
+        if (playing || paused) stopPending = true;
+        playing = false;
         emitting = false;
         paused = false;
         if (behavior == ParticleStopBehavior.StopEmittingAndClear) count = 0;
         if (count == 0) Finish();
     }
 
+    /// <summary>The system has stopped and its last particle is gone: run the stop action once.</summary>
     void Finish()
     {
-        bool wasPlaying = playing;
         playing = false;
         emitting = false;
-        if (!wasPlaying) return;
+        if (!stopPending) return;
+        stopPending = false;
         switch (Main.StopAction)
         {
             case ParticleStopAction.Disable: SceneObject.SetActive(false); break;
@@ -184,14 +187,13 @@ public sealed class ParticleSystem : Renderer
             if (delay > 0f)
             {
                 delay -= dt;
-                if (delay > 0f) { lastPosition = Transform.Position; return; }
+                if (delay > 0f) return;
                 dt = -delay;
                 delay = 0f;
             }
             EmitOverTime(dt);
         }
-        if (playing && !emitting && count == 0) Finish();
-        lastPosition = Transform.Position;
+        if (stopPending && count == 0) Finish();
     }
 
     void EmitOverTime(float dt)
@@ -218,6 +220,7 @@ public sealed class ParticleSystem : Renderer
             {
                 time = duration;
                 emitting = false;
+                stopPending = true;
                 if (count == 0) Finish();
             }
         }
