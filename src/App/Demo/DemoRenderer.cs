@@ -61,7 +61,7 @@ public sealed class DemoRenderer : EngineSystem
 
     public Vector3 CameraTarget { get; set; } = new(0f, 1f, 0f);
 
-    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
+    public Vector3 SunDirection { get; set; } = new Vector3(-0.4f, -1f, 0.55f).Normalized();
 
     public int ShapeCount => shapes.Count;
 

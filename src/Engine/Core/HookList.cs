@@ -12,8 +12,6 @@ internal sealed class HookList(int slot)
     int holes;
     int running;
 
-    public int Count => count - holes;
-
     public void Add(Behaviour behaviour)
     {
         if (behaviour.hookSlots[slot] >= 0) return;

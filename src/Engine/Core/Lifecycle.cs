@@ -25,10 +25,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(EngineContext context) => this.context = context;
 
-    public int UpdateCount => updates.Count;
-
-    public bool InConstruction => constructionDepth > 0;
-
     // ---- construction scopes -------------------------------------------------------------------------
 
     public void BeginConstruction() => constructionDepth++;
@@ -109,6 +105,8 @@ internal sealed class Lifecycle
             if (!child.activeSelf || child.destroyRequested) continue;
             Sweep(child);
             if (Interrupted(node)) return;
+            // A hook that removed this child at once must not make the loop skip its next sibling.
+            if (i >= children.Count || children[i].SceneObject != child) i--;
         }
     }
 
@@ -167,7 +165,9 @@ internal sealed class Lifecycle
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            if (child.activeSelf) Deactivate(child);
+            if (!child.activeSelf) continue;
+            Deactivate(child);
+            if (i >= children.Count || children[i].SceneObject != child) i--;
         }
     }
 

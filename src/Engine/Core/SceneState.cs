@@ -42,8 +42,6 @@ internal sealed class SceneState
 
     public Scene Persistent => persistent ??= new Scene("DontDestroyOnLoad", persistent: true) { IsLoaded = true };
 
-    public bool HasPendingOperations => queue.Count > 0;
-
     public Scene? SceneForNewObject() => building ?? ActiveScene;
 
     /// <summary>Builds the first scene in place, synchronously, at start-up.</summary>
@@ -144,7 +142,7 @@ internal sealed class SceneState
             operation.Handle.IsValid = false;
             return;
         }
-        SceneLoaded?.Invoke(scene!);
+        Raise(SceneLoaded, scene!, "SceneLoaded");
         operation.Handle.Succeed(scene!);
     }
 
@@ -201,7 +199,17 @@ internal sealed class SceneState
         scene.IsLoaded = false;
         loaded.Remove(scene);
         if (active == scene) active = null;
-        SceneUnloaded?.Invoke(scene);
+        Raise(SceneUnloaded, scene, "SceneUnloaded");
+    }
+
+    static void Raise(Action<Scene>? handlers, Scene scene, string name)
+    {
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene>)handler)(scene); }
+            catch (Exception exception) { HookErrors.Report(exception, null, $"{name} handler for scene \"{scene.Name}\""); }
+        }
     }
 
     void DestroyObjects(Scene scene)

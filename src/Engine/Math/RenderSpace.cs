@@ -6,8 +6,8 @@ namespace Engine;
 /// The one place where the engine's left-handed space (z forward) meets Raylib's right-handed GL space.
 /// GL sees the world mirrored in z: a model matrix becomes S·M with S = diag(1, 1, -1), so meshes keep
 /// their engine-space vertices. The camera is mirrored with the world, so the picture is the same and a
-/// front face still runs clockwise on screen; GL culls clockwise faces, so triangle indices pass through
-/// <see cref="ToGlWinding{TIndex}(Span{TIndex})"/> once, at upload, and become GL's counter-clockwise front faces.
+/// front face still runs clockwise on screen: to GL, which calls counter-clockwise faces front, our front
+/// faces are its back faces, so the renderer culls GL's front faces.
 /// Raylib reads its matrices column-major, hence the transposition of every matrix handed over.
 /// </summary>
 public static class RenderSpace
@@ -38,11 +38,4 @@ public static class RenderSpace
     public static Matrix4x4 ToRaylib(Matrix4x4 numerics) => Matrix4x4.Transpose(numerics);
 
     public static Matrix4x4 FromRaylib(Matrix4x4 raylib) => Matrix4x4.Transpose(raylib);
-
-    /// <summary>Reverses every triangle (swaps its second and third index) in place, for GL's counter-clockwise front faces.</summary>
-    public static void ToGlWinding<TIndex>(Span<TIndex> triangleIndices)
-    {
-        for (int i = 0; i + 2 < triangleIndices.Length; i += 3)
-            (triangleIndices[i + 1], triangleIndices[i + 2]) = (triangleIndices[i + 2], triangleIndices[i + 1]);
-    }
 }

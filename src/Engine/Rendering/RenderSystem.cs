@@ -131,7 +131,7 @@ public sealed class RenderSystem : EngineSystem
     internal void PublishSceneValues()
     {
         var sun = Sun;
-        var direction = sun is not null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
+        var direction = sun is not null ? sun.Transform.Forward : new Vector3(-0.3f, -1f, 0.4f).Normalized();
         var sunColor = sun is not null ? sun.Color * sun.Intensity : new Color(0f, 0f, 0f);
         Shader.SetGlobalVector(SunDirectionId, new Vector4(RenderSpace.ToGl(direction), 0f));
         Shader.SetGlobalColor(SunColorId, sunColor);

@@ -70,4 +70,27 @@ public class DestroyTests
         EngineObject.Destroy(node.Transform);
         host.Logs.AssertNoUnexpectedErrors();
     }
+
+    [Fact]
+    public void An_object_destroying_itself_at_creation_leaves_its_siblings_to_be_created()
+    {
+        using var host = new TestHost();
+        var journal = new List<string>();
+        SceneRegistry.Register("dup", builder =>
+        {
+            var root = builder.Create("root");
+            foreach (var name in new[] { "first", "duplicate", "after" })
+            {
+                new SceneObject(name, root.Transform).AddComponent<HookRecorder>(r =>
+                {
+                    r.Journal = journal;
+                    r.Label = name;
+                    r.OnHook = (me, hook) => { if (hook == "Create" && me.Label == "duplicate") EngineObject.DestroyImmediate(me.SceneObject); };
+                });
+            }
+        });
+        SceneManager.LoadSceneAsync("dup");
+        host.Step();
+        Assert.Equal(["first:Create", "first:Enable", "duplicate:Create", "duplicate:Destroy", "after:Create", "after:Enable"], journal);
+    }
 }

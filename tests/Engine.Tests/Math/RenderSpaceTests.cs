@@ -31,17 +31,15 @@ public class RenderSpaceTests
     }
 
     [Fact]
-    public void Clockwise_engine_front_face_becomes_a_counter_clockwise_gl_front_face()
+    public void An_engine_front_face_stays_clockwise_on_the_gl_screen()
     {
-        // Seen from the camera: origin, straight up, then to the right, clockwise on screen, and its
-        // engine normal faces the camera, so it is a front face.
+        // Seen from the camera: origin, straight up, then to the right, clockwise on screen; its engine
+        // normal faces the camera, so it is a front face. The mirrored camera keeps the picture, so GL sees
+        // the same clockwise winding and the renderer has to cull GL's counter-clockwise "front" faces.
         Vector3[] vertices = [new(0f, 0f, 5f), new(0f, 1f, 5f), new(1f, 0f, 5f)];
         Assert.True(new Plane(vertices[0], vertices[1], vertices[2]).GetDistanceToPoint(Vector3.Zero) > 0f);
-
-        ushort[] indices = [0, 1, 2];
-        Assert.True(ScreenArea(vertices, indices) < 0f, "the mirrored camera keeps the picture, so the raw order stays clockwise");
-        RenderSpace.ToGlWinding<ushort>(indices);
-        Assert.True(ScreenArea(vertices, indices) > 0f, "GL's default front face is counter-clockwise");
+        Assert.True(ScreenArea(vertices, [0, 1, 2]) < 0f);
+        Assert.True(ScreenArea(vertices, [0, 2, 1]) > 0f);
     }
 
     static float ScreenArea(Vector3[] vertices, ushort[] triangle) => SignedArea(

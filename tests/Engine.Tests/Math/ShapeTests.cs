@@ -65,3 +65,6 @@ public class ShapeTests
         Assert.Throws<ArgumentOutOfRangeException>(() => mask.Contains(32));
     }
 }
+
+[UseCulture("de-DE")]
+public class ShapeTestsUnderGermanCulture : ShapeTests;

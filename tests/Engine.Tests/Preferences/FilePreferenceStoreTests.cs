@@ -83,6 +83,19 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Broken_text_from_the_player_survives_a_save_and_reload()
+    {
+        FilePreferenceStore store = SavedTwice(100);
+        store.SetString("name", "half \ud800 a pair");
+        Assert.True(store.Save());
+        FilePreferenceStore reopened = Open();
+        Assert.Equal(100, reopened.GetInt("cash"));
+        // The file stays readable; only the broken half of the pair becomes a replacement character.
+        Assert.Equal("half \ufffd a pair", reopened.GetString("name"));
+        logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
     public void The_temp_file_is_never_read()
     {
         SavedTwice(100);
@@ -117,6 +130,23 @@ public class FilePreferenceStoreTests : IDisposable
         store.SetInt("cash", 120);
         Assert.True(store.Save());
         Assert.Equal(120, Open().GetInt("cash"));
+        File.Delete(FilePath);
+        Assert.Equal(100, Open().GetInt("cash"));
+        logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void A_file_damaged_while_running_is_kept_aside_and_never_becomes_the_backup()
+    {
+        FilePreferenceStore store = SavedTwice(100);
+        File.WriteAllText(FilePath, "{ damaged");
+        store.SetInt("cash", 130);
+        Assert.True(store.Save());
+        logs.ExpectError("is unreadable");
+        logs.ExpectError("kept aside");
+
+        Assert.Equal("{ damaged", File.ReadAllText(FilePath + ".corrupt-20260504-030201"));
+        Assert.Equal(130, Open().GetInt("cash"));
         File.Delete(FilePath);
         Assert.Equal(100, Open().GetInt("cash"));
         logs.AssertNoUnexpectedErrors();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Zorvek.Vehicle.Templates;
 
@@ -62,7 +63,7 @@ public sealed class MeshBuilder
         float length = axis.Length();
         if (length < 1e-5f) return;
         axis /= length;
-        var side = Math.Abs(axis.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitY)) : Vector3.UnitX;
+        var side = Math.Abs(axis.Y) < 0.9f ? Vector3.Cross(axis, Vector3.UnitY).Normalized() : Vector3.UnitX;
         var up = Vector3.Cross(side, axis);
         for (int i = 0; i < sides; i++)
         {
@@ -118,7 +119,7 @@ public sealed class MeshBuilder
                 var other = _faceNormals[j / 3];
                 if (Vector3.Dot(face, other) >= cosLimit) sum += other;
             }
-            var normal = sum.LengthSquared() > 1e-12f ? Vector3.Normalize(sum) : face;
+            var normal = sum.LengthSquared() > 1e-10f ? sum.Normalized() : face;
             var position = _corners[i];
             var texcoord = uv?.Invoke(position, face) ?? Vector2.Zero;
             var color = _colors[i / 3];

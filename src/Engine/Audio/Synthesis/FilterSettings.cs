@@ -1,7 +1,7 @@
 namespace Engine.Audio.Synthesis;
 
 /// <summary>A layer's filter: a cutoff that may sweep to <see cref="FreqEnd"/> and wobble with an LFO.</summary>
-public sealed class FilterSpec
+public sealed class FilterSettings
 {
     public FilterKind Type { get; set; } = FilterKind.LowPass;
     public float Freq { get; set; } = 1000f;

@@ -1,0 +1,366 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The context's physics world over Jitter2: it keeps bodies and colliders in step with their transforms,
+/// simulates one fixed step at stage 2c (forces, wheels, the Jitter2 step, pose write-back, trigger and contact
+/// passes) and delivers trigger then collision messages at stage 2d.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    internal readonly World World;
+    internal readonly CollisionFilter Filter = new();
+    internal readonly PhysicsQueries Queries;
+    readonly List<Rigidbody> bodies = new();
+    readonly List<Collider> colliders = new();
+    readonly List<WheelCollider> wheels = new();
+    readonly List<ConfigurableJoint> joints = new();
+    readonly TriggerPass triggers;
+    readonly CollisionPass collisions;
+    bool attachmentsDirty;
+    float stepDelta = 0.02f;
+    int substeps = 2;
+
+    // Jitter2's iterative solver lets a driven joint chain (a ragdoll) sag and swing at the default settings; while
+    // joints exist the world runs more sub-steps and iterations, which holds a ten-link chain within a few degrees.
+    const int JointSubsteps = 4;
+    const int JointIterations = 20;
+    const int DefaultIterations = 6;
+    const int RelaxationIterations = 4;
+
+    public PhysicsWorld()
+    {
+        World = new World
+        {
+            AllowDeactivation = true,
+            SubstepCount = 2,
+            Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
+            BroadPhaseFilter = Filter,
+        };
+        World.PreSubStep += OnPreSubStep;
+        Queries = new PhysicsQueries(this);
+        triggers = new TriggerPass(this);
+        collisions = new CollisionPass(this);
+    }
+
+    /// <summary>The world of the current engine context.</summary>
+    public static PhysicsWorld Current => EngineContext.Current.GetSystem<PhysicsWorld>();
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity.ToV();
+        set => World.Gravity = value.ToJ();
+    }
+
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Jitter2 sub-steps per fixed step; sub-steps of at most 1/60 s keep stacks and wheels steady.</summary>
+    public int SubstepCount
+    {
+        get => substeps;
+        set => substeps = Math.Max(1, value);
+    }
+
+    /// <summary>How many fixed steps this world has simulated.</summary>
+    public int StepCount { get; private set; }
+
+    internal float StepDelta => stepDelta;
+    internal IReadOnlyList<Collider> Colliders => colliders;
+    internal IReadOnlyList<Rigidbody> Bodies => bodies;
+
+    public override void OnSimulate(float fixedDeltaTime)
+    {
+        stepDelta = fixedDeltaTime;
+        if (fixedDeltaTime <= 0f) return;
+        SyncTransforms();
+        PrepareBodies(fixedDeltaTime);
+        foreach (var joint in joints) joint.PrepareStep(fixedDeltaTime);
+        bool jointed = joints.Count > 0;
+        World.SubstepCount = jointed ? Math.Max(substeps, JointSubsteps) : substeps;
+        World.SolverIterations = (jointed ? JointIterations : DefaultIterations, RelaxationIterations);
+        foreach (var wheel in wheels) wheel.BeginStep(fixedDeltaTime);
+        SprungMasses.Compute(wheels);
+        World.Step(fixedDeltaTime, false);
+        StepCount++;
+        FinishBodies(fixedDeltaTime);
+        foreach (var wheel in wheels) wheel.EndStep(fixedDeltaTime);
+        triggers.Run(StepCount);
+        collisions.Run();
+    }
+
+    public override void OnDispatchContacts()
+    {
+        triggers.Dispatch();
+        collisions.Dispatch();
+    }
+
+    public override void OnShutdown() => World.Dispose();
+
+    /// <summary>Brings moved transforms, changed shapes and new attachments into the simulation.</summary>
+    public void SyncTransforms()
+    {
+        if (attachmentsDirty) ResolveAttachments();
+        foreach (var body in bodies) SyncBody(body);
+        foreach (var collider in colliders)
+        {
+            if (collider.IsDestroyed) { triggers.Forget(collider); continue; }
+            if (collider.attachedBody is null) SyncOwnBody(collider);
+        }
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        if (body.world is not null) return;
+        body.world = this;
+        body.body = World.CreateRigidBody();
+        body.body.Tag = body;
+        body.ApplyMotionType();
+        body.body.Orientation = body.Transform.Rotation.ToJ();
+        body.body.Position = body.Transform.TransformPoint(body.LocalCenterOfMass).ToJ();
+        body.writtenPosition = body.Transform.Position;
+        body.writtenRotation = body.Transform.Rotation;
+        body.shapesDirty = true;
+        bodies.Add(body);
+        attachmentsDirty = true;
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (body.world != this) return;
+        bodies.Remove(body);
+        foreach (var collider in body.colliders)
+        {
+            collider.attachedBody = null;
+            collider.shapes.Clear();
+            collider.shapeDirty = true;
+        }
+        body.colliders.Clear();
+        if (body.body is not null) World.Remove(body.body);
+        body.body = null;
+        body.world = null;
+        attachmentsDirty = true;
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.world is not null) return;
+        collider.world = this;
+        collider.registered = true;
+        collider.shapeDirty = true;
+        collider.lastMovedStep = StepCount;
+        colliders.Add(collider);
+        if (collider.IsTrigger) triggers.Add(collider);
+        attachmentsDirty = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.world != this) return;
+        triggers.Forget(collider);
+        collisions.Forget(collider);
+        colliders.Remove(collider);
+        triggers.Remove(collider);
+        Detach(collider);
+        collider.registered = false;
+        collider.world = null;
+    }
+
+    internal void OnTriggerFlagChanged(Collider collider)
+    {
+        if (collider.world != this) return;
+        triggers.Forget(collider);
+        collisions.Forget(collider);
+        if (collider.IsTrigger) triggers.Add(collider);
+        else triggers.Remove(collider);
+    }
+
+    internal void Register(WheelCollider wheel) { if (!wheels.Contains(wheel)) wheels.Add(wheel); }
+    internal void Unregister(WheelCollider wheel) => wheels.Remove(wheel);
+    internal void Register(ConfigurableJoint joint) { if (!joints.Contains(joint)) joints.Add(joint); }
+    internal void Unregister(ConfigurableJoint joint) => joints.Remove(joint);
+
+    internal void OnBodyTeleported(Rigidbody body)
+    {
+        foreach (var collider in body.colliders) collider.lastMovedStep = StepCount + 1;
+    }
+
+    void OnPreSubStep(TimeStep timeStep)
+    {
+        float dt = timeStep.SubstepDt;
+        foreach (var wheel in wheels) wheel.SubStep(dt);
+        foreach (var wheel in wheels) wheel.ApplyImpulse();
+    }
+
+    void PrepareBodies(float dt)
+    {
+        foreach (var rb in bodies)
+        {
+            var body = rb.body!;
+            rb.preStepVelocity = body.Velocity.ToV();
+            rb.preStepAngularVelocity = body.AngularVelocity.ToV();
+            if (rb.IsKinematic)
+            {
+                if (rb.hasMoveTarget) SetKinematicVelocities(rb, dt);
+                continue;
+            }
+            if (rb.IsFrozen)
+            {
+                rb.ClearMotion();
+                continue;
+            }
+            if (!body.IsActive && rb.pendingLinear == Vector3.Zero && rb.pendingAngular == Vector3.Zero) continue;
+            var velocity = (body.Velocity.ToV() + rb.pendingLinear) * MathF.Max(0f, 1f - rb.Drag * dt);
+            var angular = (body.AngularVelocity.ToV() + rb.pendingAngular) * MathF.Max(0f, 1f - rb.AngularDrag * dt);
+            rb.pendingLinear = rb.pendingAngular = Vector3.Zero;
+            body.Velocity = velocity.ToJ();
+            body.AngularVelocity = angular.ToJ();
+            rb.preStepVelocity = velocity;
+            rb.preStepAngularVelocity = angular;
+        }
+    }
+
+    static void SetKinematicVelocities(Rigidbody rb, float dt)
+    {
+        var body = rb.body!;
+        var targetCentre = rb.movePosition + Vector3.Transform(rb.LocalCenterOfMass, rb.moveRotation);
+        body.Velocity = ((targetCentre - body.Position.ToV()) / dt).ToJ();
+        var delta = rb.moveRotation * Quaternion.Inverse(body.Orientation.ToQ());
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        float sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - delta.W * delta.W));
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        var axis = sinHalf > 1e-6f ? new Vector3(delta.X, delta.Y, delta.Z) / sinHalf : Vector3.Zero;
+        body.AngularVelocity = (axis * (angle / dt)).ToJ();
+    }
+
+    void FinishBodies(float dt)
+    {
+        foreach (var rb in bodies)
+        {
+            var body = rb.body!;
+            if (rb.IsKinematic && rb.hasMoveTarget)
+            {
+                rb.hasMoveTarget = false;
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+                body.Orientation = rb.moveRotation.ToJ();
+                body.Position = (rb.movePosition + Vector3.Transform(rb.LocalCenterOfMass, rb.moveRotation)).ToJ();
+                rb.WriteTransform();
+                foreach (var collider in rb.colliders) collider.lastMovedStep = StepCount;
+                continue;
+            }
+            if (rb.IsFrozen) rb.ClearMotion();
+            if (!body.IsActive || rb.IsKinematic) continue;
+            var angular = body.AngularVelocity.ToV();
+            float max = rb.MaxAngularVelocity;
+            if (angular.LengthSquared() > max * max) body.AngularVelocity = (angular.Normalized() * max).ToJ();
+            rb.WriteTransform();
+            foreach (var collider in rb.colliders) collider.lastMovedStep = StepCount;
+        }
+    }
+
+    void SyncBody(Rigidbody rb)
+    {
+        var transform = rb.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        if (!Near(position, rb.writtenPosition) || !NearRotation(rotation, rb.writtenRotation))
+        {
+            rb.body!.Orientation = rotation.ToJ();
+            rb.body.Position = (position + Vector3.Transform(rb.LocalCenterOfMass, rotation)).ToJ();
+            rb.writtenPosition = position;
+            rb.writtenRotation = rotation;
+            rb.WakeUp();
+            foreach (var collider in rb.colliders) collider.lastMovedStep = StepCount + 1;
+        }
+        foreach (var collider in rb.colliders)
+        {
+            if (collider.shapeDirty || (collider.Transform != transform && RelativePoseChanged(rb, collider))) rb.shapesDirty = true;
+        }
+        if (rb.shapesDirty) BodyShapes.Rebuild(this, rb);
+    }
+
+    void SyncOwnBody(Collider collider)
+    {
+        var transform = collider.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        var scale = transform.LossyScale;
+        if (collider.ownBody is null || collider.shapeDirty || !Near(scale, collider.syncedScale))
+        {
+            BodyShapes.RebuildOwn(this, collider, position, rotation, scale);
+            collider.lastMovedStep = StepCount + 1;
+            return;
+        }
+        if (Near(position, collider.syncedPosition) && NearRotation(rotation, collider.syncedRotation)) return;
+        var body = collider.ownBody;
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+        collider.syncedPosition = position;
+        collider.syncedRotation = rotation;
+        collider.lastMovedStep = StepCount + 1;
+        foreach (var shape in collider.shapes)
+        {
+            shape.UpdateWorldBoundingBox(0f);
+            World.DynamicTree.Update(shape);
+        }
+    }
+
+    void ResolveAttachments()
+    {
+        attachmentsDirty = false;
+        foreach (var collider in colliders)
+        {
+            if (collider.IsDestroyed) continue;
+            var nearest = FindBody(collider);
+            if (nearest == collider.attachedBody && (nearest is not null || collider.ownBody is not null)) continue;
+            Detach(collider);
+            if (nearest is null) continue;
+            collider.attachedBody = nearest;
+            nearest.colliders.Add(collider);
+            nearest.shapesDirty = true;
+            nearest.OnMaterialChanged();
+        }
+    }
+
+    void Detach(Collider collider)
+    {
+        if (collider.ownBody is not null)
+        {
+            World.Remove(collider.ownBody);
+            collider.ownBody = null;
+        }
+        if (collider.attachedBody is { } previous)
+        {
+            previous.colliders.Remove(collider);
+            previous.shapesDirty = true;
+            if (previous.body is not null)
+                foreach (var shape in collider.shapes) previous.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        collider.attachedBody = null;
+        collider.shapes.Clear();
+        collider.shapeDirty = true;
+    }
+
+    static Rigidbody? FindBody(Collider collider)
+    {
+        for (var node = collider.Transform; node is not null; node = node.Parent)
+        {
+            var body = node.SceneObject.GetComponent<Rigidbody>();
+            if (body is not null && body.world is not null && !body.IsDestroyed) return body;
+        }
+        return null;
+    }
+
+    static bool RelativePoseChanged(Rigidbody rb, Collider collider)
+    {
+        BodyShapes.RelativePose(rb, collider, out var position, out var rotation, out var scale);
+        return !Near(position, collider.syncedPosition) || !NearRotation(rotation, collider.syncedRotation) || !Near(scale, collider.syncedScale);
+    }
+
+    internal static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    internal static bool NearRotation(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Splits each body's mass over its wheels so the weights balance about the centre of mass: the least-squares
+/// split w_i = a + b·x_i + c·z_i with Σw = M and Σw·x = Σw·z = 0 (body frame), clamped at zero.
+/// </summary>
+internal static class SprungMasses
+{
+    public static void Compute(List<WheelCollider> wheels)
+    {
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var body = wheels[i].AttachedRigidbody;
+            if (body?.body is null || FirstIndexOf(wheels, body) != i) continue;
+            Solve(wheels, body);
+        }
+    }
+
+    static int FirstIndexOf(List<WheelCollider> wheels, Rigidbody body)
+    {
+        for (int i = 0; i < wheels.Count; i++) if (wheels[i].AttachedRigidbody == body) return i;
+        return -1;
+    }
+
+    static void Solve(List<WheelCollider> wheels, Rigidbody body)
+    {
+        int grounded = 0;
+        foreach (var wheel in wheels)
+            if (wheel.AttachedRigidbody == body && wheel.IsGrounded) grounded++;
+        float n = 0f, sx = 0f, sz = 0f, sxx = 0f, sxz = 0f, szz = 0f;
+        foreach (var wheel in wheels)
+        {
+            if (wheel.AttachedRigidbody != body) continue;
+            var p = wheel.MountOffset;
+            n++; sx += p.X; sz += p.Z; sxx += p.X * p.X; sxz += p.X * p.Z; szz += p.Z * p.Z;
+        }
+        float mass = body.Mass;
+        var matrix = new Matrix4x4(n, sx, sz, 0f, sx, sxx, sxz, 0f, sz, sxz, szz, 0f, 0f, 0f, 0f, 1f);
+        float a = mass / n, b = 0f, c = 0f;
+        if (MathF.Abs(matrix.GetDeterminant()) > 1e-8f && Matrix4x4.Invert(matrix, out var inverse))
+        {
+            a = inverse.M11 * mass;
+            b = inverse.M21 * mass;
+            c = inverse.M31 * mass;
+        }
+        float total = 0f;
+        foreach (var wheel in wheels)
+        {
+            if (wheel.AttachedRigidbody != body) continue;
+            var p = wheel.MountOffset;
+            wheel.sprungMass = MathF.Max(0f, a + b * p.X + c * p.Z);
+            wheel.groundedSiblings = Math.Max(1, grounded);
+            total += wheel.sprungMass;
+        }
+        if (total <= 0f) return;
+        foreach (var wheel in wheels)
+            if (wheel.AttachedRigidbody == body) wheel.sprungMass *= mass / total;
+    }
+}

@@ -1,0 +1,169 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Jitter2 has no sensors and never pairs static with sleeping bodies, so after each step every trigger queries the
+/// tree with its bounds, tests the candidates exactly and diffs the result against the previous step. Pairs whose
+/// colliders have not moved and are not simulated are carried over without a new test.
+/// </summary>
+internal sealed class TriggerPass
+{
+    sealed class Pair
+    {
+        public Collider Trigger = null!;
+        public Collider Other = null!;
+        public long Key;
+        public int SeenStep;
+        public bool IsNew;
+    }
+
+    /// <summary>A message with its recipients captured when it arose, so a collider detached since still reaches its body.</summary>
+    readonly record struct Event(Collider Trigger, Collider Other, SceneObject TriggerObject, SceneObject? TriggerBody, SceneObject OtherObject, SceneObject? OtherBody)
+    {
+        public static Event Of(Pair pair) => new(pair.Trigger, pair.Other, pair.Trigger.SceneObject, BodyObject(pair.Trigger), pair.Other.SceneObject, BodyObject(pair.Other));
+
+        static SceneObject? BodyObject(Collider collider)
+        {
+            var body = collider.attachedBody;
+            return body is not null && !body.IsDestroyed && body.SceneObject != collider.SceneObject ? body.SceneObject : null;
+        }
+    }
+
+    readonly PhysicsWorld world;
+    readonly List<Collider> triggers = new();
+    readonly Dictionary<long, Pair> pairs = new();
+    readonly List<Pair> order = new();
+    readonly Stack<Pair> pool = new();
+    readonly List<IDynamicTreeProxy> candidates = new(64);
+    readonly List<Event> exits = new();
+    readonly List<Event> enters = new();
+    readonly List<Event> stays = new();
+
+    public TriggerPass(PhysicsWorld world) => this.world = world;
+
+    public void Add(Collider trigger)
+    {
+        if (!triggers.Contains(trigger)) triggers.Add(trigger);
+    }
+
+    public void Remove(Collider trigger) => triggers.Remove(trigger);
+
+    /// <summary>Ends every pair of <paramref name="collider"/> now; the exits go out with the next delivery.</summary>
+    public void Forget(Collider collider)
+    {
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var pair = order[i];
+            if (pair.Trigger != collider && pair.Other != collider) continue;
+            exits.Add(Event.Of(pair));
+            order.RemoveAt(i);
+            pairs.Remove(pair.Key);
+            pool.Push(pair);
+        }
+    }
+
+    public void Run(int step)
+    {
+        foreach (var trigger in triggers)
+        {
+            if (!trigger.Participates || trigger.shapes.Count == 0) continue;
+            Scan(trigger, step);
+        }
+        int kept = 0;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var pair = order[i];
+            if (pair.SeenStep != step)
+            {
+                exits.Add(Event.Of(pair));
+                pairs.Remove(pair.Key);
+                pool.Push(pair);
+                continue;
+            }
+            if (pair.IsNew) { enters.Add(Event.Of(pair)); pair.IsNew = false; }
+            else stays.Add(Event.Of(pair));
+            order[kept++] = pair;
+        }
+        order.RemoveRange(kept, order.Count - kept);
+    }
+
+    public void Dispatch()
+    {
+        Deliver(exits, ContactHook.TriggerExit);
+        Deliver(enters, ContactHook.TriggerEnter);
+        Deliver(stays, ContactHook.TriggerStay);
+    }
+
+    void Scan(Collider trigger, int step)
+    {
+        var box = trigger.shapes[0].WorldBoundingBox;
+        for (int i = 1; i < trigger.shapes.Count; i++) box = Jitter2.LinearMath.JBoundingBox.CreateMerged(box, trigger.shapes[i].WorldBoundingBox);
+        candidates.Clear();
+        world.World.DynamicTree.Query(candidates, box);
+        var filter = world.Filter;
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not IColliderProxy owner || proxy is not RigidBodyShape shape) continue;
+            var other = owner.Collider;
+            if (other == trigger || !other.Participates) continue;
+            if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
+            if (other.CarrierBody == trigger.CarrierBody || !filter.Allows(trigger, other)) continue;
+            long key = ContactPairKey.Of(trigger, other);
+            pairs.TryGetValue(key, out var pair);
+            if (pair is not null && pair.SeenStep == step) continue;
+            if (pair is not null && Resting(trigger, step) && Resting(other, step))
+            {
+                pair.SeenStep = step;
+                continue;
+            }
+            if (!Overlaps(trigger, shape)) continue;
+            if (pair is null)
+            {
+                pair = pool.Count > 0 ? pool.Pop() : new Pair();
+                pair.Trigger = trigger;
+                pair.Other = other;
+                pair.Key = key;
+                pair.IsNew = true;
+                pairs.Add(key, pair);
+                order.Add(pair);
+            }
+            pair.SeenStep = step;
+        }
+    }
+
+    /// <summary>Not moved since the last pass and not being simulated, so an earlier result still holds.</summary>
+    static bool Resting(Collider collider, int step)
+    {
+        if (collider.lastMovedStep >= step) return false;
+        var body = collider.CarrierBody;
+        return body is null || body.MotionType == Jitter2.Dynamics.MotionType.Static || !body.IsActive;
+    }
+
+    static bool Overlaps(Collider trigger, RigidBodyShape candidate)
+    {
+        var otherBody = candidate.RigidBody;
+        if (otherBody is null) return false;
+        foreach (var shape in trigger.shapes)
+        {
+            var body = shape.RigidBody;
+            if (body is null) continue;
+            if (NarrowPhase.Overlap(shape, candidate, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position)) return true;
+        }
+        return false;
+    }
+
+    static void Deliver(List<Event> events, ContactHook hook)
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            ContactMessages.Trigger(e.TriggerObject, hook, e.Other);
+            if (e.TriggerBody is not null) ContactMessages.Trigger(e.TriggerBody, hook, e.Other);
+            ContactMessages.Trigger(e.OtherObject, hook, e.Trigger);
+            if (e.OtherBody is not null) ContactMessages.Trigger(e.OtherBody, hook, e.Trigger);
+        }
+        events.Clear();
+    }
+}

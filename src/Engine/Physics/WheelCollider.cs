@@ -1,0 +1,365 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A ray-cast wheel acting on the <see cref="Rigidbody"/> above it. Its transform is the suspension mount: travel
+/// along local −Y, rolling along +Z, axle along X, steering about Y (positive steers right). Each step casts one ray;
+/// each Jitter2 sub-step then applies suspension and tyre forces as impulses at the contact, lifted by
+/// <see cref="ForceAppPointDistance"/>, with the wheel's spin sub-stepped against the tyre force.
+/// </summary>
+public sealed class WheelCollider : Behaviour
+{
+    const int SpinIterations = 4;
+    const float LowSpeed = 1f;
+
+    float radius = 0.5f;
+    float suspensionDistance = 0.3f;
+    float mass = 20f;
+    float brakeTorque;
+    float motorTorque;
+    PhysicsWorld? world;
+    Rigidbody? body;
+    internal float sprungMass;
+    internal int groundedSiblings = 1;
+    Vector3 pendingImpulse;
+    Vector3 pendingApplication;
+    Vector3 pendingContact;
+    bool hasImpulse;
+    internal Vector3 MountOffset => mountOffset;
+    float omega;
+    float spinDegrees;
+    bool grounded;
+    bool passed;
+    bool wasFrozen;
+    float compression;
+    WheelHit hit;
+    WheelHit pending;
+    Vector3 mountOffset;
+    Quaternion mountRotation = Quaternion.Identity;
+    RigidBody? groundBody;
+
+    public float Radius { get => radius; set => radius = MathF.Max(1e-3f, value); }
+
+    /// <summary>Suspension travel D in metres.</summary>
+    public float SuspensionDistance { get => suspensionDistance; set => suspensionDistance = MathF.Max(0f, value); }
+
+    /// <summary>Unsprung mass: spin inertia only, never added to the body.</summary>
+    public float Mass { get => mass; set => mass = MathF.Max(1e-3f, value); }
+
+    public float WheelDampingRate { get; set; } = 0.25f;
+
+    public float ForceAppPointDistance { get; set; }
+
+    public SuspensionSpring SuspensionSpring { get; set; } = new(35000f, 4500f, 0.5f);
+
+    public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
+
+    public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
+
+    /// <summary>Signed drive torque in N·m; positive drives forward.</summary>
+    public float MotorTorque
+    {
+        get => motorTorque;
+        set { if (motorTorque != value) { motorTorque = value; body?.WakeUp(); } }
+    }
+
+    /// <summary>Brake torque in N·m (negative values count as 0); it opposes the spin and never reverses it.</summary>
+    public float BrakeTorque
+    {
+        get => brakeTorque;
+        set { float v = MathF.Max(0f, value); if (brakeTorque != v) { brakeTorque = v; body?.WakeUp(); } }
+    }
+
+    /// <summary>Steering in degrees about the mount's up axis; positive turns toward +X.</summary>
+    public float SteerAngle { get; set; }
+
+    public float Rpm => omega * 60f / (2f * MathF.PI);
+
+    /// <summary>The share of the body's mass this wheel carries, from the wheel layout around the centre of mass.</summary>
+    public float SprungMass => sprungMass;
+
+    public bool IsGrounded => grounded;
+
+    public Rigidbody? AttachedRigidbody => body;
+
+    /// <summary>The contact of the last pass; false when airborne, disabled or before the first pass.</summary>
+    public bool GetGroundHit(out WheelHit groundHit)
+    {
+        groundHit = grounded ? hit : default;
+        return grounded;
+    }
+
+    /// <summary>The wheel centre (mount − up·extension, full extension when airborne) and its steered, spun rotation.</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        var mount = Transform;
+        var up = Vector3.Transform(Vector3.UnitY, mount.Rotation);
+        float extension = passed && grounded ? MathF.Min(MathF.Max(0f, suspensionDistance - compression), suspensionDistance) : suspensionDistance;
+        position = mount.Position - up * extension;
+        rotation = mount.Rotation
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f))
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinDegrees * (MathF.PI / 180f));
+    }
+
+    public void ResetSpin() => omega = 0f;
+
+    protected internal override void OnEnable()
+    {
+        world = PhysicsWorld.Current;
+        world.Register(this);
+        passed = false;
+    }
+
+    protected internal override void OnDisable()
+    {
+        world?.Unregister(this);
+        Attach(null);
+        grounded = false;
+        passed = false;
+        world = null;
+    }
+
+    internal Rigidbody? ResolveBody()
+    {
+        var found = body;
+        if (!found.IsAlive() || found.body is null) found = FindBody();
+        if (found != body) Attach(found);
+        return body;
+    }
+
+    void Attach(Rigidbody? next)
+    {
+        if (body is not null)
+        {
+            body.wheelCount--;
+            body.ApplyDeactivation();
+        }
+        body = next;
+        if (body is not null)
+        {
+            body.wheelCount++;
+            body.ApplyDeactivation();
+        }
+    }
+
+    Rigidbody? FindBody()
+    {
+        for (var node = Transform.Parent; node is not null; node = node.Parent)
+        {
+            var candidate = node.SceneObject.GetComponent<Rigidbody>();
+            if (candidate is not null && candidate.body is not null && !candidate.IsDestroyed) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>Casts the suspension ray and fixes the mount in the body's frame for this step's sub-steps.</summary>
+    internal void BeginStep(float dt)
+    {
+        var rb = ResolveBody();
+        if (rb?.body is null || world is null) { grounded = false; return; }
+        var jBody = rb.body;
+        var bodyRotation = jBody.Orientation.ToQ();
+        var inverse = Quaternion.Inverse(bodyRotation);
+        var mountPosition = Transform.Position;
+        var mountWorldRotation = Transform.Rotation;
+        mountOffset = Vector3.Transform(mountPosition - jBody.Position.ToV(), inverse);
+        mountRotation = Quaternion.Normalize(inverse * mountWorldRotation);
+
+        bool frozen = rb.IsKinematic || rb.IsFrozen;
+        if (frozen && !wasFrozen) omega = 0f;
+        wasFrozen = frozen;
+
+        var up = Vector3.Transform(Vector3.UnitY, mountWorldRotation);
+        float length = suspensionDistance + radius;
+        int mask = world.Filter.CollisionMask(SceneObject.Layer);
+        if (world.Queries.Raycast(mountPosition, -up, length, mask, false, jBody, out var ray))
+        {
+            grounded = true;
+            compression = MathF.Max(0f, length - ray.Distance);
+            pending = new WheelHit { Point = ray.Point, Normal = ray.Normal, Collider = ray.Collider };
+            var carrier = ray.Collider!.CarrierBody;
+            groundBody = carrier is not null && carrier.MotionType == MotionType.Dynamic ? carrier : null;
+            ComputeFrame(ref pending, mountWorldRotation);
+        }
+        else
+        {
+            grounded = false;
+            compression = 0f;
+            groundBody = null;
+            pending = default;
+        }
+        pending.Force = 0f;
+    }
+
+    /// <summary>
+    /// Applies the impulse <see cref="SubStep"/> computed. Every wheel measures its velocities before any wheel
+    /// pushes, so one wheel's push does not show up as another's slip within the sub-step.
+    /// </summary>
+    internal void ApplyImpulse()
+    {
+        if (!hasImpulse || body?.body is null) return;
+        hasImpulse = false;
+        body.body.ApplyImpulse(pendingImpulse.ToJ(), pendingApplication.ToJ(), true);
+        groundBody?.ApplyImpulse((-pendingImpulse).ToJ(), pendingContact.ToJ(), true);
+    }
+
+    /// <summary>One Jitter2 sub-step: suspension and tyre impulses, and the spin integrated against them.</summary>
+    internal void SubStep(float h)
+    {
+        hasImpulse = false;
+        var rb = body;
+        if (rb?.body is null) return;
+        float inertia = 0.5f * mass * radius * radius;
+        if (rb.IsKinematic || rb.IsFrozen)
+        {
+            if (grounded) { pending.ForwardSlip = 0f; pending.SidewaysSlip = 0f; }
+            return;
+        }
+        if (!grounded)
+        {
+            SpinFree(h, inertia);
+            return;
+        }
+        var jBody = rb.body;
+        var bodyRotation = jBody.Orientation.ToQ();
+        var wheelRotation = bodyRotation * mountRotation;
+        var mount = jBody.Position.ToV() + Vector3.Transform(mountOffset, bodyRotation);
+        var up = Vector3.Transform(Vector3.UnitY, wheelRotation);
+        var normal = pending.Normal;
+        float along = Vector3.Dot(-up, normal);
+        if (along > -0.05f) { SpinFree(h, inertia); return; }
+        float distance = Vector3.Dot(pending.Point - mount, normal) / along;
+        float c = suspensionDistance + radius - distance;
+        if (c <= 0f) { SpinFree(h, inertia); return; }
+        var contact = mount - up * distance;
+
+        var forward = Vector3.Transform(Vector3.UnitZ, wheelRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f)));
+        var f = forward - normal * Vector3.Dot(forward, normal);
+        f = f.LengthSquared() > 1e-8f ? f.Normalized() : (Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelRotation), normal)).Normalized();
+        var s = Vector3.Cross(normal, f);
+
+        var relative = PointVelocity(jBody, contact) - (groundBody is null ? Vector3.Zero : PointVelocity(groundBody, contact));
+        float closing = -Vector3.Dot(relative, up);
+        var spring = SuspensionSpring;
+        float share = MathF.Max(sprungMass, 1f);
+        float gravity = world is null ? 9.81f : world.Gravity.Length();
+        float travel = MathF.Min(c, suspensionDistance);
+        float load = spring.Spring * (travel - spring.TargetPosition * suspensionDistance) + sprungMass * gravity + spring.Damper * closing;
+        load = MathF.Max(0f, load);
+        float stop = 0f;
+        if (c > suspensionDistance)
+        {
+            float penetration = c - suspensionDistance;
+            stop = share * (MathF.Max(0f, closing) + 0.5f * penetration / h);
+        }
+        compression = c;
+        float normalLoad = load + stop / h;
+
+        float vLong = Vector3.Dot(relative, f);
+        float vLat = Vector3.Dot(relative, s);
+        var gravityVector = world?.Gravity ?? new Vector3(0f, -9.81f, 0f);
+        float gLong = rb.UseGravity ? Vector3.Dot(gravityVector, f) : 0f;
+        float gLat = rb.UseGravity ? Vector3.Dot(gravityVector, s) : 0f;
+        var forwardCurve = ForwardFriction;
+        var sideCurve = SidewaysFriction;
+        float cap = MathF.Max(forwardCurve.Peak, sideCurve.Peak) * normalLoad;
+        float hk = h / SpinIterations;
+        var arm = contact - jBody.Position.ToV();
+        float longShare = EffectiveMass(rb, arm, f) / groundedSiblings;
+        float latShare = EffectiveMass(rb, arm, s) / groundedSiblings;
+        float impulseLong = 0f, impulseLat = 0f, slipLong = 0f, slipLat = 0f;
+        for (int k = 0; k < SpinIterations; k++)
+        {
+            float rim = omega * radius;
+            float longSlip = (vLong - rim) / MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(rim)), LowSpeed);
+            float latSlip = MathF.Atan(vLat / MathF.Max(MathF.Abs(vLong), LowSpeed));
+            if (k == 0)
+            {
+                // Reported slips are the measured ones, before this sub-step's own corrections.
+                slipLong = longSlip;
+                slipLat = latSlip;
+            }
+            float fx = -MathF.Sign(longSlip) * forwardCurve.Evaluate(longSlip) * normalLoad;
+            float fy = -MathF.Sign(latSlip) * sideCurve.Evaluate(latSlip) * normalLoad;
+            bool locked = brakeTorque > 0f && omega == 0f && MathF.Abs(motorTorque) <= brakeTorque;
+            if (locked && MathF.Abs(vLong) < LowSpeed)
+                fx = Math.Clamp(-(vLong + gLong * hk) * longShare / hk, -forwardCurve.Peak * normalLoad, forwardCurve.Peak * normalLoad);
+            if (MathF.Abs(vLong) < LowSpeed && MathF.Abs(vLat) < LowSpeed)
+                fy = Math.Clamp(-(vLat + gLat * hk) * latShare / hk, -sideCurve.Peak * normalLoad, sideCurve.Peak * normalLoad);
+            float combined = MathF.Sqrt(fx * fx + fy * fy);
+            if (combined > cap && combined > 0f) { fx *= cap / combined; fy *= cap / combined; }
+            if (!locked)
+            {
+                float slipVelocity = vLong - rim;
+                float limit = MathF.Abs(slipVelocity) / (hk * (1f / longShare + radius * radius / inertia));
+                fx = Math.Clamp(fx, -limit, limit);
+            }
+            float latLimit = MathF.Abs(vLat + gLat * hk) * latShare / hk;
+            fy = Math.Clamp(fy, -latLimit, latLimit);
+
+            vLong += fx * hk / longShare + gLong * hk;
+            vLat += fy * hk / latShare + gLat * hk;
+            Spin(hk, inertia, motorTorque - fx * radius);
+            impulseLong += fx * hk;
+            impulseLat += fy * hk;
+        }
+
+        var application = contact + up * ForceAppPointDistance;
+        pendingImpulse = up * (load * h + stop) + f * impulseLong + s * impulseLat;
+        pendingApplication = application;
+        pendingContact = contact;
+        hasImpulse = true;
+
+        pending.Point = contact;
+        pending.ForwardDir = f;
+        pending.SidewaysDir = s;
+        pending.Force = normalLoad;
+        pending.ForwardSlip = slipLong;
+        pending.SidewaysSlip = slipLat;
+    }
+
+    /// <summary>Publishes the pass: the hit stays stable until the next step, and the visual spin advances.</summary>
+    internal void EndStep(float dt)
+    {
+        if (body?.body is null) { grounded = false; return; }
+        spinDegrees = (spinDegrees + omega * dt * (180f / MathF.PI)) % 360f;
+        hit = pending;
+        passed = true;
+    }
+
+    void SpinFree(float h, float inertia)
+    {
+        for (int k = 0; k < SpinIterations; k++) Spin(h / SpinIterations, inertia, motorTorque);
+    }
+
+    void Spin(float dt, float inertia, float torque)
+    {
+        float free = omega + (torque - WheelDampingRate * omega) * dt / inertia;
+        float braking = brakeTorque * dt / inertia;
+        omega = MathF.Abs(free) <= braking ? 0f : free - MathF.Sign(free) * braking;
+    }
+
+    void ComputeFrame(ref WheelHit target, Quaternion mountWorldRotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, mountWorldRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f)));
+        var f = forward - target.Normal * Vector3.Dot(forward, target.Normal);
+        if (f.LengthSquared() < 1e-8f) f = Vector3.Cross(Vector3.Transform(Vector3.UnitX, mountWorldRotation), target.Normal);
+        f = f.Normalized();
+        target.ForwardDir = f;
+        target.SidewaysDir = Vector3.Cross(target.Normal, f);
+    }
+
+    /// <summary>The mass the body shows to an impulse along <paramref name="direction"/> at <paramref name="arm"/> from its centre.</summary>
+    static float EffectiveMass(Rigidbody rb, Vector3 arm, Vector3 direction)
+    {
+        var torque = Vector3.Cross(arm, direction).ToJ();
+        var turned = Jitter2.LinearMath.JVector.Transform(torque, rb.body!.Data.InverseInertiaWorld);
+        float inverse = 1f / rb.Mass + Jitter2.LinearMath.JVector.Dot(torque, turned);
+        return inverse > 0f ? 1f / inverse : rb.Mass;
+    }
+
+    static Vector3 PointVelocity(RigidBody body, Vector3 point) =>
+        body.Velocity.ToV() + Vector3.Cross(body.AngularVelocity.ToV(), point - body.Position.ToV());
+}
