@@ -38,7 +38,7 @@ public static class RenderingDemoTrack
     /// <summary>One metre of road across x: kerbs raised at both edges, the surface between, z from 0 to 1.</summary>
     public static Mesh RoadSection()
     {
-        var builder = new MeshBuilder();
+        var builder = new GeometryBuilder();
         float h = RoadWidth * 0.5f;
         // Across-profile points (x, y, u) from left to right.
         (float X, float Y, float U)[] profile =
@@ -51,7 +51,7 @@ public static class RenderingDemoTrack
             var a = profile[i];
             var b = profile[i + 1];
             var across = new Vector3(b.X - a.X, b.Y - a.Y, 0f);
-            var normal = Vector3.Normalize(Vector3.Cross(VectorX.Forward, across));
+            var normal = Vector3.Cross(VectorX.Forward, across).Normalized();
             int v0 = builder.Vertex(new Vector3(a.X, a.Y, 0f), normal, new Vector2(a.U, 0f));
             builder.Vertex(new Vector3(a.X, a.Y, 1f), normal, new Vector2(a.U, 1f));
             builder.Vertex(new Vector3(b.X, b.Y, 1f), normal, new Vector2(b.U, 1f));
@@ -64,7 +64,7 @@ public static class RenderingDemoTrack
     /// <summary>A ring of the tube around the road, faces turned inward (it is driven and seen from inside).</summary>
     public static Mesh TubeSection(float radius, int sides)
     {
-        var builder = new MeshBuilder();
+        var builder = new GeometryBuilder();
         for (int i = 0; i <= sides; i++)
         {
             float a = i / (float)sides * MathF.Tau;

@@ -11,7 +11,7 @@ public static class Primitives
 {
     public static Mesh Box(Vector3 size, string name = "Box")
     {
-        var builder = new MeshBuilder();
+        var builder = new GeometryBuilder();
         var h = size * 0.5f;
         // Each face: normal, then its right and up axes as seen from outside.
         Face(builder, VectorX.Back, VectorX.Right, VectorX.Up, h);
@@ -25,7 +25,7 @@ public static class Primitives
 
     public static Mesh Plane(Vector2 size, int segmentsX = 1, int segmentsZ = 1, string name = "Plane")
     {
-        var builder = new MeshBuilder();
+        var builder = new GeometryBuilder();
         segmentsX = Math.Max(1, segmentsX);
         segmentsZ = Math.Max(1, segmentsZ);
         for (int z = 0; z <= segmentsZ; z++)
@@ -47,7 +47,7 @@ public static class Primitives
     /// <summary>A unit-sized quad in the xy plane facing -z (toward a default camera).</summary>
     public static Mesh Quad(Vector2 size, string name = "Quad")
     {
-        var builder = new MeshBuilder();
+        var builder = new GeometryBuilder();
         var h = size * 0.5f;
         builder.Vertex(new Vector3(-h.X, -h.Y, 0f), VectorX.Back, new Vector2(0f, 0f));
         builder.Vertex(new Vector3(-h.X, h.Y, 0f), VectorX.Back, new Vector2(0f, 1f));
@@ -59,7 +59,7 @@ public static class Primitives
 
     public static Mesh Sphere(float radius, int slices = 24, int stacks = 16, string name = "Sphere")
     {
-        var builder = new MeshBuilder();
+        var builder = new GeometryBuilder();
         for (int j = 0; j <= stacks; j++)
         {
             float v = (float)j / stacks, phi = MathF.PI * (v - 0.5f);
@@ -84,14 +84,14 @@ public static class Primitives
     /// <summary>Along y, with caps; <paramref name="topRadius"/> 0 makes a cone.</summary>
     public static Mesh Cylinder(float radius, float height, int slices = 24, float? topRadius = null, string name = "Cylinder")
     {
-        var builder = new MeshBuilder();
+        var builder = new GeometryBuilder();
         float top = topRadius ?? radius, h = height * 0.5f;
         float slope = (radius - top) / Math.Max(height, 1e-5f);
         for (int i = 0; i <= slices; i++)
         {
             float u = (float)i / slices, a = u * MathF.Tau;
             var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-            var n = Vector3.Normalize(dir + new Vector3(0f, slope, 0f));
+            var n = (dir + new Vector3(0f, slope, 0f)).Normalized();
             builder.Vertex(dir * radius - new Vector3(0f, h, 0f), n, new Vector2(u, 0f));
             builder.Vertex(dir * top + new Vector3(0f, h, 0f), n, new Vector2(u, 1f));
         }
@@ -107,7 +107,7 @@ public static class Primitives
 
     public static Mesh Cone(float radius, float height, int slices = 24, string name = "Cone") => Cylinder(radius, height, slices, 0f, name);
 
-    static void Cap(MeshBuilder builder, float radius, float y, Vector3 normal, int slices)
+    static void Cap(GeometryBuilder builder, float radius, float y, Vector3 normal, int slices)
     {
         int center = builder.Vertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
         int first = builder.VertexCount;
@@ -125,7 +125,7 @@ public static class Primitives
         }
     }
 
-    static void Face(MeshBuilder builder, Vector3 normal, Vector3 right, Vector3 up, Vector3 half)
+    static void Face(GeometryBuilder builder, Vector3 normal, Vector3 right, Vector3 up, Vector3 half)
     {
         var c = normal * MathF.Abs(Vector3.Dot(normal, half));
         float dr = MathF.Abs(Vector3.Dot(right, half)), du = MathF.Abs(Vector3.Dot(up, half));

@@ -98,7 +98,7 @@ public class CameraTests
         var camera = MakeCamera(host, Vector3.Zero, Quaternion.Identity, c => c.LayerCullDistances = distances);
         var prop = new SceneObject("prop") { Layer = layer };
         // Off the axis, so the distance is not just z.
-        prop.Transform.Position = Vector3.Normalize(new Vector3(0.3f, 0.2f, 1f)) * distance;
+        prop.Transform.Position = new Vector3(0.3f, 0.2f, 1f).Normalized() * distance;
         prop.AddComponent<MeshFilter>().SharedMesh = Primitives.Box(Vector3.One);
         var renderer = prop.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = new Material(Shader.Find(EngineShaders.Lit)!);

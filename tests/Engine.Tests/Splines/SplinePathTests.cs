@@ -57,7 +57,7 @@ public class SplinePathTests
         for (int k = 1; k <= 200; k++)
         {
             var sample = path.Evaluate(k / 200f);
-            var toCentre = Vector3.Normalize(new Vector3(0f, 10f, 0f) - sample.Position);
+            var toCentre = (new Vector3(0f, 10f, 0f) - sample.Position).Normalized();
             Assert.True(Vector3.Dot(sample.Up, toCentre) > 0.95f, $"at {k}: up {sample.Up}, centre {toCentre}");
             Assert.True(Vector3.Dot(sample.Up, previousUp) > 0.9f, $"flip at {k}");
             Assert.True(MathF.Abs(Vector3.Dot(sample.Up, sample.Forward)) < 1e-3f);

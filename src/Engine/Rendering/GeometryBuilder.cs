@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>Collects vertices and triangles (clockwise front faces) and turns them into a <see cref="Mesh"/>.</summary>
-public sealed class MeshBuilder
+public sealed class GeometryBuilder
 {
     readonly List<Vector3> positions = [];
     readonly List<Vector3> normals = [];
