@@ -136,7 +136,7 @@ public sealed class AudioSource : Behaviour
             s.PlayOnAwake = false;
         });
         source.Play();
-        Destroy(holder, clip.Length + 0.05f);
+        holder.AddComponent<DestroyWhenSilent>();
         return source;
     }
 

@@ -92,6 +92,10 @@ public class AnimationLibraryTests
         host.Step();
         var clips = animator.ActiveClips.Select(c => (c.Clip.Name, MathF.Round(c.Weight, 3))).ToArray();
         Assert.Equal([("Walk", 0.572f), ("Run", 0.428f)], clips);
+        // One shared normalised time: each clip is as far through its own cycle.
+        var walk = animator.ActiveClips[0];
+        var run = animator.ActiveClips[1];
+        Assert.Equal(walk.Time / walk.Clip.Length, run.Time / run.Clip.Length, 4);
         float before = animator.GetCurrentAnimatorStateInfo().NormalizedTime;
         host.Step(30);
         float perSecond = (animator.GetCurrentAnimatorStateInfo().NormalizedTime - before) * 2f;

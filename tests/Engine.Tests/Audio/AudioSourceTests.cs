@@ -154,4 +154,17 @@ public class AudioSourceTests
         Assert.All(buffer.Take(2 * 2205), s => Assert.Equal(0f, s));
         Assert.True(source.IsPlaying);
     }
+
+    [Fact]
+    public void A_clip_played_at_a_point_removes_its_object_when_done_even_at_time_scale_zero()
+    {
+        using var host = new TestHost();
+        Time.TimeScale = 0f;
+        var source = AudioSource.PlayClipAtPoint(Tone(0.3f), new Vector3(1, 2, 3))!;
+        host.Step();
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1f, source.SpatialBlend);
+        host.RunFor(0.4f);
+        Assert.False(source.IsAlive());
+    }
 }
