@@ -43,9 +43,11 @@ internal sealed class Lifecycle
         }
         foreach (var node in awaitingConstruction) node.awaitingConstruction = false;
         awaitingConstruction.Clear();
-        foreach (var root in constructionRoots)
-            if (root.scene is not null && !root.destroyRequested && root.ActiveInHierarchy) Sweep(root);
+        // A creation hook may build (Instantiate) again, which reuses these lists: sweep a copy.
+        var roots = constructionRoots.ToArray();
         constructionRoots.Clear();
+        foreach (var root in roots)
+            if (root.scene is not null && !root.destroyRequested && root.ActiveInHierarchy) Sweep(root);
     }
 
     void AwaitConstruction(SceneObject node)

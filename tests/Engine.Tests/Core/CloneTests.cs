@@ -113,4 +113,36 @@ public class CloneTests
         Assert.True(second.GetComponent<Wheel>().IsAlive());
         Assert.False(first.IsAlive());
     }
+
+    public class Maker : Behaviour
+    {
+        public SceneObject? Template;
+        public List<string> Journal = [];
+        protected internal override void OnCreate()
+        {
+            Journal.Add("maker:Create");
+            Instantiate(Template!, Transform);
+        }
+    }
+
+    [Fact]
+    public void A_creation_hook_may_instantiate_while_its_own_scene_is_being_built()
+    {
+        using var host = new TestHost();
+        var journal = new List<string>();
+        var template = SceneObject.CreatePrototype("made");
+        // Lists are copied with the template, so the copy reports through a delegate instead.
+        template.AddComponent<HookRecorder>(r => { r.Label = "made"; r.OnHook = (me, hook) => journal.Add($"made:{hook}"); });
+        SceneRegistry.Register("workshop", builder =>
+        {
+            builder.Create("maker").AddComponent<Maker>(m => { m.Template = template; m.Journal = journal; });
+            builder.Create("after").AddComponent<HookRecorder>(r => { r.Journal = journal; r.Label = "after"; });
+        });
+        var handle = SceneManager.LoadSceneAsync("workshop");
+        host.Step();
+        Assert.Equal(OperationStatus.Succeeded, handle.Status);
+        host.Logs.AssertNoUnexpectedErrors();
+        Assert.Equal(["maker:Create", "made:Create", "made:Enable", "after:Create", "after:Enable"], journal);
+        host.Logs.AssertNoUnexpectedErrors();
+    }
 }
