@@ -1,4 +1,5 @@
 using Engine;
+using Zorvek.Vehicle.Templates;
 
 namespace Zorvek.Core;
 
