@@ -28,7 +28,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var (vertices, triangles) = Grid();
+        var (vertices, triangles) = RollingGrid.Build(GridX, GridZ, TrackSize, 0.3f);
         var engine = MeasureEngine(vertices, triangles);
         var bare = new BareScene(vertices, triangles).Measure();
         Measurement.Print(output, "p50_us", engine.P50Micros);
@@ -85,27 +85,6 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     }
 
     static Vector3 StartPosition(int i) => new(-TrackSize * 0.35f + i * TrackSize * 0.12f, 0.9f, 0f);
-
-    static (Vector3[] vertices, int[] triangles) Grid()
-    {
-        var vertices = new Vector3[(GridX + 1) * (GridZ + 1)];
-        for (int z = 0; z <= GridZ; z++)
-            for (int x = 0; x <= GridX; x++)
-            {
-                float px = -TrackSize * 0.5f + TrackSize * x / GridX, pz = -TrackSize * 0.5f + TrackSize * z / GridZ;
-                vertices[z * (GridX + 1) + x] = new Vector3(px, 0.3f * MathF.Sin(px * 0.05f) * MathF.Cos(pz * 0.04f), pz);
-            }
-        var triangles = new int[GridX * GridZ * 6];
-        int t = 0;
-        for (int z = 0; z < GridZ; z++)
-            for (int x = 0; x < GridX; x++)
-            {
-                int a = z * (GridX + 1) + x, b = a + GridX + 1;
-                triangles[t++] = a; triangles[t++] = b; triangles[t++] = b + 1;
-                triangles[t++] = a; triangles[t++] = b + 1; triangles[t++] = a + 1;
-            }
-        return (vertices, triangles);
-    }
 
     /// <summary>The same bodies, track, trigger boxes and suspension rays written straight against Jitter2.</summary>
     sealed class BareScene : IBroadPhaseFilter
