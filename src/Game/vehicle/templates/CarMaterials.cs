@@ -84,7 +84,10 @@ public sealed class CarMaterials
     public static Color Hex(string text) => Color.TryParseHex(text, out var color) ? color : Color.Gray;
 
     /// <summary>The body paint: the decal's coverage mixes the decal colour over the body colour, under a glossy coat.</summary>
-    static Shader PaintShader() => Shader.Find(PaintShaderName) ?? Shader.Register(PaintShaderName, EngineShaders.SurfaceVertex, PaintFragment);
+    static Shader PaintShader() => _paintShader ??= Shader.Register(PaintShaderName, EngineShaders.SurfaceVertex, PaintFragment);
+
+    // Shaders are registered once per process; registering again would throw away compiled programs.
+    static Shader? _paintShader;
 
     const string PaintFragment = """
         in vec3 fragPos;
