@@ -23,8 +23,11 @@ public sealed class CarDemoFeature : IDemoFeature
     CarFollowCamera? _follow;
     SceneObject? _car;
     AssetManager? _assets;
-    AssetHandle<Template>? _wheel, _neon;
+    readonly List<(string Id, AssetHandle<Template> Handle)> _wheels = new();
+    readonly List<(string Id, AssetHandle<Texture2D> Handle)> _decals = new();
+    AssetHandle<Template>? _neon;
     AssetHandle<Material>? _paint;
+    bool _partsReady;
     bool _autoStart;
     static readonly float[] Views = { 0f, 40f, 90f, 150f, 200f, 270f };
     int _view;
@@ -40,7 +43,9 @@ public sealed class CarDemoFeature : IDemoFeature
         _content.Register(_catalogues);
         // A built car takes its wheels, neon and paint from the asset manager, as in the game.
         _assets = scene.Create("Car Demo Assets").AddComponent<AssetManager>();
-        _wheel = Assets.LoadAsync<Template>("wheel/Wheel_01");
+        foreach (var wheel in _catalogues.Archive.wheelList) _wheels.Add((wheel.id, Assets.LoadAsync(wheel.templateRef)));
+        foreach (var decal in _catalogues.Archive.decalTextureList) _decals.Add((decal.id, Assets.LoadAsync(decal.texture2D)));
+        _assets.originalCarCustomizationData = _catalogues.Factory;
         _neon = Assets.LoadAsync<Template>("neon/0");
         _paint = Assets.LoadAsync<Material>(_catalogues.Archive.carSurfaceMaterialRef.Key);
         _ground = TestGround.Build(scene, PadCentre);
@@ -80,13 +85,14 @@ public sealed class CarDemoFeature : IDemoFeature
 
     bool PartsLoaded()
     {
-        if (_assets == null || _wheel is not { IsDone: true } || _neon is not { IsDone: true } || _paint is not { IsDone: true }) return false;
-        if (_assets.carSurfaceMaterial == null)
-        {
-            _assets.wheelDict["Wheel_01"] = _wheel.Result;
-            _assets.neonDict[0] = _neon.Result;
-            _assets.carSurfaceMaterial = _paint.Result;
-        }
+        if (_partsReady) return true;
+        if (_assets == null || _neon is not { IsDone: true } || _paint is not { IsDone: true }
+            || _wheels.Exists(w => !w.Handle.IsDone) || _decals.Exists(d => !d.Handle.IsDone)) return false;
+        foreach (var (id, handle) in _wheels) _assets.wheelDict[id] = handle.Result;
+        foreach (var (id, handle) in _decals) _assets.decalDict[id] = handle.Result;
+        _assets.neonDict[0] = _neon.Result;
+        _assets.carSurfaceMaterial = _paint.Result;
+        _partsReady = true;
         return true;
     }
 

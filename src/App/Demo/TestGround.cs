@@ -51,23 +51,33 @@ public static class TestGround
         return collider;
     }
 
-    /// <summary>A wedge ramp rising along +z to <paramref name="height"/>.</summary>
+    /// <summary>A solid wedge ramp rising along +z to <paramref name="height"/>, driveable on its slope.</summary>
     static void Ramp(SceneBuilder scene, Vector3 foot, float width, float height, float length, Material material, int layer, PhysicsMaterial? surface)
     {
         float angle = MathF.Atan2(height, length);
         float slope = MathF.Sqrt(height * height + length * length);
+        const float thickness = 0.5f;
         var ramp = scene.Create("Ramp");
         ramp.Layer = layer;
-        ramp.Transform.Position = foot + new Vector3(0f, height * 0.5f - 0.25f * MathF.Cos(angle), length * 0.5f);
-        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
-        ramp.AddComponent<BoxCollider>(c =>
+        ramp.Transform.Position = foot;
+        var deck = scene.Create("Deck", ramp.Transform);
+        deck.Layer = layer;
+        // The slab's top face lies on the slope line from the foot to the crest.
+        deck.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+        deck.Transform.LocalPosition = new Vector3(0f, height * 0.5f, length * 0.5f) - Vector3.Transform(Vector3.UnitY, deck.Transform.LocalRotation) * (thickness * 0.5f);
+        deck.AddComponent<BoxCollider>(c =>
         {
-            c.Size = new Vector3(width, 0.5f, slope);
+            c.Size = new Vector3(width, thickness, slope);
             c.SharedMaterial = surface;
         });
-        var mesh = new MeshBuilder();
-        mesh.Box(Vector3.Zero, new Vector3(width, 0.5f, slope), Vector4.One);
-        TemplateParts.Draw(ramp, mesh.Build(35f).ToMesh("test_ramp"), material);
+        float h = width * 0.5f;
+        var wedge = new MeshBuilder();
+        var color = Vector4.One;
+        wedge.Quad(new(-h, 0f, 0f), new(h, 0f, 0f), new(h, height, length), new(-h, height, length), new Vector3(0f, length, -height), color);
+        wedge.Quad(new(-h, 0f, length), new(h, 0f, length), new(h, height, length), new(-h, height, length), Vector3.UnitZ, color);
+        wedge.Triangle(new(-h, 0f, 0f), new(-h, 0f, length), new(-h, height, length), -Vector3.UnitX, color * 0.8f + new Vector4(0, 0, 0, 0.2f));
+        wedge.Triangle(new(h, 0f, 0f), new(h, 0f, length), new(h, height, length), Vector3.UnitX, color * 0.8f + new Vector4(0, 0, 0, 0.2f));
+        TemplateParts.Draw(ramp, wedge.Build(35f).ToMesh("test_ramp"), material);
     }
 
     static Texture2D AsphaltTexture()
