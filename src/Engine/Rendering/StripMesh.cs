@@ -62,7 +62,6 @@ internal sealed class StripMesh
                 }
             }
         }
-        Mesh.Clear();
         Mesh.SetVertices(vertices);
         Mesh.SetNormals(normals);
         Mesh.SetUvs(0, uvs);
