@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Zorvek.Menus;
 using Zorvek.Services;
 
@@ -26,6 +27,9 @@ public static class FirstSceneBuilder
         scene.Create("AdsManagerMax").AddComponent<AdsManagerMax>();
         scene.Create("AdsManagerAdmob").AddComponent<AdsManagerAdmob>();
         scene.Create("NativeAdController").AddComponent<NativeAdController>();
-        scene.Create("OneShotUIAudioHandler").AddComponent<OneShotUIAudioHandler>();
+        var interfaceSounds = scene.Create("OneShotUIAudioHandler");
+        var source = interfaceSounds.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
+        AudioUtility.SetAudioGroup(source, AudioGroup.UI);
+        interfaceSounds.AddComponent<OneShotUIAudioHandler>(handler => handler.audioSource = source);
     }
 }
