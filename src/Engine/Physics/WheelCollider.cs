@@ -19,8 +19,8 @@ public sealed class WheelCollider : Behaviour
     float mass = 20f;
     float brakeTorque;
     float motorTorque;
-    PhysicsWorld? world;
-    Rigidbody? body;
+    [NotCloned] PhysicsWorld? world;
+    [NotCloned] Rigidbody? body;
     internal float sprungMass;
     internal int groundedSiblings = 1;
     Vector3 pendingImpulse;
@@ -38,7 +38,7 @@ public sealed class WheelCollider : Behaviour
     WheelHit pending;
     Vector3 mountOffset;
     Quaternion mountRotation = Quaternion.Identity;
-    RigidBody? groundBody;
+    [NotCloned] RigidBody? groundBody;
 
     public float Radius { get => radius; set => radius = MathF.Max(1e-3f, value); }
 
