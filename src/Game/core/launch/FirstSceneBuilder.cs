@@ -13,7 +13,11 @@ public static class FirstSceneBuilder
 {
     public static void Build(SceneBuilder scene, CatalogueSet catalogues)
     {
-        scene.Create("GameManager").AddComponent<GameManager>();
+        scene.Create("GameManager").AddComponent<GameManager>(manager =>
+        {
+            manager.garageSkybox = Skies.Garage();
+            manager.trackSkybox = Skies.Track();
+        });
         scene.Create("AssetManager").AddComponent<AssetManager>(assets =>
         {
             assets.AssetCollection = catalogues.Archive;
