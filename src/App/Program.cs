@@ -1,4 +1,8 @@
 using Engine;
 using Zorvek.App;
+using Zorvek.Core;
 
-return EngineApp.Run(new DemoGame(), args);
+// The game runs by default; --demo shows the engine's demonstration scene instead.
+const string DemoFlag = "--demo";
+IGame game = args.Contains(DemoFlag) ? new DemoGame() : new ZorvekGame();
+return EngineApp.Run(game, Array.FindAll(args, arg => arg != DemoFlag));

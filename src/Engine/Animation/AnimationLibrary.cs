@@ -29,7 +29,6 @@ public sealed class AnimationLibrary
     }
 
     public IEnumerable<string> ClipNames => clips.Keys;
-    public IEnumerable<string> ControllerNames => controllers.Keys;
 
     public static AnimationLibrary LoadContent() => FromJson(Content.ReadText(ContentFile) ?? "{}");
 

@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Engine.Animation;
 
 /// <summary>
-/// A plain humanoid body for a skeleton: rounded torso pieces, limbs, mitten hands, shoes and a head with
+/// A plain humanoid body for a skeleton: a rounded torso, limbs, mitten hands, shoes and a head with
 /// eyes, brows and mouth, each a rigid part of one <see cref="SkinnedMeshRenderer"/>.
 /// </summary>
 public static class HumanoidBody

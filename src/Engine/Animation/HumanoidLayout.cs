@@ -48,22 +48,4 @@ public static class HumanoidLayout
     /// <summary>The bone's offset from its parent in the T-pose (from the skeleton root for the hips).</summary>
     public static Vector3 BindLocalPosition(HumanBone bone) =>
         Parent(bone) is { } parent ? BindWorld[(int)bone] - BindWorld[(int)parent] : BindWorld[(int)bone];
-
-    /// <summary>The bone that a bone's segment points at (its first child), for sizing body parts; null at the ends.</summary>
-    public static HumanBone? Child(HumanBone bone) => bone switch
-    {
-        HumanBone.Hips => HumanBone.Spine,
-        HumanBone.Spine => HumanBone.Chest,
-        HumanBone.Chest => HumanBone.Neck,
-        HumanBone.Neck => HumanBone.Head,
-        HumanBone.LeftUpperArm => HumanBone.LeftLowerArm,
-        HumanBone.LeftLowerArm => HumanBone.LeftHand,
-        HumanBone.RightUpperArm => HumanBone.RightLowerArm,
-        HumanBone.RightLowerArm => HumanBone.RightHand,
-        HumanBone.LeftUpperLeg => HumanBone.LeftLowerLeg,
-        HumanBone.LeftLowerLeg => HumanBone.LeftFoot,
-        HumanBone.RightUpperLeg => HumanBone.RightLowerLeg,
-        HumanBone.RightLowerLeg => HumanBone.RightFoot,
-        _ => null,
-    };
 }

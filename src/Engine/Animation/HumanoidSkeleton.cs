@@ -18,8 +18,6 @@ public sealed class HumanoidSkeleton
 
     public Transform Hips => bones[(int)HumanBone.Hips];
     public Transform this[HumanBone bone] => bones[(int)bone];
-    /// <summary>The hips' local position in the bind pose; animated hips move relative to it.</summary>
-    public System.Numerics.Vector3 HipsBindPosition => hipsBindPosition;
 
     public static HumanoidSkeleton Build(Transform parent, HumanoidProportions? proportions = null)
     {

@@ -14,7 +14,6 @@ public sealed class KeyTrack<T>
     public KeyTrack(Func<T, T, float, T> interpolate) => this.interpolate = interpolate;
 
     public int Count => times.Count;
-    public float LastTime => times.Count == 0 ? 0f : times[^1];
 
     /// <summary>Adds or replaces the key at <paramref name="time"/>, keeping the keys sorted.</summary>
     public void Add(float time, T value, Easing easing = Easing.Linear)
@@ -31,9 +30,6 @@ public sealed class KeyTrack<T>
         values.Insert(index, value);
         easings.Insert(index, easing);
     }
-
-    public T ValueAt(int index) => values[index];
-    public float TimeAt(int index) => times[index];
 
     public T Evaluate(float time, T fallback)
     {

@@ -25,12 +25,6 @@ public sealed class SkeletonPose
         HipsOffset = Vector3.Zero;
     }
 
-    public void CopyFrom(SkeletonPose other)
-    {
-        Array.Copy(other.Rotations, Rotations, Rotations.Length);
-        HipsOffset = other.HipsOffset;
-    }
-
     /// <summary>Starts a weighted sum: everything zero, to be filled by <see cref="Accumulate"/> and closed by <see cref="Normalize"/>.</summary>
     public void Clear()
     {

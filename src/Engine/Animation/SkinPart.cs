@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace Engine.Animation;
 
-/// <summary>One rigid piece of a skinned renderer: a mesh that follows one bone, drawn with one material slot.</summary>
+/// <summary>One rigid part of a skinned renderer: a mesh that follows one bone, drawn with one material slot.</summary>
 public sealed record SkinPart(Mesh Mesh, Transform Bone, int Slot)
 {
     /// <summary>Where the mesh sits in the bone's space.</summary>

@@ -16,8 +16,6 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     public void AddPart(SkinPart part) => parts.Add(part);
 
-    public void ClearParts() => parts.Clear();
-
     public override Bounds Bounds
     {
         get
@@ -65,14 +63,14 @@ public sealed class SkinnedMeshRenderer : Renderer
         var toLocal = Transform.WorldToLocalMatrix;
         int slots = Math.Max(MaterialCount, 1);
         var perSlot = new CombineInstance[slots];
-        var pieces = new List<CombineInstance>();
+        var slotParts = new List<CombineInstance>();
         for (int s = 0; s < slots; s++)
         {
-            pieces.Clear();
+            slotParts.Clear();
             foreach (var part in parts)
-                if (part.Slot == s && part.Bone.IsAlive()) pieces.Add(new CombineInstance(part.Mesh, part.World * toLocal));
+                if (part.Slot == s && part.Bone.IsAlive()) slotParts.Add(new CombineInstance(part.Mesh, part.World * toLocal));
             var slotMesh = new Mesh($"{Name} slot {s}");
-            slotMesh.CombineMeshes(pieces.ToArray());
+            slotMesh.CombineMeshes(slotParts.ToArray());
             perSlot[s] = new CombineInstance(slotMesh, Matrix4x4.Identity);
         }
         target.Clear();

@@ -52,7 +52,15 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    public int ActiveOneShots => oneShots.Count(v => v.IsActive);
+    public int ActiveOneShots
+    {
+        get
+        {
+            int count = 0;
+            foreach (var v in oneShots) if (v.IsActive) count++;
+            return count;
+        }
+    }
     /// <summary>The main voice, for inspecting its gains and pitch.</summary>
     public Voice MainVoice => main;
     public IReadOnlyList<Voice> OneShotVoices => oneShots;
@@ -128,7 +136,7 @@ public sealed class AudioSource : Behaviour
             s.PlayOnAwake = false;
         });
         source.Play();
-        Destroy(holder, clip.Length + 0.05f);
+        holder.AddComponent<DestroyWhenSilent>();
         return source;
     }
 

@@ -19,14 +19,15 @@ public sealed class AudioSystem : EngineSystem
     Vector3 listenerPreviousPosition;
     bool listenerHasPrevious;
 
-    public SoftwareMixer Mixer { get; } = new();
+    /// <summary>The voices and the mix they make; tests render it to memory.</summary>
+    public SoftwareMixer Output { get; } = new();
     public bool HasDevice => device.IsOpen;
     /// <summary>Global gain applied after the mixer groups (0..1).</summary>
     public float ListenerVolume { get; set; } = 1f;
     public bool ListenerPaused
     {
-        get => Mixer.Paused;
-        set => Mixer.Paused = value;
+        get => Output.Paused;
+        set => Output.Paused = value;
     }
     /// <summary>Seconds of audio mixed so far: the clock that scheduled plays use.</summary>
     public double DspTime => (double)mixedFrames / SoftwareMixer.OutputRate;
@@ -50,9 +51,9 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Unregister(AudioListener listener) => listeners.Remove(listener);
 
-    internal bool Start(Voice voice) => Mixer.Start(voice);
+    internal bool Start(Voice voice) => Output.Start(voice);
 
-    internal void Stop(Voice voice) => Mixer.Stop(voice);
+    internal void Stop(Voice voice) => Output.Stop(voice);
 
     public override void OnRender() => hasGraphics = true;
 
@@ -68,7 +69,7 @@ public sealed class AudioSystem : EngineSystem
         }
         if (device.IsOpen)
         {
-            mixedFrames += device.Feed(Mixer);
+            mixedFrames += device.Feed(Output);
             return;
         }
         pendingFrames += realDelta * SoftwareMixer.OutputRate;
@@ -76,7 +77,7 @@ public sealed class AudioSystem : EngineSystem
         pendingFrames -= frames;
         if (frames > 0)
         {
-            Mixer.Advance(frames);
+            Output.Advance(frames);
             mixedFrames += frames;
         }
     }

@@ -3,23 +3,13 @@ namespace Engine;
 /// <summary>Tasks that complete at a later routine pass: the next frame, after a delay, or once a condition holds.</summary>
 internal sealed class FrameAwaiters(EngineContext context)
 {
-    sealed class Entry
-    {
-        public required TaskCompletionSource Source;
-        public int Frame;
-        public double Due;
-        public TimeKind Kind;
-        public Func<bool>? Predicate;
-        public CancellationToken Token;
-    }
-
-    readonly List<Entry> pending = new(8);
+    readonly List<FrameAwaiter> pending = new(8);
 
     public Task Add(double delaySeconds, TimeKind kind, Func<bool>? predicate, CancellationToken token)
     {
         if (token.IsCancellationRequested) return Task.FromCanceled(token);
         var time = context.Time;
-        var entry = new Entry
+        var entry = new FrameAwaiter
         {
             Source = new TaskCompletionSource(),
             Frame = time.FrameCount,

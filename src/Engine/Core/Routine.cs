@@ -14,6 +14,7 @@ public sealed class Routine
     internal int yieldFrame;
     internal Func<bool>? predicate;
     internal object? awaited;
+    internal Routine? waitedBy;
     RoutineScheduler? scheduler;
 
     internal Routine(Behaviour? owner, IEnumerator body, RoutineScheduler? scheduler)
@@ -48,9 +49,18 @@ public sealed class Routine
         stack.Clear();
         predicate = null;
         awaited = null;
+        waitedBy = null;
         scheduler = null;
         Owner?.routines?.Remove(this);
     }
 
-    internal string Describe() => stack.Count > 0 ? stack[0].GetType().Name : "routine";
+    internal string Describe() => stack.Count > 0 ? NameOf(stack[0]) : "routine";
+
+    /// <summary>The iterator method's name for log lines (compiler-made iterator types are named "&lt;Method&gt;d__N").</summary>
+    internal static string NameOf(IEnumerator body)
+    {
+        string name = body.GetType().Name;
+        int open = name.IndexOf('<'), close = name.IndexOf('>');
+        return open >= 0 && close > open + 1 ? name.Substring(open + 1, close - open - 1) : name;
+    }
 }

@@ -12,13 +12,14 @@ internal sealed class RoutineScheduler(EngineContext context)
     int physicsWaiters;
     int endOfFrameWaiters;
     int finishedSinceCompaction;
+    bool inFramePass;
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
         if (!owner.IsAlive() || !owner.SceneObject.ActiveInHierarchy)
         {
-            Log.Error($"StartRoutine({body.GetType().Name}) on inactive or destroyed \"{owner.SceneObject.Name}\"; the routine does not run", owner);
+            Log.Error($"StartRoutine({Routine.NameOf(body)}) on inactive or destroyed \"{owner.SceneObject.Name}\"; the routine does not run", owner);
             return Routine.Finished(owner, body);
         }
         var routine = new Routine(owner, body, this);
@@ -39,6 +40,7 @@ internal sealed class RoutineScheduler(EngineContext context)
 
     public void RunFramePass()
     {
+        inFramePass = true;
         int n = running.Count;
         for (int i = 0; i < n; i++)
         {
@@ -47,6 +49,7 @@ internal sealed class RoutineScheduler(EngineContext context)
             routine.wait = RoutineWait.None;
             Advance(routine);
         }
+        inFramePass = false;
         if (finishedSinceCompaction > 0) Compact();
     }
 
@@ -157,6 +160,7 @@ internal sealed class RoutineScheduler(EngineContext context)
                 if (other.IsDone) return false;
                 routine.wait = RoutineWait.Routine;
                 routine.awaited = other;
+                other.waitedBy = routine;
                 return true;
             case Task task:
                 if (task.IsCompleted) return false;
@@ -174,11 +178,16 @@ internal sealed class RoutineScheduler(EngineContext context)
         }
     }
 
+    // A routine waiting for this one continues in the same routine pass, as a nested iterator would.
     void Finish(Routine routine)
     {
         if (routine.IsDone) return;
+        var waiter = routine.waitedBy;
         routine.MarkDone();
         finishedSinceCompaction++;
+        if (!inFramePass || waiter is null || waiter.IsDone || waiter.wait != RoutineWait.Routine || waiter.awaited != routine) return;
+        waiter.wait = RoutineWait.None;
+        Advance(waiter);
     }
 
     void Compact()

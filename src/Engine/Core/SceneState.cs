@@ -6,7 +6,6 @@ internal sealed class SceneState
     internal readonly Dictionary<string, Action<SceneBuilder>> builders = new(StringComparer.Ordinal);
     internal readonly List<Scene> loaded = new(4);
     readonly List<SceneOperation> queue = new(4);
-    readonly List<SceneObject> scratchRoots = new(16);
     readonly EngineContext context;
     Scene? persistent;
     Scene? active;
@@ -142,7 +141,7 @@ internal sealed class SceneState
             operation.Handle.IsValid = false;
             return;
         }
-        SceneLoaded?.Invoke(scene!);
+        Raise(SceneLoaded, scene!, "SceneLoaded");
         operation.Handle.Succeed(scene!);
     }
 
@@ -199,15 +198,23 @@ internal sealed class SceneState
         scene.IsLoaded = false;
         loaded.Remove(scene);
         if (active == scene) active = null;
-        SceneUnloaded?.Invoke(scene);
+        Raise(SceneUnloaded, scene, "SceneUnloaded");
+    }
+
+    static void Raise(Action<Scene>? handlers, Scene scene, string name)
+    {
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene>)handler)(scene); }
+            catch (Exception exception) { HookErrors.Report(exception, null, $"{name} handler for scene \"{scene.Name}\""); }
+        }
     }
 
     void DestroyObjects(Scene scene)
     {
-        scratchRoots.Clear();
-        scratchRoots.AddRange(scene.roots);
-        foreach (var root in scratchRoots) context.Lifecycle.DestroyImmediate(root);
-        scratchRoots.Clear();
+        // Destroy hooks may unload or destroy more, so the roots are taken as they were.
+        foreach (var root in scene.roots.ToArray()) context.Lifecycle.DestroyImmediate(root);
     }
 
     public void DontDestroyOnLoad(EngineObject target)

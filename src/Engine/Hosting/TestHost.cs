@@ -33,6 +33,13 @@ public sealed class TestHost : HeadlessHost
     /// <summary>The preference store the game sees during this test: in memory, recording its saves.</summary>
     public MemoryPreferenceStore Prefs { get; }
 
+    /// <summary>The device services the game sees; replace them to script reachability, toasts or URLs.</summary>
+    public Engine.Services.IDeviceServices Services
+    {
+        get => Engine.Services.DeviceServices.Current;
+        set => Engine.Services.DeviceServices.Current = value;
+    }
+
     static HostOptions WithDataDirectory(HostOptions options, out string directory)
     {
         directory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "engine-tests", Guid.NewGuid().ToString("N"));

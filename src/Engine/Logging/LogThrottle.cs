@@ -19,6 +19,7 @@ sealed class LogThrottle
 
     readonly Func<double> clock;
     readonly Dictionary<string, Window> windows = new(StringComparer.Ordinal);
+    double lastPrune = double.NegativeInfinity;
 
     /// <param name="clock">Seconds from any fixed origin; real time in the running game.</param>
     public LogThrottle(Func<double> clock) => this.clock = clock;
@@ -29,7 +30,8 @@ sealed class LogThrottle
         double now = clock();
         if (!windows.TryGetValue(line, out Window? window))
         {
-            if (windows.Count > PruneAbove) Prune(now, write);
+            // At most once a window, so a burst of distinct lines costs no more than one sweep a second.
+            if (windows.Count > PruneAbove && now - lastPrune >= WindowSeconds) Prune(now, write);
             window = new Window { Start = now };
             windows.Add(line, window);
         }
@@ -59,6 +61,7 @@ sealed class LogThrottle
 
     void Prune(double now, Action<string> write)
     {
+        lastPrune = now;
         var expired = new List<string>();
         foreach (var (line, window) in windows)
         {

@@ -35,8 +35,19 @@ public static class RotationX
     }
 
     /// <summary>Rotation applying z (roll), then x (pitch), then y (yaw), all in degrees: Y·X·Z.</summary>
-    public static Quaternion Euler(float x, float y, float z) =>
-        AngleAxis(y, VectorX.Up) * AngleAxis(x, VectorX.Right) * AngleAxis(z, VectorX.Forward);
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        // The product qY·qX·qZ of the three half-angle rotations, written out.
+        float halfX = x * 0.5f * MathX.Deg2Rad, halfY = y * 0.5f * MathX.Deg2Rad, halfZ = z * 0.5f * MathX.Deg2Rad;
+        (float sx, float cx) = MathF.SinCos(halfX);
+        (float sy, float cy) = MathF.SinCos(halfY);
+        (float sz, float cz) = MathF.SinCos(halfZ);
+        return new Quaternion(
+            cz * cy * sx + cx * sy * sz,
+            cz * cx * sy - cy * sx * sz,
+            cy * cx * sz - cz * sx * sy,
+            cx * cy * cz + sx * sy * sz);
+    }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 

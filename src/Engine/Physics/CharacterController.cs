@@ -110,7 +110,7 @@ public sealed class CharacterController : Collider
             if (ground.Collider is not null)
             {
                 Report(ground, motion);
-                bool walkable = ground.Normal.Y >= cosLimit;
+                bool walkable = ground.Normal.Y >= cosLimit || OnWalkableEdge(physics, ground, new Vector3(motion.X, 0f, motion.Z), cosLimit);
                 if (!walkable && stepOffset > 0f) steepLanding = true;
                 flags |= ground.Normal.Y > 0f ? CollisionFlags.Below : CollisionFlags.Sides;
             }
@@ -132,6 +132,18 @@ public sealed class CharacterController : Collider
         hit = default;
         centre += direction * distance;
         return distance;
+    }
+
+    /// <summary>
+    /// Landing on a kerb's edge gives a slanted contact normal; a short probe just past the edge tells a walkable top
+    /// from a steep face.
+    /// </summary>
+    bool OnWalkableEdge(PhysicsWorld physics, in RaycastHit ground, Vector3 horizontal, float cosLimit)
+    {
+        var ahead = horizontal.Normalized();
+        var origin = ground.Point + Vector3.UnitY * 0.05f + ahead * 0.02f;
+        int mask = physics.Filter.CollisionMask(SceneObject.Layer);
+        return physics.Queries.Raycast(origin, -Vector3.UnitY, 0.1f, mask, false, ownBody, out var probe) && probe.Normal.Y >= cosLimit;
     }
 
     static Vector3 Flatten(Vector3 normal)

@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     internal bool shapeDirty = true;
     internal bool registered;
     internal int lastMovedStep;
+    internal int triggerScan;
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;
     internal Vector3 syncedScale;

@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// Joins this object's body to <see cref="ConnectedBody"/> (or to the world) at <see cref="Anchor"/> with locked
 /// linear motion, optional angular limits (twist about the axis, a cone for the other two) and a slerp drive toward
 /// <see cref="TargetRotation"/>, which is relative to the joint frame at creation. The drive is an implicit soft
-/// constraint (β = h·k/(c + h·k), softness 1/(c + h·k) per sub-step h), so stiff springs stay stable at 50 Hz.
+/// constraint (β = h·k/(c + h·k), softness 1/(c + h·k), with h twice the fixed step as Jitter2 scales it), so stiff springs stay stable at 50 Hz.
 /// </summary>
 public sealed class ConfigurableJoint : Behaviour
 {
@@ -54,11 +54,13 @@ public sealed class ConfigurableJoint : Behaviour
         world = null;
     }
 
-    internal void PrepareStep(float dt, int substeps)
+    internal void PrepareStep(float dt)
     {
         if (socket is not null && (!body.IsAlive() || body.body is null || (connected is not null && (!connected.IsAlive() || connected.body is null)))) Release();
         if (socket is null && !Create()) return;
-        float h = dt / Math.Max(1, substeps);
+        // Measured on Jitter2 2.13: the servo's static stiffness is Bias / (Softness · 2·dt) whatever the sub-step
+        // count, so the soft-constraint time constant is twice the fixed step.
+        float h = 2f * dt;
         var drive = SlerpDrive;
         float k = MathF.Max(0f, drive.PositionSpring), c = MathF.Max(0f, drive.PositionDamper);
         if (k + c <= 0f)

@@ -22,6 +22,14 @@ public sealed class PhysicsWorld : EngineSystem
     readonly CollisionPass collisions;
     bool attachmentsDirty;
     float stepDelta = 0.02f;
+    int substeps = 2;
+
+    // Jitter2's iterative solver lets a driven joint chain (a ragdoll) sag and swing at the default settings; while
+    // joints exist the world runs more sub-steps and iterations, which holds a ten-link chain within a few degrees.
+    const int JointSubsteps = 4;
+    const int JointIterations = 20;
+    const int DefaultIterations = 6;
+    const int RelaxationIterations = 4;
 
     public PhysicsWorld()
     {
@@ -52,16 +60,16 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Jitter2 sub-steps per fixed step; sub-steps of at most 1/60 s keep stacks and wheels steady.</summary>
     public int SubstepCount
     {
-        get => World.SubstepCount;
-        set => World.SubstepCount = Math.Max(1, value);
+        get => substeps;
+        set => substeps = Math.Max(1, value);
     }
 
     /// <summary>How many fixed steps this world has simulated.</summary>
     public int StepCount { get; private set; }
 
     internal float StepDelta => stepDelta;
-    internal IReadOnlyList<Collider> Colliders => colliders;
-    internal IReadOnlyList<Rigidbody> Bodies => bodies;
+    internal List<Collider> Colliders => colliders;
+
 
     public override void OnSimulate(float fixedDeltaTime)
     {
@@ -69,7 +77,10 @@ public sealed class PhysicsWorld : EngineSystem
         if (fixedDeltaTime <= 0f) return;
         SyncTransforms();
         PrepareBodies(fixedDeltaTime);
-        foreach (var joint in joints) joint.PrepareStep(fixedDeltaTime, SubstepCount);
+        foreach (var joint in joints) joint.PrepareStep(fixedDeltaTime);
+        bool jointed = joints.Count > 0;
+        World.SubstepCount = jointed ? Math.Max(substeps, JointSubsteps) : substeps;
+        World.SolverIterations = (jointed ? JointIterations : DefaultIterations, RelaxationIterations);
         foreach (var wheel in wheels) wheel.BeginStep(fixedDeltaTime);
         SprungMasses.Compute(wheels);
         World.Step(fixedDeltaTime, false);

@@ -5,8 +5,8 @@ namespace Engine;
 
 /// <summary>
 /// Preferences in one JSON file of typed entries. Saving is atomic: the entries go to a temp file that is
-/// flushed to disk, the current file is copied to the backup (only when it was read cleanly or is our own
-/// last write), then the temp file is renamed over the file. Loading tries the file, then the backup, then
+/// flushed to disk, the current file is copied to the backup (only when it still reads cleanly; otherwise
+/// it is kept aside), then the temp file is renamed over the file. Loading tries the file, then the backup, then
 /// starts empty; it never reads the temp file. A file that cannot be read is renamed aside before anything
 /// is written, so progress is never overwritten.
 /// </summary>
@@ -20,7 +20,6 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     readonly string directory;
     readonly Func<DateTime> utcNow;
-    bool fileIsGood;
     // Set when an unreadable file could not be moved aside: saving would destroy it.
     bool savingBlocked;
 
@@ -53,7 +52,6 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             case ReadResult.Read:
                 Replace(entries);
-                fileIsGood = true;
                 return;
             case ReadResult.Unreadable:
                 savingBlocked = !MoveAside(FilePath);
@@ -142,11 +140,10 @@ public sealed class FilePreferenceStore : PreferenceStore
             }
             AfterStep?.Invoke(SaveStep.TempWritten);
 
-            if (fileIsGood && File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
+            KeepCurrentFile();
             AfterStep?.Invoke(SaveStep.BackupCopied);
 
             File.Move(TempPath, FilePath, overwrite: true);
-            fileIsGood = true;
             AfterStep?.Invoke(SaveStep.Renamed);
             return true;
         }
@@ -155,6 +152,23 @@ public sealed class FilePreferenceStore : PreferenceStore
             // Saving runs in the quit path, where nothing may throw; the values stay in memory for another try.
             Log.Error($"Preferences could not be saved to {FilePath}: {failure.GetType().Name}: {failure.Message}");
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Before the file is replaced: a file that still reads cleanly (our last write, or what we loaded)
+    /// becomes the backup; one that no longer does is kept aside, so neither a good backup nor anything
+    /// unreadable is overwritten.
+    /// </summary>
+    void KeepCurrentFile()
+    {
+        switch (TryRead(FilePath, out _))
+        {
+            case ReadResult.Read:
+                File.Copy(FilePath, BackupPath, overwrite: true);
+                break;
+            case ReadResult.Unreadable when !MoveAside(FilePath):
+                throw new IOException($"{FilePath} is unreadable and could not be kept aside");
         }
     }
 

@@ -18,8 +18,8 @@ public static class Json
     static JsonSerializerOptions? compact, indented;
 
     /// <summary>
-    /// Adds a converter for a type that lives outside this area (curves, for instance). Call it at start-up,
-    /// before the first record is read or written in that form.
+    /// Adds a converter for a type that lives outside this area (curves, for instance); it takes effect
+    /// from the next read or write. A [JsonConverter] attribute on the type itself works as well.
     /// </summary>
     public static void AddConverter(JsonConverter converter)
     {
@@ -67,7 +67,9 @@ public static class Json
         {
             WriteIndented = indent,
             MaxDepth = MaxDepth,
-            IncludeFields = true,
+            // Fields are added by the record contract itself; letting the default resolver see them as well makes a
+            // property such as GiftBoxProgress collide (case-insensitively) with its backing field giftBoxProgress.
+            IncludeFields = false,
             PropertyNameCaseInsensitive = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
@@ -76,12 +78,7 @@ public static class Json
             TypeInfoResolver = RecordContract.CreateResolver(),
         };
         foreach (var converter in extraConverters) options.Converters.Add(converter);
-        options.Converters.Add(new ColorJsonConverter());
-        options.Converters.Add(new Vector2JsonConverter());
-        options.Converters.Add(new Vector3JsonConverter());
-        options.Converters.Add(new Vector4JsonConverter());
-        options.Converters.Add(new QuaternionJsonConverter());
-        options.Converters.Add(new EnumJsonConverterFactory());
+        foreach (var converter in RecordConverters.All()) options.Converters.Add(converter);
         return options;
     }
 }

@@ -24,7 +24,9 @@ static class RecordContract
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
         info.Properties.Clear();
-        foreach (FieldInfo field in SavedFields(info.Type)) info.Properties.Add(CreateProperty(info, field));
+        List<FieldInfo> saved = SavedFields(info.Type);
+        foreach (FieldInfo field in saved) info.Properties.Add(CreateProperty(info, field));
+        if (UnsavedStateWarning(info.Type, saved) is { } warning) Log.Warning(warning);
         if (!info.Type.IsValueType) info.CreateObject = Constructor(info.Type);
     }
 
@@ -45,6 +47,22 @@ static class RecordContract
             }
         }
         return fields;
+    }
+
+    /// <summary>Why a type would be written as {} although it holds state; null when it is fine.</summary>
+    internal static string? UnsavedStateWarning(Type type, List<FieldInfo> saved) =>
+        saved.Count == 0 && HoldsUnsavedState(type)
+            ? $"{type.Name} is written as {{}}: it keeps its state in properties or private fields, which records do not save. Use public fields, [Saved], or a converter."
+            : null;
+
+    static bool HoldsUnsavedState(Type type)
+    {
+        const BindingFlags instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            if (t.GetFields(instance | BindingFlags.DeclaredOnly).Length > 0) return true;
+        }
+        return type.GetProperties(BindingFlags.Instance | BindingFlags.Public).Any(p => p.CanWrite && p.GetIndexParameters().Length == 0);
     }
 
     static JsonPropertyInfo CreateProperty(JsonTypeInfo owner, FieldInfo field)

@@ -107,7 +107,8 @@ public static class EngineShaders
             if (albedo.a < _Cutoff) discard;
         #endif
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // Our front faces wind clockwise on screen, which GL calls back faces: a GL front face is our back.
+            if (gl_FrontFacing) n = -n;
             vec3 v = normalize(_CameraPos - fragPos);
             vec3 l = -normalize(_SunDirection);
             float ndl = max(dot(n, l), 0.0);

@@ -20,6 +20,9 @@ public sealed class RenderSystem : EngineSystem
 
     public static RenderSystem Current => EngineContext.Current.GetSystem<RenderSystem>();
 
+    /// <summary>After other systems' drawing in step 8, so the cameras' clears own the frame.</summary>
+    public override int Order => 100;
+
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;

@@ -3,13 +3,15 @@ using Engine.Rendering;
 
 namespace Zorvek.Vehicle;
 
-/// <summary>Cycles a neon through its colours, half a second each, through the renderers' override blocks.</summary>
+/// <summary>Cycles a neon through its colours, a fixed time each, through the renderers' override blocks.</summary>
 public sealed class NeonColorCycle : Behaviour
 {
-    public const float Step = 0.5f;
+    public const float DefaultStep = 0.5f;
     static readonly int ColorId = Shader.PropertyToId("_Color");
 
     public Color[] colors = Array.Empty<Color>();
+    /// <summary>Seconds each colour shows.</summary>
+    public float step = DefaultStep;
     public Renderer? strip;
     public Renderer? glow;
     public Light? light;
@@ -20,7 +22,7 @@ public sealed class NeonColorCycle : Behaviour
     protected override void OnUpdate()
     {
         if (colors.Length == 0) return;
-        int index = (int)(Time.GameTime / Step) % colors.Length;
+        int index = (int)(Time.GameTime / step) % colors.Length;
         if (index == _shown) return;
         _shown = index;
         var color = colors[index];

@@ -57,8 +57,8 @@ public class AnimationLibraryTests
 
         host.RunFor(2.0f);
         Assert.Equal(["open 0", "open 1", "close", "entered"], receiver.Calls);
-        Assert.Equal(0f, proxy.weightDoorLeftArm, 3);
         Assert.Equal(1f, proxy.weightDriveLeftArm, 3);
+        Assert.Equal(0f, proxy.weightDoorLeftArm, 3);
         host.Logs.AssertNoUnexpectedErrors();
     }
 
@@ -92,6 +92,10 @@ public class AnimationLibraryTests
         host.Step();
         var clips = animator.ActiveClips.Select(c => (c.Clip.Name, MathF.Round(c.Weight, 3))).ToArray();
         Assert.Equal([("Walk", 0.572f), ("Run", 0.428f)], clips);
+        // One shared normalised time: each clip is as far through its own cycle.
+        var walk = animator.ActiveClips[0];
+        var run = animator.ActiveClips[1];
+        Assert.Equal(walk.Time / walk.Clip.Length, run.Time / run.Clip.Length, 4);
         float before = animator.GetCurrentAnimatorStateInfo().NormalizedTime;
         host.Step(30);
         float perSecond = (animator.GetCurrentAnimatorStateInfo().NormalizedTime - before) * 2f;
@@ -107,5 +111,14 @@ public class AnimationLibraryTests
         var library = AnimationLibrary.FromJson("{ \"clips\": [ ");
         Assert.Empty(library.ClipNames);
         Assert.Null(library.Controller("Actor"));
+    }
+
+    [Fact]
+    public void The_door_arm_and_the_driving_arm_weights_of_getting_in_never_overlap()
+    {
+        var getIn = AnimationLibrary.LoadContent().Clip("GetIn")!;
+        float Weight(string field, float t) => getIn.FloatCurves.Single(c => c.Field == field).Curve(t);
+        for (float t = 0f; t <= getIn.Length; t += 0.01f)
+            Assert.True(Weight("weightDoorLeftArm", t) == 0f || Weight("weightDriveLeftArm", t) == 0f, $"both left-arm weights are on at {t:0.00} s");
     }
 }

@@ -131,4 +131,24 @@ public class AnimatorComponentTests
         Assert.Equal(1, host.Logs.Count(LogLevel.Warning, "'OpenDoor' of clip 'Wave' has no receiver"));
         _ = model;
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Root_motion_moves_the_object_along_its_own_facing_only_when_applied(bool apply)
+    {
+        using var host = new TestHost();
+        var stride = new AnimationClip("Stride", 1f, true);
+        stride.RootPosition.Add(0f, Vector3.Zero);
+        stride.RootPosition.Add(1f, new Vector3(0, 0, 1.5f));
+        var controller = new AnimatorController("Root");
+        controller.AddState("Stride", stride);
+        var actor = new SceneObject("actor");
+        actor.Transform.Rotation = RotationX.Euler(0, 90, 0);
+        var animator = actor.AddComponent<Animator>(a => { a.Controller = controller; a.ApplyRootMotion = apply; });
+        host.RunFor(2f);
+        var expected = apply ? new Vector3(3f, 0, 0) : Vector3.Zero;
+        Assert.True(Vector3.Distance(expected, actor.Transform.Position) < 0.05f, actor.Transform.Position.ToString());
+        _ = animator;
+    }
 }

@@ -76,7 +76,7 @@ public class AudioSourceTests
         source.Stop();
         Assert.Equal(0, source.ActiveOneShots);
         Assert.False(source.IsPlaying);
-        Assert.Empty(host.Context.GetSystem<AudioSystem>().Mixer.Voices);
+        Assert.Empty(host.Context.GetSystem<AudioSystem>().Output.Voices);
     }
 
     [Fact]
@@ -123,5 +123,48 @@ public class AudioSourceTests
         ears.Transform.Rotation = RotationX.Euler(0, 180, 0);
         host.Step();
         Assert.True(source.MainVoice.TargetLeft > source.MainVoice.TargetRight * 5f);
+    }
+
+    [Fact]
+    public void A_rendered_mix_is_silent_through_a_muted_group_and_flows_across_a_loop_seam()
+    {
+        using var host = new TestHost();
+        new SceneObject("ears").AddComponent<AudioListener>();
+        var mixer = new AudioMixer("Master");
+        var music = mixer.AddGroup("Music");
+        mixer.Expose("MusicVolume", music);
+        // 100 Hz over exactly 0.1 s: whole periods, so the loop wraps without a step.
+        var loop = AudioClip.Create("hum", Enumerable.Range(0, 4410).Select(i => 0.5f * MathF.Sin(2f * MathF.PI * 100f * i / 44100f)).ToArray());
+        var source = Source(Vector3.Zero, s => { s.Clip = loop; s.Loop = true; s.OutputAudioMixerGroup = music; });
+        source.Play();
+        var output = host.Context.GetSystem<AudioSystem>().Output;
+        host.Step();
+
+        var buffer = new float[2 * 8820];
+        output.Render(buffer, 8820);
+        float largestStep = 0f;
+        for (int i = 2; i < buffer.Length; i += 2) largestStep = MathF.Max(largestStep, MathF.Abs(buffer[i] - buffer[i - 2]));
+        Assert.True(buffer.Max() > 0.3f);
+        Assert.True(largestStep < 0.01f);
+
+        mixer.SetFloat("MusicVolume", Decibels.FromFader(1f, enabled: false));
+        host.Step();
+        output.Render(buffer, 2205);
+        output.Render(buffer, 2205);
+        Assert.All(buffer.Take(2 * 2205), s => Assert.Equal(0f, s));
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_clip_played_at_a_point_removes_its_object_when_done_even_at_time_scale_zero()
+    {
+        using var host = new TestHost();
+        Time.TimeScale = 0f;
+        var source = AudioSource.PlayClipAtPoint(Tone(0.3f), new Vector3(1, 2, 3))!;
+        host.Step();
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1f, source.SpatialBlend);
+        host.RunFor(0.4f);
+        Assert.False(source.IsAlive());
     }
 }

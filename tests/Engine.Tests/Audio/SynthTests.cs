@@ -42,7 +42,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Songs_render_on_request_as_loops_of_whole_bars()
+    public void Songs_render_as_loops_of_whole_bars()
     {
         var bank = SoundBank.LoadContent();
         var race = bank.Get("race_1");
@@ -59,5 +59,16 @@ public class SynthTests
         var bank = SoundBank.FromJson("{ not json", "[]");
         Assert.Null(bank.Get("engine_car_on"));
         Assert.Empty(bank.Ids);
+    }
+
+    [Fact]
+    public void Registered_clips_load_through_the_asset_system_by_key()
+    {
+        using var host = new Engine.Testing.TestHost();
+        var bank = SoundBank.FromJson("""[{ "id": "tick", "length": 0.05, "layers": [{ "wave": "sine", "freq": 2000 }] }]""", "[]");
+        bank.RegisterAssets();
+        var handle = Assets.LoadAsync<AudioClip>("audio/tick");
+        host.Step(2);
+        Assert.Same(bank.Get("tick"), handle.Result);
     }
 }

@@ -113,4 +113,67 @@ public class CloneTests
         Assert.True(second.GetComponent<Wheel>().IsAlive());
         Assert.False(first.IsAlive());
     }
+
+    public class Maker : Behaviour
+    {
+        public SceneObject? Template;
+        public List<string> Journal = [];
+        protected internal override void OnCreate()
+        {
+            Journal.Add("maker:Create");
+            Instantiate(Template!, Transform);
+        }
+    }
+
+    [Fact]
+    public void A_creation_hook_may_instantiate_while_its_own_scene_is_being_built()
+    {
+        using var host = new TestHost();
+        var journal = new List<string>();
+        var template = SceneObject.CreatePrototype("made");
+        // Lists are copied with the template, so the copy reports through a delegate instead.
+        template.AddComponent<HookRecorder>(r => { r.Label = "made"; r.OnHook = (me, hook) => journal.Add($"made:{hook}"); });
+        SceneRegistry.Register("workshop", builder =>
+        {
+            builder.Create("maker").AddComponent<Maker>(m => { m.Template = template; m.Journal = journal; });
+            builder.Create("after").AddComponent<HookRecorder>(r => { r.Journal = journal; r.Label = "after"; });
+        });
+        var handle = SceneManager.LoadSceneAsync("workshop");
+        host.Step();
+        Assert.Equal(OperationStatus.Succeeded, handle.Status);
+        host.Logs.AssertNoUnexpectedErrors();
+        Assert.Equal(["maker:Create", "made:Create", "made:Enable", "after:Create", "after:Enable"], journal);
+        host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    public class Registered : Behaviour
+    {
+        public float Mass = 1f;
+        [NotCloned] internal object? Handle;
+        [NotCloned] internal readonly List<int> Cache = [];
+        [NotCloned] internal int Registrations;
+
+        protected internal override void OnEnable()
+        {
+            if (Handle is not null) return;
+            Handle = new object();
+            Registrations++;
+            Cache.Add(Registrations);
+        }
+    }
+
+    [Fact]
+    public void Copying_a_live_component_leaves_its_run_time_state_behind()
+    {
+        using var host = new TestHost();
+        var live = new SceneObject("live").AddComponent<Registered>(r => r.Mass = 5f);
+        var copy = EngineObject.Instantiate(live);
+
+        Assert.Equal(5f, copy.Mass);
+        Assert.NotNull(copy.Handle);
+        Assert.NotSame(live.Handle, copy.Handle);
+        Assert.NotSame(live.Cache, copy.Cache);
+        Assert.Equal([1], copy.Cache);
+        Assert.Equal(1, copy.Registrations);
+    }
 }

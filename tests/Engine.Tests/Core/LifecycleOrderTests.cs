@@ -121,4 +121,33 @@ public class LifecycleOrderTests
                 break;
         }
     }
+
+    [Fact]
+    public void Changes_in_mid_phase_take_effect_at_the_next_phase_and_re_enabling_moves_to_the_end()
+    {
+        using var host = new TestHost();
+        Time.FixedDeltaTime = 1f;
+        var journal = new List<string>();
+        HookRecorder Add(string label) => new SceneObject(label).AddComponent<HookRecorder>(r => { r.Journal = journal; r.Label = label; });
+        var a = Add("a");
+        var b = Add("b");
+        var c = Add("c");
+        host.Step();
+        c.Enabled = false;
+        a.OnHook = (_, hook) =>
+        {
+            if (hook != "Update") return;
+            b.Enabled = false;
+            c.Enabled = true;
+        };
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["a:Update", "b:Disable", "c:Enable", "a:Late", "c:Late"], journal);
+
+        a.OnHook = null;
+        journal.Clear();
+        b.Enabled = true;
+        host.Step();
+        Assert.Equal(["b:Enable", "a:Update", "c:Update", "b:Update", "a:Late", "c:Late", "b:Late"], journal);
+    }
 }

@@ -22,7 +22,7 @@ public class RoutineWaitTests
         { "physics step", 1f, 2 }, { "physics step", 0.2f, 6 }, { "physics step", 0f, Never },
         { "end of frame", 1f, 1 }, { "end of frame", 0f, 1 },
         { "nested", 1f, 1 }, { "nested", 0.2f, 1 },
-        { "routine", 1f, 16 }, { "routine", 0.2f, 76 }, { "routine", 0f, Never },
+        { "routine", 1f, 15 }, { "routine", 0.2f, 75 }, { "routine", 0f, Never },
         { "task", 1f, 2 },
     };
 
@@ -195,7 +195,7 @@ public class RoutineWaitTests
         var ticks = new List<string>();
         var broken = runner.StartRoutine(Throws());
         runner.StartRoutine(Ticker("healthy", ticks));
-        host.Logs.ExpectError("\"thrower\"");
+        host.Logs.ExpectError("Runner.routine Throws on \"thrower\" threw InvalidOperationException: boom");
         host.Step(2);
         Assert.True(broken.IsDone);
         Assert.Equal(["healthy1", "healthy2"], ticks);

@@ -203,4 +203,20 @@ public class SceneTests
         Assert.True(SceneManager.LoadedScenes[0].IsLoaded);
         host.Logs.AssertNoUnexpectedErrors();
     }
+
+    [Fact]
+    public void A_throwing_scene_event_handler_is_logged_and_the_load_still_completes()
+    {
+        using var host = new TestHost();
+        SceneRegistry.Register("plain", _ => { });
+        bool later = false;
+        SceneManager.SceneLoaded += _ => throw new InvalidOperationException("listener broke");
+        SceneManager.SceneLoaded += _ => later = true;
+        host.Logs.ExpectError("SceneLoaded handler for scene \"plain\" threw InvalidOperationException: listener broke");
+        var handle = SceneManager.LoadSceneAsync("plain");
+        host.Step();
+        Assert.True(later);
+        Assert.Equal(OperationStatus.Succeeded, handle.Status);
+        host.Logs.AssertNoUnexpectedErrors();
+    }
 }

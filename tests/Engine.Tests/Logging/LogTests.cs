@@ -42,6 +42,24 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_flood_is_still_reported_when_many_other_lines_follow_or_the_sink_closes()
+    {
+        long ticks = 0;
+        var output = new StringWriter();
+        var console = new ConsoleLogSink(output, () => ticks);
+        for (int i = 0; i < 30; i++) console.Write(LogLevel.Error, "spring broke", null);
+        ticks = Stopwatch.Frequency * 2;
+        for (int i = 0; i < 300; i++) console.Write(LogLevel.Info, $"line {i}", null);
+        for (int i = 0; i < 25; i++) console.Write(LogLevel.Warning, "late flood", null);
+        console.Dispose();
+
+        string text = output.ToString();
+        Assert.Contains("[error] spring broke [repeated 10 more times]", text);
+        Assert.Contains("[warning] late flood [repeated 5 more times]", text);
+        Assert.Contains("[info] line 299", text);
+    }
+
+    [Fact]
     public void File_log_keeps_the_previous_run_and_stores_messages_with_prefixes()
     {
         var first = FileLogSink.Open(directory)!;

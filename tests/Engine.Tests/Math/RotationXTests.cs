@@ -89,7 +89,9 @@ public class RotationXTests
         var rng = new Rng(7);
         for (int i = 0; i < 200; i++)
         {
-            Quaternion q = RotationX.Euler(rng.Range(-720f, 720f), rng.Range(-720f, 720f), rng.Range(-720f, 720f));
+            float x = rng.Range(-720f, 720f), y = rng.Range(-720f, 720f), z = rng.Range(-720f, 720f);
+            Quaternion q = RotationX.Euler(x, y, z);
+            MathAssert.SameRotation(RotationX.AngleAxis(y, U) * RotationX.AngleAxis(x, R) * RotationX.AngleAxis(z, F), q);
             MathAssert.SameRotation(q, RotationX.Euler(q.EulerAngles()), 0.05f);
         }
         foreach (float pitch in new[] { 90f, -90f })

@@ -32,6 +32,14 @@ internal static class PhysicsFixtures
         return box.AddComponent<Rigidbody>(b => { b.Mass = mass; b.IsKinematic = kinematic; });
     }
 
+    /// <summary>Runs frames until the world has simulated <paramref name="steps"/> more physics steps.</summary>
+    public static void StepPhysics(Engine.Testing.TestHost host, int steps = 1)
+    {
+        var world = PhysicsWorld.Current;
+        int target = world.StepCount + steps;
+        while (world.StepCount < target) host.Step();
+    }
+
     public static float WheelCompression(WheelCollider wheel)
     {
         if (!wheel.GetGroundHit(out var hit)) return 0f;

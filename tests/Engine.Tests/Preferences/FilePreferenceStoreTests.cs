@@ -136,6 +136,23 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_damaged_while_running_is_kept_aside_and_never_becomes_the_backup()
+    {
+        FilePreferenceStore store = SavedTwice(100);
+        File.WriteAllText(FilePath, "{ damaged");
+        store.SetInt("cash", 130);
+        Assert.True(store.Save());
+        logs.ExpectError("is unreadable");
+        logs.ExpectError("kept aside");
+
+        Assert.Equal("{ damaged", File.ReadAllText(FilePath + ".corrupt-20260504-030201"));
+        Assert.Equal(130, Open().GetInt("cash"));
+        File.Delete(FilePath);
+        Assert.Equal(100, Open().GetInt("cash"));
+        logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
     public void Both_files_corrupt_start_empty_and_keep_both_aside()
     {
         File.WriteAllText(FilePath, "{");

@@ -112,6 +112,26 @@ public class JsonTests
         Assert.Equal(12, new Ticket(ticket).seat);
     }
 
+    public class HiddenState
+    {
+        readonly List<float> keys = [1f];
+        public int Count => keys.Count;
+    }
+
+    public class Marker;
+
+    [Theory]
+    [InlineData(typeof(HiddenState), true)]
+    [InlineData(typeof(Marker), false)]
+    [InlineData(typeof(Car), false)]
+    [InlineData(typeof(Ticket), false)]
+    public void A_record_whose_state_would_not_be_saved_is_reported(Type type, bool warned)
+    {
+        string? warning = RecordContract.UnsavedStateWarning(type, RecordContract.SavedFields(type));
+        Assert.Equal(warned, warning is not null);
+        if (warned) Assert.StartsWith($"{type.Name} is written as {{}}", warning);
+    }
+
     public static TheoryData<string, string> BadTexts => new()
     {
         { "malformed", """{"speed": 1.5""" },

@@ -72,7 +72,7 @@ public static class MusicRenderer
     static SynthLayer Snare(float t, float gain) => new()
     {
         Wave = Waveform.White, Start = t, Length = 0.2f, Env = [0.001f, 0.16f, 0f, 0.03f], Gain = gain,
-        Filter = new FilterSpec { Type = FilterKind.BandPass, Freq = 2200f, Q = 0.7f },
+        Filter = new FilterSettings { Type = FilterKind.BandPass, Freq = 2200f, Q = 0.7f },
     };
 
     static SynthLayer SnareBody(float t, float gain) => new()
@@ -84,13 +84,13 @@ public static class MusicRenderer
     static SynthLayer Hat(float t, float gain) => new()
     {
         Wave = Waveform.White, Start = t, Length = 0.05f, Env = [0.001f, 0.04f, 0f, 0.01f], Gain = gain,
-        Filter = new FilterSpec { Type = FilterKind.HighPass, Freq = 7500f, Q = 0.7f },
+        Filter = new FilterSettings { Type = FilterKind.HighPass, Freq = 7500f, Q = 0.7f },
     };
 
     static SynthLayer Bass(float t, float length, float freq, float gain) => new()
     {
         Wave = Waveform.Saw, Freq = freq, Start = t, Length = length, Env = [0.005f, 0.1f, 0.6f, 0.05f], Gain = gain,
-        Filter = new FilterSpec { Type = FilterKind.LowPass, Freq = 900f, FreqEnd = 300f, Q = 1.2f },
+        Filter = new FilterSettings { Type = FilterKind.LowPass, Freq = 900f, FreqEnd = 300f, Q = 1.2f },
     };
 
     static void AddPad(float[] buffer, float t, float barLength, MusicPattern song, int[] scale, int chord, int seed)
@@ -102,7 +102,7 @@ public static class MusicRenderer
             {
                 Wave = Waveform.Saw, Freq = Hz(song.Root + 12 + Semitone(scale, chord + third)), Start = t, Length = barLength,
                 Env = [0.25f, 0.3f, 0.7f, 0.4f], Gain = song.PadGain / 3f, Vibrato = [5f, 0.08f],
-                Filter = new FilterSpec { Type = FilterKind.LowPass, Freq = 1100f, Q = 0.7f },
+                Filter = new FilterSettings { Type = FilterKind.LowPass, Freq = 1100f, Q = 0.7f },
             }, seed + third);
         }
     }
@@ -117,7 +117,7 @@ public static class MusicRenderer
         {
             Wave = Waveform.Pulse, Duty = 0.35f, Freq = Hz(song.Root + 24 + Semitone(scale, chord + degree)), Start = t,
             Length = hold * step, Env = [0.005f, 0.08f, 0.55f, 0.04f], Gain = song.LeadGain, Vibrato = [6f, 0.15f],
-            Filter = new FilterSpec { Type = FilterKind.LowPass, Freq = 3200f, Q = 0.8f },
+            Filter = new FilterSettings { Type = FilterKind.LowPass, Freq = 3200f, Q = 0.8f },
         }, seed);
     }
 }

@@ -16,17 +16,4 @@ public static class Oscillator
             _ => throw new ArgumentOutOfRangeException(nameof(wave), wave, "Not a periodic waveform."),
         };
     }
-
-    /// <summary>Sum of sine harmonics 1..count with amplitude n^-rolloff, scaled so the sum stays near -1..1.</summary>
-    public static float Harmonics(double phase, int count, float rolloff)
-    {
-        double sum = 0, norm = 0;
-        for (int n = 1; n <= count; n++)
-        {
-            double a = Math.Pow(n, -rolloff);
-            sum += a * Math.Sin(2 * Math.PI * phase * n);
-            norm += a;
-        }
-        return norm > 0 ? (float)(sum / norm * 1.6) : 0f;
-    }
 }

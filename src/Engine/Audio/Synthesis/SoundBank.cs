@@ -5,7 +5,8 @@ namespace Engine.Audio.Synthesis;
 
 /// <summary>
 /// The game's clips by id, made from the synth recipes and music patterns of the content files.
-/// Effects are rendered when the bank is built; songs, which take longer, on first request.
+/// Effects are rendered when the bank is built; songs, which take longer, are rendered on worker threads
+/// from then on (a pure computation handing back a finished clip), and a request waits for its song.
 /// </summary>
 public sealed class SoundBank
 {
@@ -21,7 +22,7 @@ public sealed class SoundBank
     };
 
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-    readonly Dictionary<string, MusicPattern> songs = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Task<AudioClip>> songs = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
     public SoundBank(IEnumerable<SynthRecipe> effects, IEnumerable<MusicPattern> music)
@@ -31,10 +32,11 @@ public sealed class SoundBank
             if (clips.ContainsKey(recipe.Id)) Log.Warning($"Sound '{recipe.Id}' is defined twice; the first recipe is kept.");
             else clips[recipe.Id] = Synth.Render(recipe);
         }
-        foreach (var song in music) songs.TryAdd(song.Id, song);
+        foreach (var song in music)
+            if (!clips.ContainsKey(song.Id) && !songs.ContainsKey(song.Id)) songs[song.Id] = Task.Run(() => MusicRenderer.Render(song));
     }
 
-    public IEnumerable<string> Ids => clips.Keys.Concat(songs.Keys.Where(id => !clips.ContainsKey(id)));
+    public IEnumerable<string> Ids => clips.Keys.Concat(songs.Keys);
 
     /// <summary>Reads the two content files; a missing or malformed file logs and gives no clips.</summary>
     public static SoundBank LoadContent() =>
@@ -46,14 +48,23 @@ public sealed class SoundBank
     /// <summary>The effect recipes of a content file, for tools and tests.</summary>
     public static List<SynthRecipe> ParseRecipes(string json) => Parse<List<SynthRecipe>>(json, EffectsFile) ?? [];
 
+    /// <summary>
+    /// Makes every clip loadable through the asset system as "<paramref name="keyPrefix"/>id".
+    /// </summary>
+    public void RegisterAssets(string keyPrefix = "audio/")
+    {
+        foreach (string id in Ids.ToArray()) Assets.Register(keyPrefix + id, () => Get(id));
+    }
+
     /// <summary>The clip, or null (logged once per id) when nothing of that name exists.</summary>
     public AudioClip? Get(string id)
     {
         if (clips.TryGetValue(id, out var clip)) return clip;
-        if (songs.TryGetValue(id, out var song))
+        if (songs.TryGetValue(id, out var render))
         {
-            clip = MusicRenderer.Render(song);
+            clip = render.GetAwaiter().GetResult();
             clips[id] = clip;
+            songs.Remove(id);
             return clip;
         }
         if (reportedMissing.Add(id)) Log.Error($"Unknown sound '{id}'.");

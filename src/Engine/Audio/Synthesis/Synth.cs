@@ -8,6 +8,7 @@ public static class Synth
 {
     public const int SampleRate = AudioClip.DefaultFrequency;
     const int FilterUpdateInterval = 32;
+    const int ControlInterval = 16;
 
     public static AudioClip Render(SynthRecipe recipe)
     {
@@ -49,13 +50,16 @@ public static class Synth
         var noise = new NoiseGenerator(seed);
         var jitterNoise = new NoiseGenerator(seed ^ 0x5bd1e995);
         var envelope = layer.Env is { Length: >= 4 } e ? new Envelope(e[0], e[1], e[2], e[3]) : Envelope.Flat;
-        var filterSpec = layer.Filter;
-        var filter = filterSpec is null ? null : new BiquadFilter(filterSpec.Type, filterSpec.Freq, filterSpec.Q);
+        var filterSettings = layer.Filter;
+        var filter = filterSettings is null ? null : new BiquadFilter(filterSettings.Type, filterSettings.Freq, filterSettings.Q);
+        bool filterMoves = filterSettings is { FreqEnd: not null } or { Lfo.Length: >= 2 };
         float sweepTime = MathF.Max(layer.SweepTime ?? length, 1e-4f);
         double phase = 0, subPhase = 0;
         float jitterLevel = 1f, jitterTarget = 1f;
         float crackle = 0f;
         float driveNorm = layer.Drive > 0f ? 1f / MathF.Tanh(layer.Drive) : 1f;
+        float vibratoFactor = 1f, tremoloFactor = 1f;
+        var harmonics = layer.Wave == Waveform.Harmonics ? HarmonicStack.Create(layer.Count, layer.Rolloff) : null;
 
         for (int i = 0; i < count; i++)
         {
@@ -64,9 +68,13 @@ public static class Synth
             if (index >= buffer.Length) break;
             float t = (float)i / SampleRate;
 
-            float f = freqEnd is { } end ? Glide(freq, end, MathF.Min(t / sweepTime, 1f)) : freq;
-            if (layer.Vibrato is { Length: >= 2 } vib)
-                f *= MathF.Pow(2f, vib[1] / 12f * MathF.Sin(2f * MathF.PI * vib[0] * t));
+            // Slow modulations run at a control rate; per-sample trigonometry made renders several times slower.
+            if (i % ControlInterval == 0)
+            {
+                vibratoFactor = layer.Vibrato is { Length: >= 2 } vib ? MathF.Pow(2f, vib[1] / 12f * MathF.Sin(2f * MathF.PI * vib[0] * t)) : 1f;
+                tremoloFactor = layer.Tremolo is { Length: >= 2 } trem ? 1f - trem[1] + trem[1] * (0.5f + 0.5f * MathF.Sin(2f * MathF.PI * trem[0] * t)) : 1f;
+            }
+            float f = (freqEnd is { } end ? Glide(freq, end, MathF.Min(t / sweepTime, 1f)) : freq) * vibratoFactor;
             phase += f / SampleRate;
             subPhase += 0.5 * f / SampleRate;
 
@@ -76,20 +84,19 @@ public static class Synth
                 Waveform.Pink => noise.Pink(),
                 Waveform.Brown => noise.Brown(),
                 Waveform.Crackle => Crackle(noise, ref crackle, f),
-                Waveform.Harmonics => Oscillator.Harmonics(phase, layer.Count, layer.Rolloff),
+                Waveform.Harmonics => harmonics!.Evaluate(phase),
                 _ => Oscillator.Evaluate(layer.Wave, phase, layer.Duty),
             };
             if (layer.SubOctave > 0f) x += layer.SubOctave * (float)Math.Sin(2 * Math.PI * subPhase);
 
-            if (filter is not null && filterSpec is not null)
+            if (filter is not null && filterSettings is not null)
             {
-                if (i % FilterUpdateInterval == 0) filter.SetCutoff(Cutoff(filterSpec, t, length), filterSpec.Q);
+                if (filterMoves && i % FilterUpdateInterval == 0) filter.SetCutoff(Cutoff(filterSettings, t, length), filterSettings.Q);
                 x = filter.Process(x);
             }
 
             float amp = envelope.Evaluate(t, length);
-            if (layer.Tremolo is { Length: >= 2 } trem)
-                amp *= 1f - trem[1] + trem[1] * (0.5f + 0.5f * MathF.Sin(2f * MathF.PI * trem[0] * t));
+            amp *= tremoloFactor;
             if (layer.Jitter is { Length: >= 2 } jit)
             {
                 if (i % Math.Max(1, (int)(SampleRate / MathF.Max(jit[0], 0.1f))) == 0) jitterTarget = 1f - jit[1] * jitterNoise.Unit();
@@ -105,10 +112,10 @@ public static class Synth
     static float Glide(float from, float to, float t) =>
         from > 0f && to > 0f ? from * MathF.Pow(to / from, t) : from + (to - from) * t;
 
-    static float Cutoff(FilterSpec spec, float t, float length)
+    static float Cutoff(FilterSettings settings, float t, float length)
     {
-        float cutoff = spec.FreqEnd is { } end ? Glide(spec.Freq, end, MathF.Min(t / MathF.Max(length, 1e-4f), 1f)) : spec.Freq;
-        if (spec.Lfo is { Length: >= 2 } lfo) cutoff *= MathF.Pow(2f, lfo[1] * MathF.Sin(2f * MathF.PI * lfo[0] * t));
+        float cutoff = settings.FreqEnd is { } end ? Glide(settings.Freq, end, MathF.Min(t / MathF.Max(length, 1e-4f), 1f)) : settings.Freq;
+        if (settings.Lfo is { Length: >= 2 } lfo) cutoff *= MathF.Pow(2f, lfo[1] * MathF.Sin(2f * MathF.PI * lfo[0] * t));
         return cutoff;
     }
 

@@ -18,7 +18,7 @@ public sealed class SynthLayer
     public float Gain { get; set; } = 1f;
     /// <summary>[attack, decay, sustain level, release] in seconds (sustain 0..1).</summary>
     public float[]? Env { get; set; }
-    public FilterSpec? Filter { get; set; }
+    public FilterSettings? Filter { get; set; }
     /// <summary>[rate Hz, depth semitones].</summary>
     public float[]? Vibrato { get; set; }
     /// <summary>[rate Hz, depth 0..1]: amplitude pulsing.</summary>

@@ -19,8 +19,8 @@ public sealed class NeonTemplateBuilder
     readonly Mesh _glow = NeonMesher.Glow(GlowSize, -AnchorHeight + 0.02f).ToMesh("neon_glow");
     readonly Texture2D _glowTexture = RadialGradient();
 
-    /// <summary>A neon of one colour, or of several it cycles through (0.5 s each); no colour gives the empty neon.</summary>
-    public SceneObject Build(int index, IReadOnlyList<Color> colors)
+    /// <summary>A neon of one colour, or of several it cycles through (<paramref name="cycleSeconds"/> each); no colour gives the empty neon.</summary>
+    public SceneObject Build(int index, IReadOnlyList<Color> colors, float cycleSeconds = NeonColorCycle.DefaultStep)
     {
         var root = SceneObject.CreatePrototype("Neon_" + index);
         if (colors.Count == 0) return root;
@@ -45,6 +45,7 @@ public sealed class NeonTemplateBuilder
             root.AddComponent<NeonColorCycle>(c =>
             {
                 c.colors = colors.ToArray();
+                c.step = cycleSeconds > 0f ? cycleSeconds : NeonColorCycle.DefaultStep;
                 c.strip = strip;
                 c.glow = glow;
                 c.light = light;

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Audio.Synthesis;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Zorvek.App.Demo;
+
+/// <summary>
+/// Sound and skeletal animation: a humanoid walks a circle with footsteps (clip events into one-shots),
+/// dances on a key, and a synthesised engine rises and falls in pitch, all through the mixer groups.
+/// Keys: D next dance, W walk again, Up/Down engine revs (hold), M mutes the music group.
+/// </summary>
+public sealed class AudioAnimationDemoFeature : IDemoFeature
+{
+    static readonly string[] Dances = ["YmcaDance", "Victory", "SnakeHipHopDance", "ChickenDance", "Happy", "Excited", "Clapping", "Cheering"];
+    static readonly Vector3 CameraPosition = new(0f, 5.5f, -11f);
+    static readonly Vector3 CameraTarget = new(0f, 1.2f, 0f);
+
+    Animator? animator;
+    CircleWalker? walker;
+    EngineSoundDemo? engine;
+    FootstepPlayer? steps;
+    AudioMixer? mixer;
+    int dance = -1;
+    bool musicMuted;
+
+    public string Name => "sound and animation";
+
+    public void Build(SceneBuilder scene)
+    {
+        // The stand-in renderer paints the backdrop first; this feature's camera then draws over it.
+        var backdrop = EngineContext.Current.GetSystem<DemoRenderer>();
+        var bank = SoundBank.LoadContent();
+        var library = AnimationLibrary.LoadContent();
+
+        mixer = new AudioMixer("Master");
+        var music = mixer.AddGroup("Music");
+        var effect = mixer.AddGroup("Effect");
+        var car = mixer.AddGroup("Car", effect);
+        mixer.Expose("MusicVolume", music);
+        mixer.Expose("EffectVolume", effect);
+        mixer.SetFloat("MusicVolume", Decibels.FromFader(0.6f));
+
+        BuildCameraAndLight(scene);
+        BuildActor(scene, bank, library, effect);
+        BuildEngine(scene, bank, car);
+
+        scene.Create("Music").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = bank.Get("garage_1");
+            s.Loop = true;
+            s.Volume = 0.5f;
+            s.OutputAudioMixerGroup = music;
+        });
+
+        backdrop.AddTextLine(() => FormattableString.Invariant(
+            $"actor: {StateName()}   footsteps {steps?.Count ?? 0}   [D] dance  [W] walk"));
+        backdrop.AddTextLine(() => FormattableString.Invariant(
+            $"engine {RpmBar()} {2000 + 5000 * (engine?.Rpm01 ?? 0):0} rpm  pitch {engine?.Pitch ?? 1:0.00}   [Up/Down]   music {(musicMuted ? "muted" : "on")} [M]   {(EngineContext.Current.GetSystem<AudioSystem>().HasDevice ? "sound on" : "no sound device")}"));
+    }
+
+    string StateName()
+    {
+        if (animator is null) return "-";
+        var state = animator.GetCurrentAnimatorStateInfo();
+        return dance >= 0 ? Dances[dance] : state.Name;
+    }
+
+    string RpmBar()
+    {
+        int filled = (int)MathF.Round((engine?.Rpm01 ?? 0f) * 20f);
+        return "[" + new string('|', filled) + new string('.', 20 - filled) + "]";
+    }
+
+    static void BuildCameraAndLight(SceneBuilder scene)
+    {
+        var eye = scene.Create("Sound and animation camera");
+        eye.Transform.Position = CameraPosition;
+        eye.Transform.LookAt(CameraTarget);
+        eye.AddComponent<Engine.Rendering.Camera>(c =>
+        {
+            c.ClearFlags = CameraClearFlags.Depth;
+            c.FieldOfView = 50f;
+            c.Depth = 10f;
+        });
+        eye.AddComponent<AudioListener>();
+
+        var sun = scene.Create("Sound and animation sun");
+        sun.Transform.Rotation = RotationX.LookRotation(new Vector3(-0.4f, -1f, 0.55f));
+        sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Intensity = 1.1f; l.Color = new Engine.Color(1f, 0.95f, 0.86f); });
+        RenderSettings.AmbientSkyColor = new Engine.Color(0.42f, 0.48f, 0.6f);
+        RenderSettings.AmbientGroundColor = new Engine.Color(0.25f, 0.22f, 0.2f);
+    }
+
+    void BuildActor(SceneBuilder scene, SoundBank bank, AnimationLibrary library, AudioMixerGroup effect)
+    {
+        var actor = scene.Create("Demo actor");
+        var model = scene.Create("Model", actor.Transform);
+        var skeleton = HumanoidSkeleton.Build(model.Transform);
+        HumanoidBody.Create(model.Transform, skeleton, new HumanoidBodyStyle
+        {
+            Shirt = new Engine.Color(0.95f, 0.62f, 0.12f),
+            Trousers = new Engine.Color(0.16f, 0.3f, 0.55f),
+        });
+
+        // This library is the demo's own, so the footstep events stay out of the game's clips.
+        if (library.Clip("Walk") is { } walk)
+        {
+            walk.AddEvent(0f, nameof(FootstepPlayer.OnFootstep), 0);
+            walk.AddEvent(0.5f, nameof(FootstepPlayer.OnFootstep), 1);
+        }
+        var source = model.AddComponent<AudioSource>(s =>
+        {
+            s.PlayOnAwake = false;
+            s.SpatialBlend = 1f;
+            s.MinDistance = 3f;
+            s.MaxDistance = 40f;
+            s.OutputAudioMixerGroup = effect;
+        });
+        steps = model.AddComponent<FootstepPlayer>(f =>
+        {
+            f.Source = source;
+            f.Steps = [bank.Get("footstep_1"), bank.Get("footstep_2")];
+        });
+        animator = model.AddComponent<Animator>(a => a.Controller = library.Controller("Actor"));
+        walker = actor.AddComponent<CircleWalker>(w =>
+        {
+            w.Center = new Vector3(0f, 0f, -4f);
+            w.Radius = 1.4f;
+            w.Animator = animator;
+        });
+    }
+
+    void BuildEngine(SceneBuilder scene, SoundBank bank, AudioMixerGroup car)
+    {
+        var holder = scene.Create("Demo engine");
+        holder.Transform.Position = new Vector3(3f, 0.5f, -5f);
+        AudioSource Loop(string clip) => holder.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = bank.Get(clip);
+            s.Loop = true;
+            s.Volume = 0f;
+            s.SpatialBlend = 1f;
+            s.MinDistance = 5f;
+            s.MaxDistance = 50f;
+            s.OutputAudioMixerGroup = car;
+        });
+        var on = Loop("engine_car_on");
+        var off = Loop("engine_car_off");
+        var idle = Loop("engine_car_idle");
+        engine = holder.AddComponent<EngineSoundDemo>(e => { e.On = on; e.Off = off; e.Idle = idle; });
+    }
+
+    public void OnFrame()
+    {
+        if (!RenderSystem.HasGraphics || animator is null || walker is null || engine is null) return;
+        if (Raylib.IsKeyPressed(KeyboardKey.D))
+        {
+            dance = (dance + 1) % Dances.Length;
+            walker.Walking = false;
+            animator.CrossFade(Dances[dance], 0.2f);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.W))
+        {
+            dance = -1;
+            walker.Walking = true;
+            animator.CrossFade("Move", 0.2f);
+        }
+        bool up = Raylib.IsKeyDown(KeyboardKey.Up), down = Raylib.IsKeyDown(KeyboardKey.Down);
+        if (up || down)
+        {
+            engine.Manual = true;
+            engine.Rpm01 = Math.Clamp(engine.Rpm01 + (up ? 0.6f : -0.6f) * Time.UnscaledDeltaTime, 0f, 1f);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.M) && mixer is not null)
+        {
+            musicMuted = !musicMuted;
+            mixer.SetFloat("MusicVolume", Decibels.FromFader(0.6f, !musicMuted));
+        }
+    }
+}

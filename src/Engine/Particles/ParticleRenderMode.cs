@@ -1,0 +1,8 @@
+namespace Engine.Particles;
+
+public enum ParticleRenderMode
+{
+    Billboard,
+    Stretched,
+    HorizontalBillboard,
+}

@@ -1,0 +1,11 @@
+namespace Engine.Particles;
+
+public enum ParticleShapeType
+{
+    Point,
+    Sphere,
+    Hemisphere,
+    Cone,
+    Box,
+    Edge,
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A soft dark disc under its object: found by a ray straight down, lying on the ground it hit, fading out
+/// as the object rises toward <see cref="MaxHeight"/>. Without a ground hit it rests on the fallback plane.
+/// </summary>
+public sealed class BlobShadow : Renderer
+{
+    static Mesh? quad;
+    static Material? material;
+    static readonly int ColorId = Shader.PropertyToId("_Color");
+
+    readonly PropertyBlock values = new();
+    Matrix4x4 placement = Matrix4x4.Identity;
+    float alpha;
+
+    /// <summary>
+    /// The ground probe: origin, maximum distance → hit point and normal. The physics world installs one;
+    /// without it the shadow uses the plane y = <see cref="FallbackGroundHeight"/>.
+    /// </summary>
+    public static Func<Vector3, float, (Vector3 Point, Vector3 Normal)?>? GroundProbe { get; set; }
+
+    public float Size { get; set; } = 1.6f;
+    /// <summary>Length along the object's forward, as a multiple of <see cref="Size"/> (cars cast long blobs).</summary>
+    public float Elongation { get; set; } = 1f;
+    public float Opacity { get; set; } = 0.65f;
+    public float MaxHeight { get; set; } = 5f;
+    /// <summary>The ray starts this far above the object so ground just above its pivot still counts.</summary>
+    public float ProbeStart { get; set; } = 0.5f;
+    public float FallbackGroundHeight { get; set; }
+    public Vector3 Offset { get; set; }
+
+    public override Bounds Bounds => new(placement.Translation, new Vector3(Size * MathF.Max(1f, Elongation)));
+
+    protected internal override void OnCreate()
+    {
+        SharedMaterial ??= material ??= new Material(Shader.Require(EngineShaders.Multiply), "Blob Shadow")
+        {
+            MainTexture = Particles.ParticleTextures.Blob,
+            Color = new Color(0.1f, 0.12f, 0.18f, 1f),
+        };
+        ShadowCastingMode = ShadowCastingMode.Off;
+        Place();
+    }
+
+    protected internal override void OnLateUpdate() => Place();
+
+    /// <summary>Casts the probe and places the disc; the late update calls it every frame.</summary>
+    public void Place()
+    {
+        var origin = Transform.Position + Offset;
+        var start = origin + VectorX.Up * ProbeStart;
+        float reach = ProbeStart + MaxHeight;
+        (Vector3 Point, Vector3 Normal)? hit = GroundProbe?.Invoke(start, reach);
+        if (hit is null && start.Y >= FallbackGroundHeight && start.Y - FallbackGroundHeight <= reach)
+            hit = (new Vector3(start.X, FallbackGroundHeight, start.Z), VectorX.Up);
+        if (hit is not { } ground)
+        {
+            alpha = 0f;
+            return;
+        }
+        float height = MathF.Max(0f, origin.Y - ground.Point.Y);
+        alpha = Opacity * (1f - MathX.Clamp01(height / MaxHeight));
+        var up = ground.Normal.Normalized();
+        var forward = VectorX.ProjectOnPlane(Transform.Forward, up).Normalized();
+        if (forward == Vector3.Zero) forward = VectorX.ProjectOnPlane(VectorX.Forward, up).Normalized();
+        var rotation = RotationX.LookRotation(forward, up);
+        float grow = 1f + height / MaxHeight * 0.5f;
+        placement = Matrix4x4.CreateScale(Size * grow, 1f, Size * grow * Elongation)
+            * Matrix4x4.CreateFromQuaternion(rotation)
+            * Matrix4x4.CreateTranslation(ground.Point + up * 0.03f);
+        values.SetColor(ColorId, (SharedMaterial?.Color ?? Color.Black).WithAlpha(alpha));
+        SetPropertyBlock(values);
+    }
+
+    /// <summary>How dark the disc is now (0 when too high or over nothing).</summary>
+    public float CurrentAlpha => alpha;
+    public Matrix4x4 Placement => placement;
+
+    internal override void CollectDraws(Camera camera, List<DrawItem> items)
+    {
+        if (alpha <= 0.002f) return;
+        quad ??= Primitives.Plane(Vector2.One, name: "Blob Shadow Quad");
+        AddMeshDraws(quad, placement, items, instancable: false);
+    }
+}

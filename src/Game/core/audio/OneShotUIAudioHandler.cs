@@ -1,0 +1,23 @@
+using Engine;
+using Engine.Audio;
+
+namespace Zorvek.Core;
+
+/// <summary>The interface's click and popup sounds; screens reach the one created last through <see cref="current"/>.</summary>
+public class OneShotUIAudioHandler : Behaviour
+{
+    public static OneShotUIAudioHandler? current;
+
+    static OneShotUIAudioHandler() => ProcessStatics.Register(() => current = null);
+
+    public AudioSource? audioSource;
+    public AudioClip? audioClipButtonClick;
+    public AudioClip? audioClipPopupShop;
+
+    protected override void OnCreate() => current = this;
+
+    /// <summary>Overlaps whatever the source is playing; without an authored clip the game's own click plays.</summary>
+    public void PlayButtonClick() => audioSource?.PlayOneShot(audioClipButtonClick ??= GameSounds.Get("ui_click"));
+
+    public void PlayPopupShow() => audioSource?.PlayOneShot(audioClipPopupShop ??= GameSounds.Get("ui_popup"));
+}

@@ -1,0 +1,8 @@
+namespace Zorvek.Core;
+
+public class NeonCatalogue
+{
+    public const string ContentPath = "catalogue/neons.json";
+
+    public NeonRecord[] neons = [];
+}

@@ -1,0 +1,187 @@
+using System.Globalization;
+using Engine;
+
+namespace Zorvek.Core;
+
+/// <summary>
+/// The saved player record. One instance, <see cref="current"/>, is loaded once per process and
+/// changed in place by every subsystem; it becomes durable only when the application pauses or
+/// quits (<see cref="SerializeEventHandler"/>). The public fields are the saved format: their
+/// names and order are what the JSON under "user_data" holds.
+/// </summary>
+public class UserData
+{
+    public const string PreferenceKey = "user_data";
+    const string TimeFormat = "MM/dd/yyyy HH:mm:ss";
+
+    public static UserData? current;
+    static bool isLoaded;
+
+    static UserData() => ProcessStatics.Register(() =>
+    {
+        current = null;
+        isLoaded = false;
+        CarData.backupCarIds.Clear();
+    });
+
+    public string name = "Me";
+    /// <summary>Overall level of early versions; at load <see cref="levelTrack"/> is raised to it.</summary>
+    public int level = 1;
+    public int levelTrack = 1;
+    public int levelRamp;
+    public int levelMonsterTruck;
+    public int levelF1;
+    public int levelArena = 1;
+    public int cash;
+    public int diamond;
+    /// <summary>Distinct UTC calendar days with a launch.</summary>
+    public int dayActive;
+    /// <summary>Launches, the current one included.</summary>
+    public int session;
+    public bool rated;
+    /// <summary>UTC time of the last save, "MM/dd/yyyy HH:mm:ss" in the invariant culture.</summary>
+    public string lastActiveTime = "";
+    public float giftBoxProgress;
+    public bool giftBoxClamed;
+    public int nitroCount;
+    public bool isNitroUnlocked;
+    public AdsData adsData = new();
+    public CarData carData = new();
+    public ActorData actorData = new();
+    public TempData tempData = new();
+    public ProgressData progressData = new();
+    public GarageIAPData garageIAPData = new();
+    public bool policyAgreed;
+
+    public static bool IsLoaded => isLoaded && current is not null;
+
+    public float GiftBoxProgress
+    {
+        get => giftBoxProgress;
+        set => giftBoxProgress = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Loads the record once; later calls do nothing unless forced. Returns whether it loaded.</summary>
+    public static bool Load(bool forceReload)
+    {
+        if (IsLoaded && !forceReload) return false;
+        current = Read() ?? new UserData();
+        current.AfterLoad();
+        isLoaded = true;
+        return true;
+    }
+
+    /// <summary>Writes the loaded record under "user_data" and flushes the store; before any load it writes nothing.</summary>
+    public static void Save()
+    {
+        if (!IsLoaded) return;
+        current!.lastActiveTime = Clock.UtcNow.ToString(TimeFormat, CultureInfo.InvariantCulture);
+        Preferences.SetString(PreferenceKey, Json.Serialize(current));
+        Preferences.Save();
+    }
+
+    /// <summary>
+    /// The stored record, or none when nothing is stored. A text that does not parse is copied
+    /// aside before anything can overwrite it, so the player's progress can still be recovered.
+    /// </summary>
+    static UserData? Read()
+    {
+        string text = Preferences.GetString(PreferenceKey, "");
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        if (Json.TryDeserialize(text, out UserData? record, out string? error) && record is not null) return record;
+        Log.Error($"The saved player record under \"{PreferenceKey}\" does not parse ({error}); it is kept aside and a new record is started.");
+        Preferences.KeepAside(PreferenceKey);
+        return null;
+    }
+
+    void AfterLoad()
+    {
+        adsData ??= new AdsData();
+        carData ??= new CarData();
+        actorData ??= new ActorData();
+        tempData ??= new TempData();
+        progressData ??= new ProgressData();
+        garageIAPData ??= new GarageIAPData();
+        name ??= "";
+        lastActiveTime ??= "";
+
+        var now = Clock.UtcNow;
+        if (DateTime.TryParseExact(lastActiveTime, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last))
+        {
+            if (now.Date != last.Date) dayActive++;
+        }
+        else if (dayActive == 0)
+        {
+            dayActive = 1;
+        }
+        levelTrack = Math.Max(levelTrack, level);
+        session++;
+        carData.AfterLoad();
+        actorData.AfterLoad();
+        tempData.AfterLoad(Clock.LocalDayOfYear);
+    }
+
+    public void AddGiftBoxProgress(float addAmount) => GiftBoxProgress = giftBoxProgress + addAmount;
+
+    public void ClaimGiftBox()
+    {
+        if (giftBoxProgress >= 1f)
+        {
+            giftBoxClamed = true;
+            giftBoxProgress = 0f;
+        }
+        else
+        {
+            giftBoxClamed = false;
+        }
+    }
+
+    /// <summary>The player passed on a full gift box: it empties and its car is skipped for this run.</summary>
+    public void MissOUtGiftBox()
+    {
+        if (giftBoxProgress < 1f) return;
+        giftBoxProgress = 0f;
+        giftBoxClamed = false;
+        carData.UnClaimedCar();
+    }
+
+    public bool IsFirstLevel() => levelTrack + levelRamp < 3;
+
+    /// <summary>
+    /// The owned parts of one kind: the unlocked list plus every part a saved car uses. The merged
+    /// list is stored back, so a part once used by a saved car stays owned.
+    /// </summary>
+    public string[] GetGarageUnlockedItems(ItemCustomizeType itemType)
+    {
+        List<string>? list = itemType switch
+        {
+            ItemCustomizeType.Wheel => garageIAPData.unlockedWheels,
+            ItemCustomizeType.Decal => garageIAPData.unlockedDecals,
+            ItemCustomizeType.NeonLight => garageIAPData.unlockedNeons,
+            _ => null,
+        };
+        if (list is null) return [];
+        foreach (var property in carData.carCustomizeKeepers)
+        {
+            list.Add(itemType switch
+            {
+                ItemCustomizeType.Wheel => property.wheelId,
+                ItemCustomizeType.Decal => property.decalTextureId,
+                _ => property.neonId.ToString(CultureInfo.InvariantCulture),
+            });
+        }
+        var distinct = list.Distinct().ToList();
+        list.Clear();
+        list.AddRange(distinct);
+        return [.. list];
+    }
+
+    public void UnlockWheels(string id) => AddOnce(garageIAPData.unlockedWheels, id);
+    public void UnlockDecal(string id) => AddOnce(garageIAPData.unlockedDecals, id);
+    public void UnlockNeon(string id) => AddOnce(garageIAPData.unlockedNeons, id);
+
+    static void AddOnce(List<string> list, string id)
+    {
+        if (!list.Contains(id)) list.Add(id);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Zorvek.Core;
+
+/// <summary>The screen name the analytics events carry: "home", "career_play", "gt_play" or "bungee_play".</summary>
+public static class GameScreen
+{
+    public static string activeScreen = "home";
+
+    public static void SetActiveScreen(string name) => activeScreen = name;
+
+    static GameScreen() => ProcessStatics.Register(() => activeScreen = "home");
+}

@@ -1,0 +1,21 @@
+namespace Zorvek.Core;
+
+/// <summary>Run-time state every screen shares; never saved, at its zero values when the process starts.</summary>
+public static class TempGlobalEvent
+{
+    /// <summary>True while the garage is opened from the home menu, false on the way to a level.</summary>
+    public static bool garageReady;
+    public static bool isEnterShopTopBar;
+    public static ZorvekMode gameMode;
+    public static int bannerImpressionCount;
+    public static int rewardedImpressionCount;
+
+    static TempGlobalEvent() => ProcessStatics.Register(() =>
+    {
+        garageReady = false;
+        isEnterShopTopBar = false;
+        gameMode = ZorvekMode.Track;
+        bannerImpressionCount = 0;
+        rewardedImpressionCount = 0;
+    });
+}

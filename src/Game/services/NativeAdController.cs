@@ -1,0 +1,13 @@
+using Zorvek.Core;
+
+namespace Zorvek.Services;
+
+/// <summary>Native ads of the garage and play holders; for now it only remembers which holder was asked for.</summary>
+public class NativeAdController : SingletonComponent<NativeAdController>
+{
+    public string RequestedHolder { get; private set; } = "";
+
+    public void LoadNativeGarage() => RequestedHolder = "garage";
+
+    public void LoadNativeTrackPlay() => RequestedHolder = "track_play";
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+using Zorvek.Core;
+using Zorvek.Menus;
+
+namespace Zorvek.Vehicle;
+
+/// <summary>
+/// Turns a placed car template into a parked car: the saved look, the neon, the chosen wheels on the anchors,
+/// the suspension lift, the paint renderers, a frozen body with wheels and controller off; the static build
+/// then sets the car down on the landing collider below it, facing the given direction.
+/// </summary>
+public sealed class VHX_CarBuilder : Behaviour
+{
+    const float BuiltWheelRadius = 0.326f;
+    const float BuiltWheelWidth = 0.136f;
+    static readonly Quaternion RightSideYaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    static VHX_CarBuilder? _instance;
+
+    static VHX_CarBuilder() => ProcessStatics.Register(() => _instance = null);
+
+    public Material? carSurfaceMaterial;
+    public object? skidMaterial;
+    public bool rendererTireShadow;
+    public bool activeTireCaliper;
+    public VHX_CarController? VHX_Controller;
+
+    /// <summary>The scene's builder, or a new one with empty fields.</summary>
+    public static VHX_CarBuilder Instance
+    {
+        get
+        {
+            if (_instance.IsAlive()) return _instance!;
+            _instance = EngineObject.FindFirst<VHX_CarBuilder>() ?? new SceneObject("VHX_CarBuilder").AddComponent<VHX_CarBuilder>();
+            return _instance;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (!_instance.IsAlive()) _instance = this;
+    }
+
+    /// <summary>Builds and parks the car, then sets it down on <paramref name="collider"/> facing <paramref name="forward"/>.</summary>
+    public static void Build(VHX_CarController carController, Collider collider, Vector3 forward)
+    {
+        Instance.Build(carController);
+        AlignCarRotation(carController.FrontLeftWheelCollider.wheelCollider, carController.RearLeftWheelCollider.wheelCollider,
+            carController.Transform, collider, forward, 100f);
+    }
+
+    public void Build(VHX_CarController car)
+    {
+        VHX_Controller = car;
+        var keeper = car.GetComponent<CarCustomizeKeeper>();
+        var visual = car.GetComponent<CarVisualKeeper>();
+        CarCustomizeProperty? saved = null;
+        if (keeper != null)
+        {
+            saved = UserData.current?.carData.GetCustomizeProperty(keeper.property.carId);
+            if (saved != null) keeper.property = saved;
+        }
+        visual?.LoadNeon();
+
+        WheelVisual? wheelTemplate = null;
+        if (car.wheelsContainer == null && keeper != null)
+        {
+            var wheel = AssetManager.Instance.wheelDict[keeper.property.wheelId]
+                ?? throw new KeyNotFoundException($"wheel '{keeper.property.wheelId}' of car {car.Name} is not loaded");
+            wheelTemplate = wheel.Prototype.GetComponent<WheelVisual>()
+                ?? throw new InvalidOperationException($"wheel template '{keeper.property.wheelId}' has no WheelVisual");
+        }
+        if (visual != null) BuildWheels(wheelTemplate, car, visual.wheelPositions);
+
+        car.DisableEngineControl();
+        car.skidMat = skidMaterial;
+
+        if (car.Transform.ChildCount > 0)
+        {
+            float lift = (saved?.suspension ?? 0f) * CarCustomizeProperty.maxSuspensionDistance;
+            car.Transform.GetChild(0).Position += Vector3.UnitY * lift;
+        }
+
+        if (visual != null && keeper != null) CollectPaintRenderers(visual, keeper);
+
+        car.rigid.Constraints = RigidbodyConstraints.FreezeAll;
+        car.FrontLeftWheelCollider.Enabled = false;
+        car.FrontRightWheelCollider.Enabled = false;
+        car.RearLeftWheelCollider.Enabled = false;
+        car.RearRightWheelCollider.Enabled = false;
+        car.Enabled = false;
+    }
+
+    /// <summary>Lists each body renderer once with the first slot that holds the shared paint, then paints them.</summary>
+    void CollectPaintRenderers(CarVisualKeeper visual, CarCustomizeKeeper keeper)
+    {
+        var renderers = new List<Renderer>();
+        var slots = new List<int>();
+        foreach (var renderer in visual.mainRenderers)
+        {
+            var materials = renderer.SharedMaterials;
+            for (int slot = 0; slot < materials.Length; slot++)
+            {
+                if (carSurfaceMaterial == null || materials[slot] != carSurfaceMaterial) continue;
+                renderers.Add(renderer);
+                slots.Add(slot);
+                break;
+            }
+        }
+        keeper.renderers = renderers.ToArray();
+        keeper.materialIndices = slots.ToArray();
+        keeper.UpdateMaterialProperty();
+    }
+
+    /// <summary>
+    /// Puts wheel models on the four anchors: copies of the template scaled to the car's wheel size (right side
+    /// turned round), or the car's own container wheels moved over unchanged. Halves the suspension travel.
+    /// </summary>
+    public static Transform[] BuildWheels(WheelVisual? wheelVisualTemplate, VHX_CarController car, SceneObject[] parents)
+    {
+        var wheels = new Transform[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var anchor = parents[i].Transform;
+            if (car.wheelsContainer == null)
+            {
+                if (wheelVisualTemplate == null) throw new ArgumentNullException(nameof(wheelVisualTemplate), $"car {car.Name} has no wheels of its own");
+                wheels[i] = EngineObject.Instantiate(wheelVisualTemplate.SceneObject, anchor, false).Transform;
+            }
+            else
+            {
+                var own = car.wheelsContainer.GetChild(0);
+                own.SetParent(anchor, true);
+                wheels[i] = own;
+            }
+            bool left = i % 2 == 0;
+            if (left) wheels[i].LocalRotation = Quaternion.Identity;
+            if (car.wheelsContainer != null || wheelVisualTemplate == null) continue;
+            if (!left) wheels[i].LocalRotation = RightSideYaw;
+            var scale = anchor.LocalScale;
+            float across = BuiltWheelWidth / (scale.Z * wheelVisualTemplate.width);
+            float round = BuiltWheelRadius / (wheelVisualTemplate.radius * scale.Y);
+            wheels[i].LocalScale = new Vector3(across, round, round);
+        }
+        var physicsWheels = new[] { car.FrontLeftWheelCollider, car.FrontRightWheelCollider, car.RearLeftWheelCollider, car.RearRightWheelCollider };
+        foreach (var wheel in physicsWheels) wheel.wheelCollider.SuspensionDistance *= 0.5f;
+        for (int i = 0; i < 4; i++)
+        {
+            physicsWheels[i].wheelModel = wheels[i];
+            physicsWheels[i].WheelAlign();
+        }
+        return wheels;
+    }
+
+    /// <summary>
+    /// Sets a car down on <paramref name="collider"/>: faces the forward flattened onto the ground, pitched by the
+    /// line between its wheels, with the front wheel resting on the surface. Leaves the car alone without a hit.
+    /// </summary>
+    public static void AlignCarRotation(WheelCollider frontWheel, WheelCollider rearWheel, Transform carTransform, Collider collider,
+        Vector3 targetForward, float raycastDistance)
+    {
+        if (!collider.Raycast(new Ray(carTransform.LocalPosition, -Vector3.UnitY), out var hit, raycastDistance)) return;
+        var n = hit.Normal;
+        var flatForward = targetForward - n * Vector3.Dot(targetForward, n);
+        carTransform.LocalRotation = RotationX.LookRotation(flatForward, n);
+
+        var front = frontWheel.Transform.LocalPosition;
+        var rear = rearWheel.Transform.LocalPosition;
+        float pitch = MathF.Atan2(front.Y - rear.Y, front.Z - rear.Z) * MathX.Rad2Deg;
+        carTransform.LocalRotation = RotationX.AngleAxis(pitch, carTransform.Right) * carTransform.LocalRotation;
+
+        float d = Vector3.Dot(n, frontWheel.Transform.Position - hit.Point) - frontWheel.Radius;
+        carTransform.LocalPosition -= n * d;
+    }
+
+    /// <summary>Takes the shared paint material from the asset manager unless one is set already.</summary>
+    public void LoadCarSurfaceMat()
+    {
+        carSurfaceMaterial ??= AssetManager.Instance.carSurfaceMaterial;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Testing;
+
+namespace Engine.Tests.Physics;
+
+public class ConfigurableJointTests
+{
+    [Fact]
+    public void A_chain_on_stiff_slerp_drives_holds_its_target_pose_without_exploding()
+    {
+        using var host = new TestHost();
+        const int links = 10;
+        var bend = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 15f * MathF.PI / 180f);
+        var bodies = new Rigidbody[links];
+        Rigidbody? previous = null;
+        for (int i = 0; i < links; i++)
+        {
+            var link = PhysicsFixtures.DynamicBox("link" + i, new Vector3(0f, 10f - 0.4f * i, 0f), new Vector3(0.1f, 0.38f, 0.1f), 2f);
+            var connected = previous;
+            link.SceneObject.AddComponent<ConfigurableJoint>(j =>
+            {
+                j.ConnectedBody = connected;
+                j.Anchor = new Vector3(0f, 0.2f, 0f);
+                j.SlerpDrive = new SlerpDrive(10000f, 100f);
+                j.TargetRotation = Quaternion.Inverse(bend);
+            });
+            bodies[i] = link;
+            previous = link;
+        }
+        for (int i = 1; i < links; i++)
+            Engine.Physics.Physics.IgnoreCollision(bodies[i - 1].SceneObject.GetComponent<BoxCollider>()!, bodies[i].SceneObject.GetComponent<BoxCollider>()!);
+
+        host.RunFor(5f);
+        var top = new Vector3(0f, 10.2f, 0f);
+        for (int i = 0; i < links; i++)
+        {
+            var body = bodies[i];
+            Assert.True(float.IsFinite(body.Position.X) && float.IsFinite(body.Position.Y) && float.IsFinite(body.Position.Z));
+            Assert.InRange(Vector3.Distance(body.Position, top), 0f, 0.4f * links + 0.1f);
+            var parentRotation = i == 0 ? Quaternion.Identity : bodies[i - 1].Rotation;
+            var relative = Quaternion.Inverse(parentRotation) * body.Rotation;
+            float error = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(relative, bend)))) * 180f / MathF.PI;
+            Assert.InRange(error, 0f, 3f);
+            // The bent chain rings lightly on its joints (damper 100 on 20 kg); it must not gain energy.
+            Assert.InRange(body.Velocity.Length(), 0f, 2f);
+        }
+        host.Logs.AssertNoUnexpectedErrors();
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Testing;
+
+namespace Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void A_body_leaving_a_ramp_follows_the_ballistic_flight()
+    {
+        using var host = new TestHost();
+        var ice = new PhysicsMaterial("ice") { Friction = 0f };
+        var slope = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -20f * MathF.PI / 180f);
+        var ramp = PhysicsFixtures.StaticBox("ramp", new Vector3(0f, 0f, 0f), new Vector3(4f, 0.5f, 10f), slope);
+        ramp.SharedMaterial = ice;
+        var up = Vector3.Transform(Vector3.UnitY, slope);
+        var along = Vector3.Transform(Vector3.UnitZ, slope);
+        var body = PhysicsFixtures.DynamicBox("crate", up * 0.76f - along * 3f, new Vector3(1f), 100f);
+        body.Transform.Rotation = slope;
+        body.SceneObject.GetComponent<BoxCollider>()!.SharedMaterial = ice;
+        body.Velocity = along * 15f;
+        var rampEnd = (along * 5f).Z;
+        host.RunUntil(() => body.WorldCenterOfMass.Z > rampEnd + 1f, 5f);
+        var launch = body.WorldCenterOfMass;
+        var velocity = body.Velocity;
+        float launchTime = Time.FixedTime;
+        host.RunFor(1.2f);
+        float t = Time.FixedTime - launchTime;
+        var expected = launch + velocity * t + 0.5f * new Vector3(0f, -9.81f, 0f) * t * t;
+        var travelled = Vector3.Distance(expected, launch);
+        Assert.InRange(Vector3.Distance(body.WorldCenterOfMass, expected), 0f, 0.03f * travelled);
+    }
+
+    // Velocity change per step of each mode for a 2 kg body at 50 Hz.
+    [Theory]
+    [InlineData(ForceMode.Force, 0.1f)]
+    [InlineData(ForceMode.Acceleration, 0.2f)]
+    [InlineData(ForceMode.Impulse, 5f)]
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void Force_modes_change_velocity_by_their_documented_amounts(ForceMode mode, float expected)
+    {
+        using var host = new TestHost();
+        var body = PhysicsFixtures.DynamicBox("body", new Vector3(0f, 10f, 0f), new Vector3(1f), 2f);
+        body.UseGravity = false;
+        PhysicsFixtures.StepPhysics(host);
+        body.AddForce(new Vector3(10f, 0f, 0f), mode);
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(expected, body.Velocity.X, 4);
+        Assert.Equal(0f, body.AngularVelocity.Length(), 5);
+    }
+
+    [Fact]
+    public void Drag_is_time_based_and_a_force_off_centre_spins()
+    {
+        using var host = new TestHost();
+        var body = PhysicsFixtures.DynamicBox("body", new Vector3(0f, 10f, 0f), new Vector3(1f), 1f);
+        body.UseGravity = false;
+        body.Drag = 0.5f;
+        body.AngularDrag = 0f;
+        body.Velocity = new Vector3(10f, 0f, 0f);
+        PhysicsFixtures.StepPhysics(host, 100);
+        Assert.Equal(10f * MathF.Pow(1f - 0.5f * 0.02f, 100), body.Velocity.X, 3);
+
+        body.Drag = 0f;
+        body.Velocity = Vector3.Zero;
+        body.AddForceAtPosition(new Vector3(0f, 0f, 1f), body.WorldCenterOfMass + Vector3.UnitX, ForceMode.Impulse);
+        PhysicsFixtures.StepPhysics(host);
+        Assert.True(body.AngularVelocity.Y < 0f);
+        var point = body.WorldCenterOfMass + Vector3.UnitX;
+        Assert.Equal(body.Velocity + Vector3.Cross(body.AngularVelocity, Vector3.UnitX), body.GetPointVelocity(point));
+    }
+
+    [Fact]
+    public void Freezing_and_kinematic_switches_leave_no_stored_motion()
+    {
+        using var host = new TestHost();
+        var body = PhysicsFixtures.DynamicBox("body", new Vector3(0f, 10f, 0f), new Vector3(1f), 1f);
+        body.UseGravity = false;
+        body.Constraints = RigidbodyConstraints.FreezeAll;
+        body.AddForce(new Vector3(100f, 0f, 0f), ForceMode.Impulse);
+        PhysicsFixtures.StepPhysics(host, 5);
+        body.Constraints = RigidbodyConstraints.None;
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(10f, body.Position.Y, 4);
+
+        body.Velocity = new Vector3(3f, 0f, 0f);
+        body.IsKinematic = true;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        body.MovePosition(new Vector3(1f, 10f, 0f));
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(1f, body.Position.X, 4);
+        body.IsKinematic = false;
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(0f, body.Velocity.Length(), 4);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Testing;
+
+namespace Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    public static TheoryData<string> Visitors => new() { "kinematic body", "sleeping body", "body-less collider", "disabled collider" };
+
+    // A visitor spends a while inside a static trigger and then leaves (or stops taking part); the trigger must see
+    // one Enter, one Stay per step in between, and one Exit.
+    [Theory]
+    [MemberData(nameof(Visitors))]
+    public void Enter_once_stay_once_per_step_exit_once(string visitor)
+    {
+        using var host = new TestHost();
+        PhysicsFixtures.Ground();
+        var trigger = PhysicsFixtures.StaticBox("volume", new Vector3(0f, 2f, 0f), new Vector3(4f), Quaternion.Identity, trigger: true);
+        var recorder = trigger.SceneObject.AddComponent<ContactRecorder>();
+        Collider visitorCollider;
+        Action leave;
+        switch (visitor)
+        {
+            case "kinematic body":
+            {
+                var body = PhysicsFixtures.DynamicBox("visitor", new Vector3(-4f, 2f, 0f), new Vector3(1f), kinematic: true);
+                body.SceneObject.AddComponent<KinematicMover>(m => m.StepMove = new Vector3(0.1f, 0f, 0f));
+                visitorCollider = body.SceneObject.GetComponent<BoxCollider>()!;
+                leave = () => host.RunUntil(() => body.Position.X > 4f, 10f);
+                break;
+            }
+            case "sleeping body":
+            {
+                var body = PhysicsFixtures.DynamicBox("visitor", new Vector3(0f, 0.5f, 0f), new Vector3(1f));
+                visitorCollider = body.SceneObject.GetComponent<BoxCollider>()!;
+                leave = () =>
+                {
+                    host.RunUntil(() => body.IsSleeping, 10f);
+                    host.RunFor(1f);
+                    Assert.True(body.IsSleeping);
+                    body.Position = new Vector3(10f, 0.5f, 0f);
+                    PhysicsFixtures.StepPhysics(host, 2);
+                };
+                break;
+            }
+            case "body-less collider":
+                visitorCollider = PhysicsFixtures.StaticBox("visitor", new Vector3(0.5f, 1f, 0f), new Vector3(1f), Quaternion.Identity);
+                leave = () =>
+                {
+                    host.RunFor(1f);
+                    visitorCollider.Transform.Position = new Vector3(10f, 1f, 0f);
+                    PhysicsFixtures.StepPhysics(host, 2);
+                };
+                break;
+            default:
+            {
+                var body = PhysicsFixtures.DynamicBox("visitor", new Vector3(0f, 0.5f, 0f), new Vector3(1f));
+                visitorCollider = body.SceneObject.GetComponent<BoxCollider>()!;
+                leave = () =>
+                {
+                    host.RunFor(1f);
+                    visitorCollider.Enabled = false;
+                    PhysicsFixtures.StepPhysics(host, 2);
+                };
+                break;
+            }
+        }
+        var visitorLog = visitorCollider.SceneObject.AddComponent<ContactRecorder>();
+        leave();
+
+        Assert.Equal(1, recorder.Count("enter"));
+        Assert.Equal(1, recorder.Count("exit"));
+        int enter = recorder.Steps("enter")[0], exit = recorder.Steps("exit")[0];
+        Assert.Equal(Enumerable.Range(enter + 1, exit - enter - 1).ToArray(), recorder.Steps("stay"));
+        Assert.True(exit - enter > 10);
+        Assert.All(recorder.Journal, e => Assert.Equal("visitor", e.Other));
+        string[] triggerKinds = ["enter", "stay", "exit"];
+        Assert.Equal(recorder.Journal.Select(e => e.Kind), visitorLog.Journal.Select(e => e.Kind).Where(triggerKinds.Contains));
+        host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void Re_enabling_inside_gives_a_fresh_enter_and_layers_can_ignore_triggers()
+    {
+        using var host = new TestHost();
+        var trigger = PhysicsFixtures.StaticBox("volume", Vector3.Zero, new Vector3(4f), Quaternion.Identity, trigger: true);
+        var recorder = trigger.SceneObject.AddComponent<ContactRecorder>();
+        var first = PhysicsFixtures.StaticBox("visitor", Vector3.Zero, new Vector3(1f), Quaternion.Identity);
+        var second = PhysicsFixtures.StaticBox("visitor", new Vector3(1f, 0f, 0f), new Vector3(1f), Quaternion.Identity);
+        second.SceneObject.Layer = 5;
+        PhysicsFixtures.StepPhysics(host, 3);
+        Assert.Equal(2, recorder.Count("enter"));
+
+        first.Enabled = false;
+        PhysicsFixtures.StepPhysics(host);
+        first.Enabled = true;
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(1, recorder.Count("exit"));
+        Assert.Equal(3, recorder.Count("enter"));
+
+        Engine.Physics.Physics.IgnoreLayerCollision(0, 5);
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(2, recorder.Count("exit"));
+        Engine.Physics.Physics.IgnoreLayerCollision(0, 5, false);
+    }
+}

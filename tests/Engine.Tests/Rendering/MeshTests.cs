@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class MeshTests
+{
+    [Fact]
+    public void Cube_normals_point_out_of_their_faces_and_bounds_cover_it()
+    {
+        var cube = Primitives.Box(new Vector3(2f, 4f, 6f));
+        var stored = cube.Normals;
+        var vertices = cube.Vertices;
+        cube.RecalculateNormals();
+        var recalculated = cube.Normals;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            // Each face's own vertices: the recalculated normal (from clockwise winding) matches the authored one.
+            Assert.True(Vector3.Distance(stored[i], recalculated[i]) < 1e-4f, $"vertex {i}: {stored[i]} vs {recalculated[i]}");
+            Assert.True(Vector3.Dot(recalculated[i], vertices[i]) > 0f, "normals point away from the centre");
+        }
+        Assert.Equal(new Vector3(-1f, -2f, -3f), cube.Bounds.Min);
+        Assert.Equal(new Vector3(1f, 2f, 3f), cube.Bounds.Max);
+        Assert.Equal(24, cube.VertexCount);
+        Assert.Equal(36, cube.GetTriangles(0).Length);
+    }
+
+    [Fact]
+    public void Combine_moves_each_part_keeps_submeshes_apart_and_unmirrors_winding()
+    {
+        var quad = Primitives.Quad(Vector2.One);
+        var combined = new Mesh();
+        combined.CombineMeshes(
+        [
+            new CombineInstance(quad, Matrix4x4.CreateTranslation(10f, 0f, 0f)),
+            new CombineInstance(quad, Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(-10f, 0f, 0f)),
+        ], mergeSubMeshes: false);
+
+        Assert.Equal(8, combined.VertexCount);
+        Assert.Equal(2, combined.SubMeshCount);
+        Assert.Equal(new Vector3(-10.5f, -0.5f, 0f), combined.Bounds.Min);
+        Assert.Equal(new Vector3(10.5f, 0.5f, 0f), combined.Bounds.Max);
+        var before = combined.Normals;
+        combined.RecalculateNormals();
+        // A mirrored part has its triangles reversed, so its faces still face where its normals say.
+        for (int i = 0; i < 8; i++) Assert.True(Vector3.Dot(before[i], combined.Normals[i]) > 0.99f, $"vertex {i}");
+        var second = combined.GetTriangles(1);
+        Assert.All(second, index => Assert.InRange(index, 4, 7));
+    }
+
+    [Fact]
+    public void Arrays_and_clones_are_copies()
+    {
+        var mesh = Primitives.Quad(Vector2.One);
+        var vertices = mesh.Vertices;
+        vertices[0] = new Vector3(99f, 0f, 0f);
+        Assert.NotEqual(99f, mesh.Vertices[0].X);
+
+        var copy = mesh.Clone();
+        mesh.SetVertices(vertices);
+        Assert.NotEqual(99f, copy.Vertices[0].X);
+        Assert.Equal(mesh.GetTriangles(0), copy.GetTriangles(0));
+    }
+
+    [Fact]
+    public void Triangle_indices_beyond_the_vertices_are_refused()
+    {
+        var mesh = new Mesh();
+        mesh.SetVertices([Vector3.Zero, Vector3.UnitX, Vector3.UnitY]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetTriangles([0, 1, 3], 0));
+        Assert.Throws<ArgumentException>(() => mesh.SetTriangles([0, 1], 0));
+    }
+
+    [Fact]
+    public void Tangents_follow_u_and_stay_perpendicular_to_the_normal()
+    {
+        var plane = Primitives.Plane(new Vector2(4f, 4f), 2, 2);
+        foreach (var t in plane.Tangents)
+        {
+            Assert.Equal(1f, t.X, 3);
+            Assert.Equal(0f, t.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void Png_round_trip_keeps_pixels_and_row_order()
+    {
+        var texture = new Texture2D(3, 2);
+        texture.SetPixel(0, 0, new Color32(255, 0, 0, 255));
+        texture.SetPixel(2, 1, new Color32(0, 0, 255, 128));
+        var png = texture.EncodeToPng();
+
+        var loaded = new Texture2D(1, 1);
+        Assert.True(loaded.LoadImage(png));
+        Assert.Equal(3, loaded.Width);
+        Assert.Equal(2, loaded.Height);
+        Assert.Equal(new Color32(255, 0, 0, 255), loaded.GetPixel(0, 0));
+        Assert.Equal(new Color32(0, 0, 255, 128), loaded.GetPixel(2, 1));
+        Assert.False(loaded.LoadImage([1, 2, 3, 4]));
+    }
+}

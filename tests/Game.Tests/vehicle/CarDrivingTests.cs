@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine.Physics;
+using Zorvek.Vehicle;
+
+namespace Zorvek.Tests.Vehicle;
+
+public class CarDrivingTests
+{
+    [Theory]
+    [InlineData("car_1")]
+    [InlineData("truck_1")]
+    [InlineData("f1_1")]
+    public void Built_car_is_parked_and_set_down_on_the_collider_below(string carId)
+    {
+        using var rig = new CarRig();
+        var car = rig.Spawn(carId, new Vector3(0f, 3f, 0f));
+
+        Assert.Equal(RigidbodyConstraints.FreezeAll, car.rigid.Constraints);
+        Assert.False(car.Enabled);
+        Assert.All(new[] { car.FrontLeftWheelCollider, car.FrontRightWheelCollider, car.RearLeftWheelCollider, car.RearRightWheelCollider },
+            w => Assert.False(w.Enabled));
+        Assert.False(car.canControl);
+        Assert.Equal(1f, car.handbrakeInput);
+
+        var front = car.FrontLeftWheelCollider.wheelCollider;
+        Assert.Equal(front.Radius, front.Transform.Position.Y, 2);
+        Assert.Equal(0f, Vector3.Distance(Vector3.UnitZ, car.Transform.Forward), 2);
+
+        rig.Host.RunFor(1f);
+        Assert.True(car.Transform.Position.Y > -0.5f, "a parked car stays where it was set down");
+    }
+
+    [Theory]
+    [InlineData("car_1")]
+    [InlineData("car_14")]
+    [InlineData("truck_1")]
+    [InlineData("f1_6")]
+    public void Full_gas_reaches_the_top_speed_and_the_gearbox_shifts_up_then_down_by_its_tables(string carId)
+    {
+        using var rig = new CarRig();
+        var car = rig.Spawn(carId, new Vector3(0f, 1f, 0f));
+        CarRig.GetIn(car);
+        // Each shift is judged where the gearbox decided it: at the step the shift started.
+        var ups = new List<(int From, float Speed)>();
+        var downs = new List<(int From, float Speed)>();
+        var gears = new List<int>();
+        bool shifting = false;
+        float top = 0f;
+        void Watch(List<(int, float)> shifts)
+        {
+            top = Math.Max(top, car.speed);
+            if (car.changingGear && !shifting) shifts.Add((car.currentGear, car.speed));
+            shifting = car.changingGear;
+            if (gears.Count == 0 || gears[^1] != car.currentGear) gears.Add(car.currentGear);
+        }
+
+        for (int frame = 0; frame < 60 * 70 && top < car.maxspeed * 0.999f; frame++)
+        {
+            car.gasInput = 1f;
+            rig.Host.Step();
+            Watch(ups);
+        }
+        Assert.InRange(top, 0.9f * car.maxspeed, 1.1f * car.maxspeed);
+        Assert.Equal(Enumerable.Range(0, car.totalGears), gears);
+        foreach (var (from, speed) in ups)
+            Assert.True(speed >= car.targetSpeedForGear[from], $"shifted up from {from} at {speed:0.0} km/h, before {car.targetSpeedForGear[from]:0.0}");
+
+        // Brake to a stop, then give the gearbox a second to settle.
+        for (int frame = 0, stopped = 0; frame < 60 * 40 && stopped < 60; frame++)
+        {
+            if (car.speed < 2f) stopped++;
+            car.gasInput = 0f;
+            car.brakeInput = 0.6f;
+            rig.Host.Step();
+            Watch(downs);
+        }
+        Assert.Equal(0, car.currentGear);
+        Assert.True(downs.Count >= car.totalGears - 1, $"only {downs.Count} down-shifts");
+        foreach (var (from, speed) in downs)
+            Assert.True(speed < 0.8f * car.targetSpeedForGear[from - 1], $"shifted down from {from} at {speed:0.0} km/h");
+    }
+
+    [Fact]
+    public void Nitro_multiplies_the_torque_for_its_duration_and_empties_the_tank()
+    {
+        using var rig = new CarRig();
+        var car = rig.Spawn("car_5", new Vector3(0f, 1f, 0f));
+        CarRig.GetIn(car);
+        rig.Host.RunFor(0.5f);
+        car.StartNitro();
+        float boostedSeconds = 0f;
+        for (int frame = 0; frame < 60 * 7; frame++)
+        {
+            car.turboInput = 1f;
+            rig.Host.Step();
+            if (car.boostInput > 1f) boostedSeconds += 1f / 60f;
+        }
+        Assert.Equal(rig.Content.Nitro.duration, boostedSeconds, 0);
+        Assert.False(car.IsNitroActive());
+        Assert.Equal(0f, car.turboController!.activeTime);
+        Assert.True(car.gasInput == 1f && car.permanentGas, "nitro holds full throttle until stopped");
+
+        car.StopNitro();
+        rig.Host.Step(2);
+        Assert.Equal(1f, car.boostInput);
+        Assert.False(car.permanentGas);
+        Assert.Equal(rig.Content.Nitro.duration, car.turboController.activeTime);
+    }
+}
