@@ -21,7 +21,6 @@ internal sealed class Lifecycle
     readonly List<(EngineObject target, double due)> delayedDestroys = new(8);
     readonly EngineContext context;
     int constructionDepth;
-    int creationCounter;
 
     public Lifecycle(EngineContext context) => this.context = context;
 
@@ -120,7 +119,6 @@ internal sealed class Lifecycle
     void Create(Behaviour behaviour)
     {
         behaviour.created = true;
-        behaviour.creationOrder = ++creationCounter;
         if ((behaviour.hooks & Hook.ApplicationPause) != 0) pauseListeners.Add(behaviour);
         if ((behaviour.hooks & Hook.ApplicationQuit) != 0) quitListeners.Add(behaviour);
         if ((behaviour.hooks & Hook.Create) == 0) return;

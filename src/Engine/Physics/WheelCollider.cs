@@ -161,11 +161,21 @@ public sealed class WheelCollider : Behaviour
         if (rb?.body is null || world is null) { grounded = false; return; }
         var jBody = rb.body;
         var bodyRotation = jBody.Orientation.ToQ();
-        var inverse = Quaternion.Inverse(bodyRotation);
-        var mountPosition = Transform.Position;
-        var mountWorldRotation = Transform.Rotation;
-        mountOffset = Vector3.Transform(mountPosition - jBody.Position.ToV(), inverse);
-        mountRotation = Quaternion.Normalize(inverse * mountWorldRotation);
+        var mount = Transform;
+        if (mount.Parent == rb.Transform)
+        {
+            // Mounted directly on the body: the mount follows from the body's pose without world matrices.
+            mountOffset = mount.LocalPosition * rb.Transform.LossyScale - rb.LocalCenterOfMass;
+            mountRotation = mount.LocalRotation;
+        }
+        else
+        {
+            var inverse = Quaternion.Inverse(bodyRotation);
+            mountOffset = Vector3.Transform(mount.Position - jBody.Position.ToV(), inverse);
+            mountRotation = Quaternion.Normalize(inverse * mount.Rotation);
+        }
+        var mountPosition = jBody.Position.ToV() + Vector3.Transform(mountOffset, bodyRotation);
+        var mountWorldRotation = bodyRotation * mountRotation;
 
         bool frozen = rb.IsKinematic || rb.IsFrozen;
         if (frozen && !wasFrozen) omega = 0f;
