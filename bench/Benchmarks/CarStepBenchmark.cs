@@ -79,23 +79,7 @@ public sealed class CarStepBenchmark : IBenchmark
     /// <summary>A gently rolling 1,200 x 1,200 m grid of 40,000 triangles, front faces up.</summary>
     static MeshCollider BuildTrack()
     {
-        const float size = 1200f;
-        var vertices = new Vector3[(GridX + 1) * (GridZ + 1)];
-        for (int z = 0; z <= GridZ; z++)
-            for (int x = 0; x <= GridX; x++)
-            {
-                float px = -size * 0.5f + size * x / GridX, pz = -size * 0.5f + size * z / GridZ;
-                vertices[z * (GridX + 1) + x] = new Vector3(px, 0.4f * MathF.Sin(px * 0.05f) * MathF.Cos(pz * 0.04f), pz);
-            }
-        var triangles = new int[GridX * GridZ * 6];
-        int t = 0;
-        for (int z = 0; z < GridZ; z++)
-            for (int x = 0; x < GridX; x++)
-            {
-                int a = z * (GridX + 1) + x, b = a + GridX + 1;
-                triangles[t++] = a; triangles[t++] = b; triangles[t++] = b + 1;
-                triangles[t++] = a; triangles[t++] = b + 1; triangles[t++] = a + 1;
-            }
+        var (vertices, triangles) = RollingGrid.Build(GridX, GridZ, 1200f, 0.4f);
         var track = new SceneObject("Track") { Layer = GameLayers.Track };
         return track.AddComponent<MeshCollider>(c =>
         {

@@ -9,7 +9,7 @@ public sealed class CircleWalker : Behaviour
 {
     public Vector3 Center;
     public float Radius = 2f;
-    public float MetresPerSecond = 1.4f;
+    public float MetresPerSecond = 1.6f;
     public Animator? Animator;
     public bool Walking = true;
     float angle;

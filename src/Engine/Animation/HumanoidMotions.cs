@@ -69,9 +69,9 @@ public static class HumanoidMotions
         .MirrorKey(length / 2f, 0f)
         .MirrorKey(length * 3f / 4f, length / 4f);
 
-    public static AnimationClip Walk() => Gait("Walk", 1f, 24f, 55f, 18f, 8f, 3f, 0.025f).Build();
+    public static AnimationClip Walk() => Gait("Walk", 1f, 30f, 60f, 22f, 10f, 3f, 0.03f).Build();
 
-    public static AnimationClip Run() => Gait("Run", 0.7f, 38f, 95f, 40f, 70f, 12f, 0.05f).Build();
+    public static AnimationClip Run() => Gait("Run", 0.7f, 45f, 100f, 45f, 75f, 12f, 0.06f).Build();
 
     public static AnimationClip FallFlail() => new ClipBuilder("FallFlail", 0.8f, true).Base(Relaxed)
         .Key(0f, p => p.Bone(HumanBone.LeftUpperArm, 0, 0, -60).Bone(HumanBone.RightUpperArm, 0, 0, 20)

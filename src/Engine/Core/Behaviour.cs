@@ -15,7 +15,6 @@ public abstract partial class Behaviour : Component
     internal bool started;
     internal bool startQueued;
     internal Hook hooks;
-    internal int creationOrder;
     internal int[] hookSlots = NewSlots();
     internal List<Routine>? routines;
     CancellationTokenSource? destroyCancellation;
@@ -111,7 +110,6 @@ public abstract partial class Behaviour : Component
     {
         base.ResetForClone(newOwner);
         created = enableCalled = started = startQueued = false;
-        creationOrder = 0;
         hookSlots = NewSlots();
         routines = null;
         destroyCancellation = null;

@@ -13,6 +13,7 @@ namespace Engine;
 internal static class Cloner
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> runTimeFieldCache = new();
 
     public static T Instantiate<T>(T original, Transform? parent, bool keepWorldPose, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
@@ -123,6 +124,12 @@ internal static class Cloner
 
     static void RemapFields(Component copy, CloneMap map)
     {
+        var runTimeFields = RunTimeFieldsOf(copy.GetType());
+        if (runTimeFields.Length > 0)
+        {
+            var fresh = Activator.CreateInstance(copy.GetType(), nonPublic: true)!;
+            foreach (var field in runTimeFields) field.SetValue(copy, field.GetValue(fresh));
+        }
         foreach (var field in FieldsOf(copy.GetType()))
         {
             var value = field.GetValue(copy);
@@ -174,6 +181,15 @@ internal static class Cloner
         return changed ? Delegate.Combine(parts)! : handler;
     }
 
+    static FieldInfo[] RunTimeFieldsOf(Type type) => runTimeFieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var level = t; level is not null && level != typeof(Behaviour) && level != typeof(Component); level = level.BaseType)
+            foreach (var field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (field.IsDefined(typeof(NotClonedAttribute), false)) fields.Add(field);
+        return fields.ToArray();
+    });
+
     // The game's own fields: everything declared below the engine's component base classes, except
     // plain values, which the field-by-field copy already duplicated.
     static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
@@ -183,7 +199,7 @@ internal static class Cloner
         {
             foreach (var field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!field.FieldType.IsValueType && field.FieldType != typeof(string)) fields.Add(field);
+                if (!field.FieldType.IsValueType && field.FieldType != typeof(string) && !field.IsDefined(typeof(NotClonedAttribute), false)) fields.Add(field);
             }
         }
         return fields.ToArray();

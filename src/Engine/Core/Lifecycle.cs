@@ -21,7 +21,6 @@ internal sealed class Lifecycle
     readonly List<(EngineObject target, double due)> delayedDestroys = new(8);
     readonly EngineContext context;
     int constructionDepth;
-    int creationCounter;
 
     public Lifecycle(EngineContext context) => this.context = context;
 
@@ -107,17 +106,19 @@ internal sealed class Lifecycle
             if (!child.activeSelf || child.destroyRequested) continue;
             Sweep(child);
             if (Interrupted(node)) return;
-            // A hook that removed this child at once must not make the loop skip its next sibling.
-            if (i >= children.Count || children[i].SceneObject != child) i--;
+            i = Revisit(children, i, child);
         }
     }
+
+    // A hook that removed the visited child at once must not make a loop over its siblings skip the next one.
+    static int Revisit(List<Transform> children, int index, SceneObject visited) =>
+        index < children.Count && children[index].SceneObject == visited ? index : index - 1;
 
     static bool Interrupted(SceneObject node) => node.destroyRequested || !node.ActiveInHierarchy;
 
     void Create(Behaviour behaviour)
     {
         behaviour.created = true;
-        behaviour.creationOrder = ++creationCounter;
         if ((behaviour.hooks & Hook.ApplicationPause) != 0) pauseListeners.Add(behaviour);
         if ((behaviour.hooks & Hook.ApplicationQuit) != 0) quitListeners.Add(behaviour);
         if ((behaviour.hooks & Hook.Create) == 0) return;
@@ -169,7 +170,7 @@ internal sealed class Lifecycle
             var child = children[i].SceneObject;
             if (!child.activeSelf) continue;
             Deactivate(child);
-            if (i >= children.Count || children[i].SceneObject != child) i--;
+            i = Revisit(children, i, child);
         }
     }
 
@@ -381,7 +382,12 @@ internal sealed class Lifecycle
         for (int i = 0; i < list.Count; i++)
             if (list[i] is Behaviour behaviour) DisableBehaviour(behaviour);
         var children = node.Transform.children;
-        for (int i = 0; i < children.Count; i++) DisableSubtree(children[i].SceneObject);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            DisableSubtree(child);
+            i = Revisit(children, i, child);
+        }
     }
 
     void DestroySubtree(SceneObject node)
@@ -394,7 +400,12 @@ internal sealed class Lifecycle
             else list[i].destroyed = true;
         }
         var children = node.Transform.children;
-        for (int i = 0; i < children.Count; i++) DestroySubtree(children[i].SceneObject);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            DestroySubtree(child);
+            i = Revisit(children, i, child);
+        }
     }
 
     void FinishBehaviour(Behaviour behaviour)

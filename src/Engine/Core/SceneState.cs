@@ -6,7 +6,6 @@ internal sealed class SceneState
     internal readonly Dictionary<string, Action<SceneBuilder>> builders = new(StringComparer.Ordinal);
     internal readonly List<Scene> loaded = new(4);
     readonly List<SceneOperation> queue = new(4);
-    readonly List<SceneObject> scratchRoots = new(16);
     readonly EngineContext context;
     Scene? persistent;
     Scene? active;
@@ -214,10 +213,8 @@ internal sealed class SceneState
 
     void DestroyObjects(Scene scene)
     {
-        scratchRoots.Clear();
-        scratchRoots.AddRange(scene.roots);
-        foreach (var root in scratchRoots) context.Lifecycle.DestroyImmediate(root);
-        scratchRoots.Clear();
+        // Destroy hooks may unload or destroy more, so the roots are taken as they were.
+        foreach (var root in scene.roots.ToArray()) context.Lifecycle.DestroyImmediate(root);
     }
 
     public void DontDestroyOnLoad(EngineObject target)

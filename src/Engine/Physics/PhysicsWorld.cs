@@ -68,8 +68,8 @@ public sealed class PhysicsWorld : EngineSystem
     public int StepCount { get; private set; }
 
     internal float StepDelta => stepDelta;
-    internal IReadOnlyList<Collider> Colliders => colliders;
-    internal IReadOnlyList<Rigidbody> Bodies => bodies;
+    internal List<Collider> Colliders => colliders;
+
 
     public override void OnSimulate(float fixedDeltaTime)
     {

@@ -4,9 +4,10 @@ using Jitter2.Collision.Shapes;
 namespace Engine.Physics;
 
 /// <summary>
-/// Jitter2 has no sensors and never pairs static with sleeping bodies, so after each step every trigger queries the
-/// tree with its bounds, tests the candidates exactly and diffs the result against the previous step. Pairs whose
-/// colliders have not moved and are not simulated are carried over without a new test.
+/// Jitter2 has no sensors and never pairs static with sleeping bodies, so after each step the engine finds the
+/// overlaps itself and diffs them against the previous step. Pairs whose colliders have not moved and are not
+/// simulated are carried over without a new test; a moving trigger queries the tree with its bounds, and a resting
+/// trigger only meets the colliders that moved. Candidates are tested exactly (per triangle for meshes).
 /// </summary>
 internal sealed class TriggerPass
 {
@@ -37,6 +38,8 @@ internal sealed class TriggerPass
     readonly List<Pair> order = new();
     readonly Stack<Pair> pool = new();
     readonly List<IDynamicTreeProxy> candidates = new(64);
+    readonly List<Collider> moving = new();
+    int scan;
     readonly List<Event> exits = new();
     readonly List<Event> enters = new();
     readonly List<Event> stays = new();
@@ -66,10 +69,16 @@ internal sealed class TriggerPass
 
     public void Run(int step)
     {
+        foreach (var pair in order)
+            if (Resting(pair.Trigger, step) && Resting(pair.Other, step) && Eligible(pair.Trigger, pair.Other)) pair.SeenStep = step;
+        moving.Clear();
+        foreach (var collider in world.Colliders)
+            if (collider.Participates && collider.shapes.Count > 0 && !Resting(collider, step)) moving.Add(collider);
         foreach (var trigger in triggers)
         {
             if (!trigger.Participates || trigger.shapes.Count == 0) continue;
-            Scan(trigger, step);
+            if (Resting(trigger, step)) MeetMoving(trigger, step);
+            else Scan(trigger, step);
         }
         int kept = 0;
         for (int i = 0; i < order.Count; i++)
@@ -96,41 +105,71 @@ internal sealed class TriggerPass
         Deliver(stays, ContactHook.TriggerStay);
     }
 
+    /// <summary>A trigger that has moved or is simulated: everything its bounds touch is tested.</summary>
     void Scan(Collider trigger, int step)
     {
-        var box = trigger.shapes[0].WorldBoundingBox;
-        for (int i = 1; i < trigger.shapes.Count; i++) box = Jitter2.LinearMath.JBoundingBox.CreateMerged(box, trigger.shapes[i].WorldBoundingBox);
+        var box = Bounds(trigger);
         candidates.Clear();
         world.World.DynamicTree.Query(candidates, box);
-        var filter = world.Filter;
+        int mark = ++scan;
         foreach (var proxy in candidates)
         {
+            // A mesh offers many triangles of one collider: once the pair is found the rest cost one compare.
             if (proxy is not IColliderProxy owner || proxy is not RigidBodyShape shape) continue;
             var other = owner.Collider;
-            if (other == trigger || !other.Participates) continue;
-            if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
-            if (other.CarrierBody == trigger.CarrierBody || !filter.Allows(trigger, other)) continue;
-            long key = ContactPairKey.Of(trigger, other);
-            pairs.TryGetValue(key, out var pair);
-            if (pair is not null && pair.SeenStep == step) continue;
-            if (pair is not null && Resting(trigger, step) && Resting(other, step))
-            {
-                pair.SeenStep = step;
-                continue;
-            }
+            if (other.triggerScan == mark || !Eligible(trigger, other)) continue;
             if (!Overlaps(trigger, shape)) continue;
-            if (pair is null)
-            {
-                pair = pool.Count > 0 ? pool.Pop() : new Pair();
-                pair.Trigger = trigger;
-                pair.Other = other;
-                pair.Key = key;
-                pair.IsNew = true;
-                pairs.Add(key, pair);
-                order.Add(pair);
-            }
-            pair.SeenStep = step;
+            other.triggerScan = mark;
+            Seen(trigger, other, step);
         }
+    }
+
+    /// <summary>
+    /// A resting trigger can only gain or lose pairs with colliders that moved, so it meets just those; its pairs
+    /// with resting colliders were carried over.
+    /// </summary>
+    void MeetMoving(Collider trigger, int step)
+    {
+        var box = Bounds(trigger);
+        foreach (var other in moving)
+        {
+            if (!Eligible(trigger, other)) continue;
+            var otherBox = Bounds(other);
+            if (Jitter2.LinearMath.JBoundingBox.Disjoint(box, otherBox)) continue;
+            foreach (var shape in other.shapes)
+            {
+                if (!Overlaps(trigger, shape)) continue;
+                Seen(trigger, other, step);
+                break;
+            }
+        }
+    }
+
+    bool Eligible(Collider trigger, Collider other) =>
+        other != trigger && other.Participates && !(other.IsTrigger && other.InstanceId < trigger.InstanceId)
+        && other.CarrierBody != trigger.CarrierBody && world.Filter.Allows(trigger, other);
+
+    void Seen(Collider trigger, Collider other, int step)
+    {
+        long key = ContactPairKey.Of(trigger, other);
+        if (!pairs.TryGetValue(key, out var pair))
+        {
+            pair = pool.Count > 0 ? pool.Pop() : new Pair();
+            pair.Trigger = trigger;
+            pair.Other = other;
+            pair.Key = key;
+            pair.IsNew = true;
+            pairs.Add(key, pair);
+            order.Add(pair);
+        }
+        pair.SeenStep = step;
+    }
+
+    static Jitter2.LinearMath.JBoundingBox Bounds(Collider collider)
+    {
+        var box = collider.shapes[0].WorldBoundingBox;
+        for (int i = 1; i < collider.shapes.Count; i++) box = Jitter2.LinearMath.JBoundingBox.CreateMerged(box, collider.shapes[i].WorldBoundingBox);
+        return box;
     }
 
     /// <summary>Not moved since the last pass and not being simulated, so an earlier result still holds.</summary>

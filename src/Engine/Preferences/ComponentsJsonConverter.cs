@@ -8,30 +8,19 @@ namespace Engine;
 /// A small float tuple (vector, quaternion, colour): written as an object with one member per component,
 /// read from such an object (missing components take their defaults) or from an array of numbers.
 /// </summary>
-abstract class ComponentsJsonConverter<T> : JsonConverter<T>
+/// <param name="names">Lower-case member names, in order.</param>
+/// <param name="defaults">Values of components missing from the text.</param>
+/// <param name="parse">An optional string form (a colour's "#RRGGBB"); null refuses strings.</param>
+sealed class ComponentsJsonConverter<T>(
+    string[] names, float[] defaults, Action<T, Span<float>> split, Func<ReadOnlySpan<float>, T> join, ComponentsJsonConverter<T>.Parser? parse = null)
+    : JsonConverter<T>
 {
-    /// <summary>Lower-case member names, in order.</summary>
-    protected abstract string[] Names { get; }
-
-    /// <summary>Values of components missing from the text.</summary>
-    protected abstract float[] Defaults { get; }
-
-    protected abstract void Split(T value, Span<float> components);
-
-    protected abstract T Join(ReadOnlySpan<float> components);
-
-    /// <summary>A chance to read a string form (a colour's "#RRGGBB"); the default refuses strings.</summary>
-    protected virtual bool TryReadString(string text, out T value)
-    {
-        value = default!;
-        return false;
-    }
+    public delegate bool Parser(string text, out T value);
 
     public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        string[] names = Names;
         Span<float> components = stackalloc float[names.Length];
-        Defaults.CopyTo(components);
+        defaults.CopyTo(components);
         switch (reader.TokenType)
         {
             case JsonTokenType.StartArray:
@@ -42,7 +31,7 @@ abstract class ComponentsJsonConverter<T> : JsonConverter<T>
                     if (index < components.Length) components[index] = component;
                     index++;
                 }
-                return Join(components);
+                return join(components);
             case JsonTokenType.StartObject:
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
@@ -52,8 +41,8 @@ abstract class ComponentsJsonConverter<T> : JsonConverter<T>
                     if (slot >= 0) components[slot] = ReadNumber(ref reader);
                     else reader.Skip();
                 }
-                return Join(components);
-            case JsonTokenType.String when TryReadString(reader.GetString()!, out T parsed):
+                return join(components);
+            case JsonTokenType.String when parse is not null && parse(reader.GetString()!, out T parsed):
                 return parsed;
             default:
                 throw new JsonException($"A {typeof(T).Name} is written as an object or an array of numbers, not {reader.TokenType}.");
@@ -69,9 +58,8 @@ abstract class ComponentsJsonConverter<T> : JsonConverter<T>
 
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
     {
-        string[] names = Names;
         Span<float> components = stackalloc float[names.Length];
-        Split(value, components);
+        split(value, components);
         writer.WriteStartObject();
         for (int i = 0; i < names.Length; i++)
         {

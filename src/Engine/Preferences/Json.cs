@@ -78,12 +78,7 @@ public static class Json
             TypeInfoResolver = RecordContract.CreateResolver(),
         };
         foreach (var converter in extraConverters) options.Converters.Add(converter);
-        options.Converters.Add(new ColorJsonConverter());
-        options.Converters.Add(new Vector2JsonConverter());
-        options.Converters.Add(new Vector3JsonConverter());
-        options.Converters.Add(new Vector4JsonConverter());
-        options.Converters.Add(new QuaternionJsonConverter());
-        options.Converters.Add(new EnumJsonConverterFactory());
+        foreach (var converter in RecordConverters.All()) options.Converters.Add(converter);
         return options;
     }
 }

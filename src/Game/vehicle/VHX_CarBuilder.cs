@@ -20,6 +20,8 @@ public sealed class VHX_CarBuilder : Behaviour
 
     static VHX_CarBuilder? _instance;
 
+    static VHX_CarBuilder() => ProcessStatics.Register(() => _instance = null);
+
     public Material? carSurfaceMaterial;
     public object? skidMaterial;
     public bool rendererTireShadow;

@@ -57,8 +57,8 @@ public class AnimationLibraryTests
 
         host.RunFor(2.0f);
         Assert.Equal(["open 0", "open 1", "close", "entered"], receiver.Calls);
-        Assert.Equal(0f, proxy.weightDoorLeftArm, 3);
         Assert.Equal(1f, proxy.weightDriveLeftArm, 3);
+        Assert.Equal(0f, proxy.weightDoorLeftArm, 3);
         host.Logs.AssertNoUnexpectedErrors();
     }
 
@@ -111,5 +111,14 @@ public class AnimationLibraryTests
         var library = AnimationLibrary.FromJson("{ \"clips\": [ ");
         Assert.Empty(library.ClipNames);
         Assert.Null(library.Controller("Actor"));
+    }
+
+    [Fact]
+    public void The_door_arm_and_the_driving_arm_weights_of_getting_in_never_overlap()
+    {
+        var getIn = AnimationLibrary.LoadContent().Clip("GetIn")!;
+        float Weight(string field, float t) => getIn.FloatCurves.Single(c => c.Field == field).Curve(t);
+        for (float t = 0f; t <= getIn.Length; t += 0.01f)
+            Assert.True(Weight("weightDoorLeftArm", t) == 0f || Weight("weightDriveLeftArm", t) == 0f, $"both left-arm weights are on at {t:0.00} s");
     }
 }

@@ -145,4 +145,35 @@ public class CloneTests
         Assert.Equal(["maker:Create", "made:Create", "made:Enable", "after:Create", "after:Enable"], journal);
         host.Logs.AssertNoUnexpectedErrors();
     }
+
+    public class Registered : Behaviour
+    {
+        public float Mass = 1f;
+        [NotCloned] internal object? Handle;
+        [NotCloned] internal readonly List<int> Cache = [];
+        [NotCloned] internal int Registrations;
+
+        protected internal override void OnEnable()
+        {
+            if (Handle is not null) return;
+            Handle = new object();
+            Registrations++;
+            Cache.Add(Registrations);
+        }
+    }
+
+    [Fact]
+    public void Copying_a_live_component_leaves_its_run_time_state_behind()
+    {
+        using var host = new TestHost();
+        var live = new SceneObject("live").AddComponent<Registered>(r => r.Mass = 5f);
+        var copy = EngineObject.Instantiate(live);
+
+        Assert.Equal(5f, copy.Mass);
+        Assert.NotNull(copy.Handle);
+        Assert.NotSame(live.Handle, copy.Handle);
+        Assert.NotSame(live.Cache, copy.Cache);
+        Assert.Equal([1], copy.Cache);
+        Assert.Equal(1, copy.Registrations);
+    }
 }

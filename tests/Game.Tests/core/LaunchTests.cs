@@ -151,6 +151,21 @@ public class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void Interface_sounds_play_the_game_clips_through_the_UI_group()
+    {
+        run.Boot();
+        run.RunToGarage();
+        var sounds = OneShotUIAudioHandler.current!;
+
+        sounds.PlayButtonClick();
+        sounds.PlayPopupShow();
+
+        Assert.Equal(2, sounds.audioSource!.ActiveOneShots);
+        Assert.Equal("Master/UI", sounds.audioSource.OutputAudioMixerGroup!.Path);
+        Assert.NotNull(sounds.audioClipButtonClick);
+    }
+
+    [Fact]
     public void A_second_record_handler_destroys_itself_and_the_first_keeps_the_record()
     {
         run.Boot();

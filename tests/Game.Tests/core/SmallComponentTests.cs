@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.Testing;
 using Zorvek.Core;
 
@@ -80,5 +81,51 @@ public class SmallComponentTests : IDisposable
         host.RunFor(0.2f);
         Assert.False(smoke.IsAlive() || sparks.IsAlive());
         host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void A_two_by_one_grid_has_six_vertices_four_triangles_and_is_centred()
+    {
+        var grid = MeshUtility.GenerateGridMesh(2, 1, 1f, 1f);
+
+        var vertices = grid.Vertices;
+        Assert.Equal(6, vertices.Length);
+        Assert.Equal(12, grid.GetTriangles(0).Length);
+        Assert.Equal((-1f, 1f), (vertices.Min(v => v.X), vertices.Max(v => v.X)));
+        Assert.Equal((-0.5f, 0.5f), (vertices.Min(v => v.Z), vertices.Max(v => v.Z)));
+        // Vertex (j, k) sits at j * (resolutionY + 1) + k.
+        Assert.Equal(new Vector3(0f, vertices[3].Y, 0.5f), vertices[3]);
+        Assert.Equal([0, 1, 2, 3, 2, 1], grid.GetTriangles(0)[..6]);
+    }
+
+    [Fact]
+    public void Character_shadow_switches_skip_the_armature()
+    {
+        var character = new SceneObject("TPS_Spider");
+        var model = new SceneObject("Model", character.Transform);
+        var parts = new[] { "Armature", "Body", "Outfit" }.Select(name =>
+        {
+            var part = new SceneObject(name, model.Transform);
+            return part.AddComponent<MeshRenderer>();
+        }).ToArray();
+
+        GameUtility.SetShadowPerson(character, castShadow: false, receiveShadow: false);
+
+        Assert.Equal((ShadowCastingMode.On, true), (parts[0].ShadowCastingMode, parts[0].ReceiveShadows));
+        Assert.All(parts[1..], r => Assert.Equal((ShadowCastingMode.Off, false), (r.ShadowCastingMode, r.ReceiveShadows)));
+    }
+
+    [Fact]
+    public void Shadow_settings_are_restored_as_they_were_taken()
+    {
+        var saved = new ShadowSettings();
+        saved.Get();
+        QualitySettings.ShadowDistance = 5f;
+        QualitySettings.Shadows = ShadowQuality.Disable;
+
+        saved.Set();
+
+        Assert.Equal((saved.distance, saved.quality), (QualitySettings.ShadowDistance, QualitySettings.Shadows));
+        Assert.NotEqual(ShadowQuality.Disable, QualitySettings.Shadows);
     }
 }

@@ -30,6 +30,7 @@ public class CarCustomizeKeeperTests
     [Fact]
     public void Paint_goes_into_each_renderers_paint_slot_and_keeps_other_overrides()
     {
+        ProcessStatics.Reset();
         using var host = new TestHost();
         var decal = new Texture2D(2, 2, "Decal_05");
         new SceneObject("Asset Manager").AddComponent<AssetManager>().decalDict["Decal_05"] = decal;

@@ -19,6 +19,8 @@ sealed class CarRig : IDisposable
 
     public CarRig()
     {
+        // No player record, no asset manager from an earlier test: every car is locked and carries its template look.
+        ProcessStatics.Reset();
         Host = new TestHost();
         Content = VehicleContent.Load();
         var assets = new SceneObject("Asset Manager").AddComponent<AssetManager>();

@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Benchmarks;
+
+/// <summary>
+/// One physics step of six driving cars (24 wheels) on a 40,000-triangle track with 20 trigger volumes, through the
+/// engine's world (bodies, wheel casts and forces, trigger and contact passes), beside a bare Jitter2 world of the same
+/// bodies, track and 24 suspension rays in the same run. Goals: within 1.2x of bare, no allocation per step.
+/// </summary>
+public sealed class PhysicsStepBenchmark : IBenchmark
+{
+    public string Name => "physics-step";
+
+    const int Cars = 6;
+    const int Triggers = 20;
+    const int GridX = 100, GridZ = 200;
+    const float TrackSize = 600f;
+    const float Dt = 0.02f;
+    static readonly Vector3 ShellSize = new(1.6f, 0.5f, 3.8f);
+    static readonly Vector3[] Corners = [new(-0.8f, 0f, 1.3f), new(0.8f, 0f, 1.3f), new(-0.8f, 0f, -1.3f), new(0.8f, 0f, -1.3f)];
+
+    public void Run(TextWriter output)
+    {
+        var (vertices, triangles) = RollingGrid.Build(GridX, GridZ, TrackSize, 0.3f);
+        using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = 1 });
+        BuildEngineScene(vertices, triangles);
+        var world = PhysicsWorld.Current;
+        var bare = new BareScene(vertices, triangles);
+        void EngineStep()
+        {
+            world.OnSimulate(Dt);
+            world.OnDispatchContacts();
+        }
+        void BareStep() => bare.Step();
+
+        // The two worlds step in turns so a busy machine slows both alike.
+        for (int i = 0; i < 500; i++) { EngineStep(); BareStep(); }
+        const int samples = 2000;
+        var engineTimes = new double[samples];
+        var bareTimes = new double[samples];
+        long allocated = 0;
+        for (int i = 0; i < samples; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            EngineStep();
+            engineTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            start = Stopwatch.GetTimestamp();
+            BareStep();
+            bareTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        Array.Sort(engineTimes);
+        Array.Sort(bareTimes);
+        Measurement.Print(output, "p50_us", engineTimes[samples / 2]);
+        Measurement.Print(output, "p95_us", engineTimes[samples * 95 / 100]);
+        Measurement.Print(output, "alloc_bytes_per_step", (double)allocated / samples);
+        Measurement.Print(output, "bare_p50_us", bareTimes[samples / 2]);
+        Measurement.Print(output, "bare_p95_us", bareTimes[samples * 95 / 100]);
+        Measurement.Print(output, "ratio", engineTimes[samples / 2] / bareTimes[samples / 2]);
+    }
+
+    static void BuildEngineScene(Vector3[] vertices, int[] triangles)
+    {
+        new SceneObject("track").AddComponent<MeshCollider>(c => c.SetMesh(vertices, triangles));
+        for (int i = 0; i < Triggers; i++)
+        {
+            var volume = new SceneObject("volume" + i);
+            volume.Transform.Position = new Vector3(-TrackSize * 0.4f + i * TrackSize * 0.04f, 2f, 0f);
+            volume.AddComponent<BoxCollider>(c => { c.Size = new Vector3(12f, 5f, 60f); c.IsTrigger = true; });
+        }
+        for (int i = 0; i < Cars; i++) BuildCar(StartPosition(i));
+    }
+
+    static void BuildCar(Vector3 position)
+    {
+        var car = new SceneObject("car");
+        car.Transform.Position = position;
+        var shell = new SceneObject("shell", car.Transform);
+        shell.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        shell.AddComponent<BoxCollider>(c => c.Size = ShellSize);
+        car.AddComponent<Rigidbody>(b => { b.Mass = 1200f; b.CenterOfMass = new Vector3(0f, 0.3f, 0f); });
+        for (int w = 0; w < 4; w++)
+        {
+            var node = new SceneObject("wheel", car.Transform);
+            node.Transform.LocalPosition = Corners[w];
+            bool front = w < 2;
+            node.AddComponent<WheelCollider>(c =>
+            {
+                c.Radius = 0.33f;
+                c.SuspensionDistance = 0.15f;
+                c.Mass = 80f;
+                c.SuspensionSpring = new SuspensionSpring(35000f, 4500f, 0.5f);
+                c.MotorTorque = front ? 0f : 400f;
+                c.SteerAngle = front ? 12f : 0f;
+            });
+        }
+    }
+
+    static Vector3 StartPosition(int i) => new(-TrackSize * 0.35f + i * TrackSize * 0.12f, 0.9f, 0f);
+
+    /// <summary>The same bodies, track, trigger boxes and suspension rays written straight against Jitter2.</summary>
+    sealed class BareScene : IBroadPhaseFilter
+    {
+        readonly World world = new() { SubstepCount = 2 };
+        readonly RigidBody[] cars = new RigidBody[Cars];
+        readonly float[] distances = new float[Cars * 4];
+        readonly HashSet<RigidBodyShape> volumes = new();
+        readonly DynamicTree.RayCastFilterPre pre;
+        RigidBody? casting;
+
+        public BareScene(Vector3[] vertices, int[] triangles)
+        {
+            pre = proxy => proxy is not RigidBodyShape shape || shape.RigidBody != casting;
+            world.BroadPhaseFilter = this;
+            var placed = new JVector[vertices.Length];
+            for (int i = 0; i < vertices.Length; i++) placed[i] = new JVector(vertices[i].X, vertices[i].Y, vertices[i].Z);
+            var mesh = new TriangleMesh(placed, triangles, true);
+            var track = world.CreateRigidBody();
+            track.MotionType = MotionType.Static;
+            foreach (var shape in TriangleShape.CreateAllShapes(mesh)) track.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            for (int i = 0; i < Triggers; i++)
+            {
+                var volume = world.CreateRigidBody();
+                volume.MotionType = MotionType.Static;
+                volume.Position = new JVector(-TrackSize * 0.4f + i * TrackSize * 0.04f, 2f, 0f);
+                var box = new BoxShape(12f, 5f, 60f);
+                volume.AddShape(box);
+                volumes.Add(box);
+            }
+            for (int i = 0; i < Cars; i++)
+            {
+                var body = world.CreateRigidBody();
+                body.AddShape(new TransformedShape(new BoxShape(ShellSize.X, ShellSize.Y, ShellSize.Z), new JVector(0f, 0.15f, 0f)));
+                body.SetMassInertia(1200f);
+                var start = StartPosition(i);
+                body.Position = new JVector(start.X, start.Y + 0.3f, start.Z);
+                body.Damping = (0f, 0f);
+                body.DeactivationTime = TimeSpan.MaxValue;
+                cars[i] = body;
+            }
+            world.PreStep += _ => Cast();
+            world.PreSubStep += step => Push(step.SubstepDt);
+        }
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            !(proxyA is RigidBodyShape a && volumes.Contains(a)) && !(proxyB is RigidBodyShape b && volumes.Contains(b));
+
+        public void Step() => world.Step(Dt, false);
+
+        void Cast()
+        {
+            for (int c = 0; c < Cars; c++)
+            {
+                casting = cars[c];
+                for (int w = 0; w < 4; w++)
+                {
+                    var mount = Mount(cars[c], w);
+                    var down = JVector.Transform(-JVector.UnitY, cars[c].Orientation);
+                    distances[c * 4 + w] = world.DynamicTree.RayCast(mount, down, 0.48f, pre, null, out _, out _, out float lambda) ? lambda : float.MaxValue;
+                }
+            }
+        }
+
+        void Push(float h)
+        {
+            for (int c = 0; c < Cars; c++)
+            {
+                var body = cars[c];
+                var up = JVector.Transform(JVector.UnitY, body.Orientation);
+                var forward = JVector.Transform(JVector.UnitZ, body.Orientation);
+                for (int w = 0; w < 4; w++)
+                {
+                    float distance = distances[c * 4 + w];
+                    if (distance == float.MaxValue) continue;
+                    var mount = Mount(body, w);
+                    var velocity = body.Velocity + JVector.Cross(body.AngularVelocity, mount - body.Position);
+                    float compression = 0.48f - distance;
+                    float load = MathF.Max(0f, 35000f * compression + 4500f * -JVector.Dot(velocity, up));
+                    var impulse = up * (load * h) + forward * (w >= 2 ? 1000f * h : 0f);
+                    body.ApplyImpulse(impulse, mount - up * distance, true);
+                }
+            }
+        }
+
+        static JVector Mount(RigidBody body, int wheel)
+        {
+            var corner = Corners[wheel];
+            return body.Position + JVector.Transform(new JVector(corner.X, corner.Y - 0.3f, corner.Z), body.Orientation);
+        }
+    }
+}
