@@ -13,6 +13,7 @@ public sealed class WheelCollider : Behaviour
 {
     const int SpinIterations = 4;
     const float LowSpeed = 1f;
+    const float HoldStiffness = 0.2f;
 
     float radius = 0.5f;
     float suspensionDistance = 0.3f;
@@ -23,10 +24,13 @@ public sealed class WheelCollider : Behaviour
     Rigidbody? body;
     internal float sprungMass;
     internal int groundedSiblings = 1;
+    internal int brakedSiblings = 1;
     Vector3 pendingImpulse;
     Vector3 pendingApplication;
     Vector3 pendingContact;
     bool hasImpulse;
+    bool hasHoldAnchor;
+    Vector3 holdAnchor;
     internal Vector3 MountOffset => mountOffset;
     float omega;
     float spinDegrees;
@@ -277,9 +281,17 @@ public sealed class WheelCollider : Behaviour
         float cap = MathF.Max(forwardCurve.Peak, sideCurve.Peak) * normalLoad;
         float hk = h / SpinIterations;
         var arm = contact - jBody.Position.ToV();
+        // At low speed the wheels that can hold the body share the velocity to cancel: braked ones along the
+        // rolling direction (by the body's whole mass, so a parked car on a slope does not creep), every grounded
+        // one sideways.
         float longShare = EffectiveMass(rb, arm, f) / groundedSiblings;
+        float holdShare = rb.Mass / brakedSiblings;
         float latShare = EffectiveMass(rb, arm, s) / groundedSiblings;
         float impulseLong = 0f, impulseLat = 0f, slipLong = 0f, slipLat = 0f;
+        // A held wheel also pulls back toward where it stopped, so small unbalanced forces cannot creep it away.
+        bool wasHolding = hasHoldAnchor;
+        hasHoldAnchor = false;
+        float drift = wasHolding ? Vector3.Dot(contact - holdAnchor, f) : 0f;
         for (int k = 0; k < SpinIterations; k++)
         {
             float rim = omega * radius;
@@ -294,8 +306,14 @@ public sealed class WheelCollider : Behaviour
             float fx = -MathF.Sign(longSlip) * forwardCurve.Evaluate(longSlip) * normalLoad;
             float fy = -MathF.Sign(latSlip) * sideCurve.Evaluate(latSlip) * normalLoad;
             bool locked = brakeTorque > 0f && omega == 0f && MathF.Abs(motorTorque) <= brakeTorque;
-            if (locked && MathF.Abs(vLong) < LowSpeed)
-                fx = Math.Clamp(-(vLong + gLong * hk) * longShare / hk, -forwardCurve.Peak * normalLoad, forwardCurve.Peak * normalLoad);
+            bool holding = locked && MathF.Abs(vLong) < LowSpeed;
+            if (holding)
+            {
+                if (!wasHolding && !hasHoldAnchor) holdAnchor = contact;
+                hasHoldAnchor = true;
+                float pullBack = wasHolding ? -HoldStiffness * drift / h : 0f;
+                fx = Math.Clamp(-(vLong + gLong * hk - pullBack) * holdShare / hk, -forwardCurve.Peak * normalLoad, forwardCurve.Peak * normalLoad);
+            }
             if (MathF.Abs(vLong) < LowSpeed && MathF.Abs(vLat) < LowSpeed)
                 fy = Math.Clamp(-(vLat + gLat * hk) * latShare / hk, -sideCurve.Peak * normalLoad, sideCurve.Peak * normalLoad);
             float combined = MathF.Sqrt(fx * fx + fy * fy);
@@ -309,7 +327,7 @@ public sealed class WheelCollider : Behaviour
             float latLimit = MathF.Abs(vLat + gLat * hk) * latShare / hk;
             fy = Math.Clamp(fy, -latLimit, latLimit);
 
-            vLong += fx * hk / longShare + gLong * hk;
+            vLong += fx * hk / (holding ? holdShare : longShare) + gLong * hk;
             vLat += fy * hk / latShare + gLat * hk;
             Spin(hk, inertia, motorTorque - fx * radius);
             impulseLong += fx * hk;
