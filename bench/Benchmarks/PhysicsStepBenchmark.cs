@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
@@ -29,19 +30,46 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         var (vertices, triangles) = RollingGrid.Build(GridX, GridZ, TrackSize, 0.3f);
-        var engine = MeasureEngine(vertices, triangles);
-        var bare = new BareScene(vertices, triangles).Measure();
-        Measurement.Print(output, "p50_us", engine.P50Micros);
-        Measurement.Print(output, "p95_us", engine.P95Micros);
-        Measurement.Print(output, "alloc_bytes_per_step", engine.AllocatedBytesPerSample);
-        Measurement.Print(output, "bare_p50_us", bare.P50Micros);
-        Measurement.Print(output, "bare_p95_us", bare.P95Micros);
-        Measurement.Print(output, "ratio", engine.P50Micros / bare.P50Micros);
+        using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = 1 });
+        BuildEngineScene(vertices, triangles);
+        var world = PhysicsWorld.Current;
+        var bare = new BareScene(vertices, triangles);
+        void EngineStep()
+        {
+            world.OnSimulate(Dt);
+            world.OnDispatchContacts();
+        }
+        void BareStep() => bare.Step();
+
+        // The two worlds step in turns so a busy machine slows both alike.
+        for (int i = 0; i < 500; i++) { EngineStep(); BareStep(); }
+        const int samples = 2000;
+        var engineTimes = new double[samples];
+        var bareTimes = new double[samples];
+        long allocated = 0;
+        for (int i = 0; i < samples; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            EngineStep();
+            engineTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            start = Stopwatch.GetTimestamp();
+            BareStep();
+            bareTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        Array.Sort(engineTimes);
+        Array.Sort(bareTimes);
+        Measurement.Print(output, "p50_us", engineTimes[samples / 2]);
+        Measurement.Print(output, "p95_us", engineTimes[samples * 95 / 100]);
+        Measurement.Print(output, "alloc_bytes_per_step", (double)allocated / samples);
+        Measurement.Print(output, "bare_p50_us", bareTimes[samples / 2]);
+        Measurement.Print(output, "bare_p95_us", bareTimes[samples * 95 / 100]);
+        Measurement.Print(output, "ratio", engineTimes[samples / 2] / bareTimes[samples / 2]);
     }
 
-    static Measurement.Result MeasureEngine(Vector3[] vertices, int[] triangles)
+    static void BuildEngineScene(Vector3[] vertices, int[] triangles)
     {
-        using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = 1 });
         new SceneObject("track").AddComponent<MeshCollider>(c => c.SetMesh(vertices, triangles));
         for (int i = 0; i < Triggers; i++)
         {
@@ -50,13 +78,6 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             volume.AddComponent<BoxCollider>(c => { c.Size = new Vector3(12f, 5f, 60f); c.IsTrigger = true; });
         }
         for (int i = 0; i < Cars; i++) BuildCar(StartPosition(i));
-        var world = PhysicsWorld.Current;
-        void Step()
-        {
-            world.OnSimulate(Dt);
-            world.OnDispatchContacts();
-        }
-        return Measurement.Measure(Step, warmup: 500, samples: 2000);
     }
 
     static void BuildCar(Vector3 position)
@@ -133,7 +154,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
             !(proxyA is RigidBodyShape a && volumes.Contains(a)) && !(proxyB is RigidBodyShape b && volumes.Contains(b));
 
-        public Measurement.Result Measure() => Measurement.Measure(() => world.Step(Dt, false), warmup: 500, samples: 2000);
+        public void Step() => world.Step(Dt, false);
 
         void Cast()
         {

@@ -115,6 +115,7 @@ public sealed class EngineContext
         if (Application.RequestedPause != Application.IsPaused)
         {
             Application.IsPaused = Application.RequestedPause;
+            Log.Info(Application.IsPaused ? "Application paused" : "Application resumed");
             Lifecycle.RunPause(Application.IsPaused);
         }
         Lifecycle.FlushStarts();

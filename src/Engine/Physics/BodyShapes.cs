@@ -18,6 +18,13 @@ internal static class BodyShapes
             rotation = Quaternion.Identity;
             return;
         }
+        if (colliderTransform.Parent == rb.Transform)
+        {
+            // A direct child, the usual case, needs no world matrices.
+            position = colliderTransform.LocalPosition * rb.Transform.LossyScale;
+            rotation = colliderTransform.LocalRotation;
+            return;
+        }
         var inverse = Quaternion.Inverse(rb.Transform.Rotation);
         position = Vector3.Transform(colliderTransform.Position - rb.Transform.Position, inverse);
         rotation = Quaternion.Normalize(inverse * colliderTransform.Rotation);

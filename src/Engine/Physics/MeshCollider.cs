@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Engine.Rendering;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
@@ -14,6 +15,7 @@ public sealed class MeshCollider : Collider
     Vector3[] vertices = [];
     int[] indices = [];
     bool convex;
+    Mesh? sharedMesh;
 
     public bool Convex { get => convex; set { convex = value; MarkShapeDirty(); } }
 
@@ -25,6 +27,12 @@ public sealed class MeshCollider : Collider
     /// <summary>Takes a copy of the geometry (object space, three indices per triangle) and rebuilds at the next sync.</summary>
     public void SetMesh(ReadOnlySpan<Vector3> meshVertices, ReadOnlySpan<int> meshIndices)
     {
+        sharedMesh = null;
+        SetGeometry(meshVertices, meshIndices);
+    }
+
+    void SetGeometry(ReadOnlySpan<Vector3> meshVertices, ReadOnlySpan<int> meshIndices)
+    {
         if (meshIndices.Length % 3 != 0)
             throw new ArgumentException("a triangle mesh needs three indices per triangle", nameof(meshIndices));
         vertices = meshVertices.ToArray();
@@ -32,7 +40,31 @@ public sealed class MeshCollider : Collider
         MarkShapeDirty();
     }
 
-    public void Rebuild() => MarkShapeDirty();
+    /// <summary>The generated mesh the collider was built from; setting it copies its geometry (all submeshes).</summary>
+    public Mesh? SharedMesh
+    {
+        get => sharedMesh;
+        set
+        {
+            sharedMesh = value;
+            ReadSharedMesh();
+        }
+    }
+
+    /// <summary>Rereads the shared mesh, when there is one, and rebuilds the shape at the next sync.</summary>
+    public void Rebuild()
+    {
+        ReadSharedMesh();
+        MarkShapeDirty();
+    }
+
+    void ReadSharedMesh()
+    {
+        if (sharedMesh is null) return;
+        var triangles = new List<int>();
+        for (int i = 0; i < sharedMesh.SubMeshCount; i++) triangles.AddRange(sharedMesh.TriangleSpan(i));
+        SetGeometry(sharedMesh.VertexSpan, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles));
+    }
 
     internal override void CreateShapes(in ShapePose pose, List<RigidBodyShape> into)
     {

@@ -4,7 +4,8 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Splits each body's mass over its wheels so the weights balance about the centre of mass: the least-squares
-/// split w_i = a + b·x_i + c·z_i with Σw = M and Σw·x = Σw·z = 0 (body frame), clamped at zero.
+/// split w_i = a + b·x_i + c·z_i with Σw = M and Σw·x = Σw·z = 0 (body frame), clamped at zero. It also counts the
+/// body's grounded and braked wheels, which share the low-speed holding impulses.
 /// </summary>
 internal static class SprungMasses
 {
@@ -26,9 +27,13 @@ internal static class SprungMasses
 
     static void Solve(List<WheelCollider> wheels, Rigidbody body)
     {
-        int grounded = 0;
+        int grounded = 0, braked = 0;
         foreach (var wheel in wheels)
-            if (wheel.AttachedRigidbody == body && wheel.IsGrounded) grounded++;
+        {
+            if (wheel.AttachedRigidbody != body || !wheel.IsGrounded) continue;
+            grounded++;
+            if (wheel.BrakeTorque > 0f) braked++;
+        }
         float n = 0f, sx = 0f, sz = 0f, sxx = 0f, sxz = 0f, szz = 0f;
         foreach (var wheel in wheels)
         {
@@ -52,6 +57,7 @@ internal static class SprungMasses
             var p = wheel.MountOffset;
             wheel.sprungMass = MathF.Max(0f, a + b * p.X + c * p.Z);
             wheel.groundedSiblings = Math.Max(1, grounded);
+            wheel.brakedSiblings = Math.Max(1, braked);
             total += wheel.sprungMass;
         }
         if (total <= 0f) return;

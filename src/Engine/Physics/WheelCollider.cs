@@ -13,20 +13,24 @@ public sealed class WheelCollider : Behaviour
 {
     const int SpinIterations = 4;
     const float LowSpeed = 1f;
+    const float HoldStiffness = 0.2f;
 
     float radius = 0.5f;
     float suspensionDistance = 0.3f;
     float mass = 20f;
     float brakeTorque;
     float motorTorque;
-    PhysicsWorld? world;
-    Rigidbody? body;
+    [NotCloned] PhysicsWorld? world;
+    [NotCloned] Rigidbody? body;
     internal float sprungMass;
     internal int groundedSiblings = 1;
+    internal int brakedSiblings = 1;
     Vector3 pendingImpulse;
     Vector3 pendingApplication;
     Vector3 pendingContact;
     bool hasImpulse;
+    bool hasHoldAnchor;
+    Vector3 holdAnchor;
     internal Vector3 MountOffset => mountOffset;
     float omega;
     float spinDegrees;
@@ -38,7 +42,7 @@ public sealed class WheelCollider : Behaviour
     WheelHit pending;
     Vector3 mountOffset;
     Quaternion mountRotation = Quaternion.Identity;
-    RigidBody? groundBody;
+    [NotCloned] RigidBody? groundBody;
 
     public float Radius { get => radius; set => radius = MathF.Max(1e-3f, value); }
 
@@ -161,11 +165,21 @@ public sealed class WheelCollider : Behaviour
         if (rb?.body is null || world is null) { grounded = false; return; }
         var jBody = rb.body;
         var bodyRotation = jBody.Orientation.ToQ();
-        var inverse = Quaternion.Inverse(bodyRotation);
-        var mountPosition = Transform.Position;
-        var mountWorldRotation = Transform.Rotation;
-        mountOffset = Vector3.Transform(mountPosition - jBody.Position.ToV(), inverse);
-        mountRotation = Quaternion.Normalize(inverse * mountWorldRotation);
+        var mount = Transform;
+        if (mount.Parent == rb.Transform)
+        {
+            // Mounted directly on the body: the mount follows from the body's pose without world matrices.
+            mountOffset = mount.LocalPosition * rb.Transform.LossyScale - rb.LocalCenterOfMass;
+            mountRotation = mount.LocalRotation;
+        }
+        else
+        {
+            var inverse = Quaternion.Inverse(bodyRotation);
+            mountOffset = Vector3.Transform(mount.Position - jBody.Position.ToV(), inverse);
+            mountRotation = Quaternion.Normalize(inverse * mount.Rotation);
+        }
+        var mountPosition = jBody.Position.ToV() + Vector3.Transform(mountOffset, bodyRotation);
+        var mountWorldRotation = bodyRotation * mountRotation;
 
         bool frozen = rb.IsKinematic || rb.IsFrozen;
         if (frozen && !wasFrozen) omega = 0f;
@@ -267,9 +281,17 @@ public sealed class WheelCollider : Behaviour
         float cap = MathF.Max(forwardCurve.Peak, sideCurve.Peak) * normalLoad;
         float hk = h / SpinIterations;
         var arm = contact - jBody.Position.ToV();
+        // At low speed the wheels that can hold the body share the velocity to cancel: braked ones along the
+        // rolling direction (by the body's whole mass, so a parked car on a slope does not creep), every grounded
+        // one sideways.
         float longShare = EffectiveMass(rb, arm, f) / groundedSiblings;
+        float holdShare = rb.Mass / brakedSiblings;
         float latShare = EffectiveMass(rb, arm, s) / groundedSiblings;
         float impulseLong = 0f, impulseLat = 0f, slipLong = 0f, slipLat = 0f;
+        // A held wheel also pulls back toward where it stopped, so small unbalanced forces cannot creep it away.
+        bool wasHolding = hasHoldAnchor;
+        hasHoldAnchor = false;
+        float drift = wasHolding ? Vector3.Dot(contact - holdAnchor, f) : 0f;
         for (int k = 0; k < SpinIterations; k++)
         {
             float rim = omega * radius;
@@ -284,8 +306,14 @@ public sealed class WheelCollider : Behaviour
             float fx = -MathF.Sign(longSlip) * forwardCurve.Evaluate(longSlip) * normalLoad;
             float fy = -MathF.Sign(latSlip) * sideCurve.Evaluate(latSlip) * normalLoad;
             bool locked = brakeTorque > 0f && omega == 0f && MathF.Abs(motorTorque) <= brakeTorque;
-            if (locked && MathF.Abs(vLong) < LowSpeed)
-                fx = Math.Clamp(-(vLong + gLong * hk) * longShare / hk, -forwardCurve.Peak * normalLoad, forwardCurve.Peak * normalLoad);
+            bool holding = locked && MathF.Abs(vLong) < LowSpeed;
+            if (holding)
+            {
+                if (!wasHolding && !hasHoldAnchor) holdAnchor = contact;
+                hasHoldAnchor = true;
+                float pullBack = wasHolding ? -HoldStiffness * drift / h : 0f;
+                fx = Math.Clamp(-(vLong + gLong * hk - pullBack) * holdShare / hk, -forwardCurve.Peak * normalLoad, forwardCurve.Peak * normalLoad);
+            }
             if (MathF.Abs(vLong) < LowSpeed && MathF.Abs(vLat) < LowSpeed)
                 fy = Math.Clamp(-(vLat + gLat * hk) * latShare / hk, -sideCurve.Peak * normalLoad, sideCurve.Peak * normalLoad);
             float combined = MathF.Sqrt(fx * fx + fy * fy);
@@ -299,7 +327,7 @@ public sealed class WheelCollider : Behaviour
             float latLimit = MathF.Abs(vLat + gLat * hk) * latShare / hk;
             fy = Math.Clamp(fy, -latLimit, latLimit);
 
-            vLong += fx * hk / longShare + gLong * hk;
+            vLong += fx * hk / (holding ? holdShare : longShare) + gLong * hk;
             vLat += fy * hk / latShare + gLat * hk;
             Spin(hk, inertia, motorTorque - fx * radius);
             impulseLong += fx * hk;

@@ -23,6 +23,7 @@ public sealed class ZorvekGame : IGame
     {
         // Every boot is a new run of the game: statics of an earlier run in this process start over.
         ProcessStatics.Reset();
+        GameSounds.Preload();
         GameLayers.Define();
         Catalogues = CatalogueSet.LoadFromContent();
         foreach (var problem in ContentLint.Check(Catalogues)) Log.Error("Content: " + problem);

@@ -88,4 +88,21 @@ public class QueryTests
         Assert.Equal(-1f, below.Normal.Y, 4);
         Assert.Equal(3f, below.Distance, 4);
     }
+
+    [Fact]
+    public void A_mesh_collider_follows_its_generated_mesh_on_rebuild()
+    {
+        using var host = new TestHost();
+        var mesh = new Engine.Rendering.Mesh("floor");
+        mesh.SetVertices([new(-5f, 0f, -5f), new(-5f, 0f, 5f), new(5f, 0f, 5f), new(5f, 0f, -5f)]);
+        mesh.Triangles = [0, 1, 2, 0, 2, 3];
+        var floor = new SceneObject("floor").AddComponent<MeshCollider>(c => c.SharedMesh = mesh);
+        Assert.True(PhysicsApi.Raycast(new Vector3(1f, 3f, 1f), -Vector3.UnitY, out var hit));
+        Assert.Equal(3f, hit.Distance, 4);
+
+        mesh.SetVertices([new(-5f, 1f, -5f), new(-5f, 1f, 5f), new(5f, 1f, 5f), new(5f, 1f, -5f)]);
+        floor.Rebuild();
+        Assert.True(PhysicsApi.Raycast(new Vector3(1f, 3f, 1f), -Vector3.UnitY, out hit));
+        Assert.Equal(2f, hit.Distance, 4);
+    }
 }

@@ -137,4 +137,77 @@ public class WheelColliderTests
         host.RunFor(2f);
         Assert.InRange(car.Body.Velocity.Length(), 0f, 0.01f);
     }
+
+    [Fact]
+    public void Rear_brakes_hold_the_car_on_a_15_degree_slope()
+    {
+        using var host = new TestHost();
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -15f * MathF.PI / 180f);
+        PhysicsFixtures.StaticBox("slope", -Vector3.Transform(Vector3.UnitY, tilt) * 0.5f, new Vector3(40f, 1f, 60f), tilt).SharedMaterial =
+            new PhysicsMaterial("asphalt") { Friction = 1f };
+        var car = new CarRig(Vector3.Transform(new Vector3(0f, CarRig.RestHeight(0.5f * CarRig.Travel) + 0.02f, 0f), tilt));
+        car.Root.Transform.Rotation = tilt;
+        car.Wheels[2].BrakeTorque = 3000f;
+        car.Wheels[3].BrakeTorque = 3000f;
+        host.RunFor(2f);
+        var parked = car.Body.Position;
+        host.RunFor(10f);
+        Assert.InRange(Vector3.Distance(parked, car.Body.Position), 0f, 0.001f);
+        Assert.InRange(car.Body.Velocity.Length(), 0f, 0.001f);
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+        Assert.Equal(0f, car.Wheels[2].Rpm);
+    }
+
+    [Fact]
+    public void A_frozen_car_still_reports_its_wheels_and_is_released_without_a_spike()
+    {
+        using var host = new TestHost();
+        PhysicsFixtures.Ground();
+        var car = new CarRig(new Vector3(0f, CarRig.RestHeight(0.5f * CarRig.Travel), 0f));
+        car.Body.Constraints = RigidbodyConstraints.FreezeAll;
+        car.SetMotor(8000f);
+        host.RunFor(1f);
+        var wheel = car.Wheels[0];
+        Assert.True(wheel.GetGroundHit(out var hit));
+        Assert.Equal(0f, wheel.Rpm);
+        Assert.InRange(PhysicsFixtures.WheelCompression(wheel), 0.07f, 0.08f);
+        wheel.GetWorldPose(out var centre, out _);
+        Assert.Equal(wheel.Transform.Position.Y - 0.075f, centre.Y, 3);
+
+        // Halving the travel on the parked car: the pose stays within the new travel without another pass.
+        foreach (var w in car.Wheels) w.SuspensionDistance = CarRig.Travel / 2f;
+        wheel.GetWorldPose(out centre, out _);
+        Assert.InRange(wheel.Transform.Position.Y - centre.Y, 0f, CarRig.Travel / 2f + 1e-4f);
+
+        car.SetMotor(0f);
+        foreach (var w in car.Wheels) w.SuspensionDistance = CarRig.Travel;
+        car.Body.Constraints = RigidbodyConstraints.None;
+        PhysicsFixtures.StepPhysics(host, 3);
+        Assert.InRange(car.Body.Velocity.Length(), 0f, 0.2f);
+        Assert.InRange(car.Body.AngularVelocity.Length(), 0f, 0.2f);
+    }
+
+    [Theory]
+    [InlineData(0.01f, 0.2f)]
+    [InlineData(0.02f, 0.5f)]
+    public void Stays_stable_at_small_steps_and_slow_time(float step, float timeScale)
+    {
+        using var host = new TestHost();
+        Time.FixedDeltaTime = step;
+        Time.TimeScale = timeScale;
+        PhysicsFixtures.Ground();
+        var car = new CarRig(new Vector3(0f, CarRig.RestHeight(0f) + 0.05f, 0f));
+        host.RunFor(3f / timeScale);
+        Assert.InRange(PhysicsFixtures.WheelCompression(car.Wheels[0]), 0.073f, 0.077f);
+        car.SetMotor(300f);
+        car.Wheels[0].SteerAngle = car.Wheels[1].SteerAngle = 5f;
+        host.RunFor(2f / timeScale);
+        Assert.All(car.Wheels, w =>
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.True(float.IsFinite(hit.ForwardSlip) && float.IsFinite(hit.SidewaysSlip) && float.IsFinite(w.Rpm));
+        });
+        Assert.True(car.Body.Velocity.Length() is > 1f and < 60f);
+        Assert.True(car.Body.Transform.Up.Y > 0.9f);
+    }
 }

@@ -75,4 +75,24 @@ public class AudioMasterTests : IDisposable
         AudioUtility.SetAudioGroup(source, AudioGroup.Car);
         Assert.Same(audio.GetAudioMixerGroup(AudioGroup.Car), source.OutputAudioMixerGroup);
     }
+
+    [Fact]
+    public void A_clip_set_plays_by_index_modulo_its_size_and_at_random_from_its_clips()
+    {
+        var clips = new[] { "crash_1", "crash_2", "crash_3" }.Select(id => AudioClip.Create(id, new float[441])).ToArray();
+        var source = new SceneObject("crash").AddComponent<AudioSource>(s => s.PlayOnAwake = false);
+        var variant = source.SceneObject.AddComponent<SFXClipVariant>(v =>
+        {
+            v.audioClips = clips;
+            v.audioSource = source;
+        });
+
+        variant.Play(7);
+        Assert.Same(clips[1], variant.currentClip);
+        Assert.True(source.IsPlaying);
+        variant.Play(-1);
+        Assert.Same(clips[2], variant.currentClip);
+        variant.Play();
+        Assert.Contains(variant.currentClip, clips);
+    }
 }

@@ -16,8 +16,8 @@ public class OneShotUIAudioHandler : Behaviour
 
     protected override void OnCreate() => current = this;
 
-    /// <summary>Overlaps whatever the source is playing.</summary>
-    public void PlayButtonClick() => audioSource?.PlayOneShot(audioClipButtonClick);
+    /// <summary>Overlaps whatever the source is playing; without an authored clip the game's own click plays.</summary>
+    public void PlayButtonClick() => audioSource?.PlayOneShot(audioClipButtonClick ??= GameSounds.Get("ui_click"));
 
-    public void PlayPopupShow() => audioSource?.PlayOneShot(audioClipPopupShop);
+    public void PlayPopupShow() => audioSource?.PlayOneShot(audioClipPopupShop ??= GameSounds.Get("ui_popup"));
 }

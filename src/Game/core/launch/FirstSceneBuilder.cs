@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Zorvek.Menus;
 using Zorvek.Services;
 
@@ -12,7 +13,11 @@ public static class FirstSceneBuilder
 {
     public static void Build(SceneBuilder scene, CatalogueSet catalogues)
     {
-        scene.Create("GameManager").AddComponent<GameManager>();
+        scene.Create("GameManager").AddComponent<GameManager>(manager =>
+        {
+            manager.garageSkybox = Skies.Garage();
+            manager.trackSkybox = Skies.Track();
+        });
         scene.Create("AssetManager").AddComponent<AssetManager>(assets =>
         {
             assets.AssetCollection = catalogues.Archive;
@@ -26,6 +31,9 @@ public static class FirstSceneBuilder
         scene.Create("AdsManagerMax").AddComponent<AdsManagerMax>();
         scene.Create("AdsManagerAdmob").AddComponent<AdsManagerAdmob>();
         scene.Create("NativeAdController").AddComponent<NativeAdController>();
-        scene.Create("OneShotUIAudioHandler").AddComponent<OneShotUIAudioHandler>();
+        var interfaceSounds = scene.Create("OneShotUIAudioHandler");
+        var source = interfaceSounds.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
+        AudioUtility.SetAudioGroup(source, AudioGroup.UI);
+        interfaceSounds.AddComponent<OneShotUIAudioHandler>(handler => handler.audioSource = source);
     }
 }

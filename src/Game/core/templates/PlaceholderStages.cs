@@ -12,7 +12,7 @@ public static class PlaceholderStages
 {
     public static void BuildGarage(SceneBuilder scene)
     {
-        Lighting(scene, sunPitch: 50f, sunYaw: 150f);
+        Lighting(scene, sunPitch: 45f, sunYaw: -25f);
         var stage = scene.Create("GarageStage");
         var turntable = scene.Create("Turntable", stage.Transform);
         PlaceholderMesh.AddPart(turntable, "Disc", PlaceholderMesh.Build("turntable", b =>
@@ -33,14 +33,14 @@ public static class PlaceholderStages
         }));
         scene.Create("Showcase", stage.Transform).AddComponent<GarageShowcase>(showcase => showcase.turntable = turntable.Transform);
         Camera(scene, new Vector3(6.5f, 2.6f, -7f), new Vector3(0.8f, 0.8f, 0.3f));
-        Sky(new Color(0.165f, 0.227f, 0.478f), new Color(0.561f, 0.706f, 1f));
+        Fog(Skies.GarageHorizon);
     }
 
-    public static void BuildTrack(SceneBuilder scene) => PlayStage(scene, "TrackStage", new Color(0.243f, 0.557f, 0.969f), new Color(0.804f, 0.914f, 1f));
+    public static void BuildTrack(SceneBuilder scene) => PlayStage(scene, "TrackStage");
 
-    public static void BuildArena(SceneBuilder scene) => PlayStage(scene, "ArenaStage", new Color(0.231f, 0.184f, 0.478f), new Color(1f, 0.62f, 0.37f));
+    public static void BuildArena(SceneBuilder scene) => PlayStage(scene, "ArenaStage");
 
-    static void PlayStage(SceneBuilder scene, string name, Color skyTop, Color horizon)
+    static void PlayStage(SceneBuilder scene, string name)
     {
         Lighting(scene, sunPitch: 45f, sunYaw: 30f);
         var ground = scene.Create(name);
@@ -48,7 +48,7 @@ public static class PlaceholderStages
         PlaceholderMesh.AddPart(ground, "Ground", PlaceholderMesh.Build(name, b =>
             b.Box(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), new Vector4(0.3f, 0.45f, 0.28f, 1f))));
         Camera(scene, new Vector3(0f, 12f, -30f), Vector3.Zero);
-        Sky(skyTop, horizon);
+        Fog(Skies.TrackHorizon);
     }
 
     static void Lighting(SceneBuilder scene, float sunPitch, float sunYaw)
@@ -67,12 +67,9 @@ public static class PlaceholderStages
         camera.AddComponent<Camera>();
     }
 
-    static void Sky(Color top, Color horizon)
+    /// <summary>Fog takes the sky's horizon colour; the sky itself is set by the scene switch.</summary>
+    static void Fog(Color horizon)
     {
-        var sky = new Material(Shader.Find(EngineShaders.SkyGradient)!, "sky");
-        sky.SetColor("_SkyTopColor", top);
-        sky.SetColor("_SkyHorizonColor", horizon);
-        RenderSettings.Skybox = sky;
         RenderSettings.Fog = true;
         RenderSettings.FogColor = horizon;
     }
