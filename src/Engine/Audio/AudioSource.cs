@@ -14,6 +14,7 @@ public sealed class AudioSource : Behaviour
     Vector3 previousPosition;
     bool hasPreviousPosition;
     float volume = 1f;
+    double? pendingPlayDelay;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -82,7 +83,13 @@ public sealed class AudioSource : Behaviour
             Log.Warning("AudioSource has no clip to play.", this);
             return;
         }
-        if (!IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled)
+        {
+            // Inside a scene builder the enable hook has not run yet: start once it has.
+            if (!IsDestroyed && Enabled) pendingPlayDelay = delaySeconds;
+            return;
+        }
+        pendingPlayDelay = null;
         main.Begin(Clip, Loop, delaySeconds * SoftwareMixer.OutputRate);
         main.IgnoresPause = IgnoreListenerPause;
         UpdateVoice(main, 1f, CurrentFrame(), Vector3.Zero);
@@ -92,6 +99,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Stops the main voice and every one-shot.</summary>
     public void Stop()
     {
+        pendingPlayDelay = null;
         var system = System;
         system.Stop(main);
         foreach (var v in oneShots) system.Stop(v);
@@ -144,7 +152,8 @@ public sealed class AudioSource : Behaviour
     {
         System.Register(this);
         hasPreviousPosition = false;
-        if (PlayOnAwake && Clip is not null) Play();
+        if (pendingPlayDelay is { } delay) PlayAfter(delay);
+        else if (PlayOnAwake && Clip is not null) Play();
     }
 
     protected internal override void OnDisable()
@@ -157,6 +166,7 @@ public sealed class AudioSource : Behaviour
     {
         main = new Voice();
         oneShots = [];
+        pendingPlayDelay = null;
         hasPreviousPosition = false;
     }
 

@@ -167,4 +167,21 @@ public class AudioSourceTests
         host.RunFor(0.4f);
         Assert.False(source.IsAlive());
     }
+
+    [Fact]
+    public void Play_called_while_a_scene_is_being_built_starts_once_the_source_is_enabled()
+    {
+        using var host = new TestHost();
+        AudioSource? source = null;
+        SceneRegistry.Register("sounds", scene =>
+        {
+            source = scene.Create("radio").AddComponent<AudioSource>(s => { s.PlayOnAwake = false; s.Clip = Tone(1f); });
+            source.PlayDelayed(0.1f);
+        });
+        SceneManager.LoadSceneAsync("sounds");
+        host.Step(2);
+        Assert.True(source!.IsPlaying);
+        host.RunFor(0.3f);
+        Assert.True(source.Time > 0.1f);
+    }
 }

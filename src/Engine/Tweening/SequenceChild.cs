@@ -1,0 +1,3 @@
+namespace Engine.Tweening;
+
+internal readonly record struct SequenceChild(float Start, TweenState Tween);

@@ -1,0 +1,34 @@
+namespace Engine.Tweening;
+
+/// <summary>A tween of one value read through a getter when it starts and written through a setter as it runs.</summary>
+internal sealed class ValueTween<T, TMath> : TweenState where TMath : struct, ITweenMath<T>
+{
+    Func<T>? getter;
+    Action<T>? setter;
+    T start = default!, end = default!;
+
+    internal void Set(Func<T> read, Action<T> write, T endValue, float duration)
+    {
+        getter = read;
+        setter = write;
+        end = endValue;
+        Duration = Math.Max(0f, duration);
+    }
+
+    internal override void Reset()
+    {
+        base.Reset();
+        getter = null;
+        setter = null;
+        start = end = default!;
+    }
+
+    protected override void OnFirstStart() => start = getter!();
+
+    protected override void ApplyLoop(int loop, float eased, bool backwards)
+    {
+        var value = TMath.Lerp(start, end, eased);
+        if (LoopType == LoopType.Incremental && loop > 0) value = TMath.Offset(value, start, end, loop);
+        setter!(value);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Engine.UI;
+
+public enum ScrollMovement
+{
+    Unrestricted,
+    /// <summary>The content can be pulled past its edges and springs back.</summary>
+    Elastic,
+    /// <summary>The content stops at its edges.</summary>
+    Clamped,
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Draws laid-out canvases through the immediate batch: bottom canvas first, each graphic's triangles with
+/// its texture, colour and group alpha, mask rectangles as scissor boxes. Screen y flips to the window's
+/// top-left origin here.
+/// </summary>
+internal static class UiRenderer
+{
+    public static void Draw(IReadOnlyList<Canvas> pickOrder, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        bool scissor = false;
+        Rect scissorRect = default;
+        for (int c = pickOrder.Count - 1; c >= 0; c--)
+        {
+            var canvas = pickOrder[c];
+            var nodes = canvas.Nodes;
+            for (int n = 0; n < nodes.Count; n++)
+            {
+                var node = nodes[n];
+                var graphic = node.Graphic;
+                if (!graphic.Draws || !graphic.IsAlive()) continue;
+                var tint = graphic.DrawColor;
+                float alpha = tint.A * node.Alpha;
+                if (alpha <= 0.002f) continue;
+                if (node.Clipped && (node.Clip.Width <= 0f || node.Clip.Height <= 0f)) continue;
+                var mesh = graphic.GetMesh();
+                if (mesh.Count == 0) continue;
+                if (node.Clipped != scissor || (node.Clipped && node.Clip != scissorRect))
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    if (node.Clipped)
+                    {
+                        Rlgl.EnableScissorTest();
+                        var r = node.Clip;
+                        Rlgl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                    }
+                    else Rlgl.DisableScissorTest();
+                    scissor = node.Clipped;
+                    scissorRect = node.Clip;
+                }
+                DrawMesh(canvas, graphic, mesh, tint, alpha, screenHeight);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (scissor) Rlgl.DisableScissorTest();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void DrawMesh(Canvas canvas, Graphic graphic, UiMesh mesh, Color tint, float alpha, int screenHeight)
+    {
+        uint texture = graphic.MainTexture.GetGlTexture().Id;
+        var matrix = graphic.Transform.LocalToWorldMatrix;
+        bool overlay = canvas.ViewCamera is null;
+        Rlgl.CheckRenderBatchLimit(mesh.Count);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < mesh.Count; i++)
+        {
+            var vertex = mesh[i];
+            var world = Vector3.Transform(new Vector3(vertex.Position, 0f), matrix);
+            var screen = overlay ? new Vector2(world.X, world.Y) : canvas.WorldToScreen(world);
+            var color = vertex.Color;
+            Rlgl.Color4ub(ToByte(color.R * tint.R), ToByte(color.G * tint.G), ToByte(color.B * tint.B), ToByte(color.A * alpha));
+            Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
+            Rlgl.Vertex2f(screen.X, screenHeight - screen.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+}
