@@ -14,12 +14,12 @@ public abstract class Collider : Behaviour
 {
     bool isTrigger;
     PhysicsMaterial? sharedMaterial;
-    internal PhysicsWorld? world;
-    internal Rigidbody? attachedBody;
-    internal RigidBody? ownBody;
-    internal readonly List<RigidBodyShape> shapes = new(1);
-    internal bool shapeDirty = true;
-    internal bool registered;
+    [NotCloned] internal PhysicsWorld? world;
+    [NotCloned] internal Rigidbody? attachedBody;
+    [NotCloned] internal RigidBody? ownBody;
+    [NotCloned] internal readonly List<RigidBodyShape> shapes = new(1);
+    [NotCloned] internal bool shapeDirty = true;
+    [NotCloned] internal bool registered;
     internal int lastMovedStep;
     internal int triggerScan;
     internal Vector3 syncedPosition;

@@ -21,10 +21,10 @@ public sealed class Rigidbody : Behaviour
     bool keepAwake;
     RigidbodyConstraints constraints;
     CollisionDetectionMode collisionDetection;
-    internal PhysicsWorld? world;
-    internal RigidBody? body;
-    internal readonly List<Collider> colliders = new(2);
-    internal bool shapesDirty = true;
+    [NotCloned] internal PhysicsWorld? world;
+    [NotCloned] internal RigidBody? body;
+    [NotCloned] internal readonly List<Collider> colliders = new(2);
+    [NotCloned] internal bool shapesDirty = true;
     internal Vector3 pendingLinear;
     internal Vector3 pendingAngular;
     internal bool hasMoveTarget;

@@ -20,8 +20,8 @@ public sealed class WheelCollider : Behaviour
     float mass = 20f;
     float brakeTorque;
     float motorTorque;
-    PhysicsWorld? world;
-    Rigidbody? body;
+    [NotCloned] PhysicsWorld? world;
+    [NotCloned] Rigidbody? body;
     internal float sprungMass;
     internal int groundedSiblings = 1;
     internal int brakedSiblings = 1;
@@ -42,7 +42,7 @@ public sealed class WheelCollider : Behaviour
     WheelHit pending;
     Vector3 mountOffset;
     Quaternion mountRotation = Quaternion.Identity;
-    RigidBody? groundBody;
+    [NotCloned] RigidBody? groundBody;
 
     public float Radius { get => radius; set => radius = MathF.Max(1e-3f, value); }
 
