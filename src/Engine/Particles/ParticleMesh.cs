@@ -3,7 +3,11 @@ using Engine.Rendering;
 
 namespace Engine.Particles;
 
-/// <summary>The quads of a particle system, rebuilt for each view: 4 vertices and 2 triangles per particle.</summary>
+/// <summary>
+/// The quads of a particle system, rebuilt for each view: 4 vertices and 2 triangles per particle. The
+/// quad count is rounded up to a block so a fluctuating particle count keeps the same buffers; spare quads
+/// collapse to a point.
+/// </summary>
 internal sealed class ParticleMesh
 {
     readonly List<Vector3> vertices = [];
@@ -13,6 +17,8 @@ internal sealed class ParticleMesh
     readonly List<int> triangles = [];
     static readonly Vector2[] Corners = [new(-0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f)];
     static readonly Vector2[] CornerUvs = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
+
+    const int Block = 128;
 
     public Mesh Mesh { get; } = new("Particles");
 
@@ -64,14 +70,31 @@ internal sealed class ParticleMesh
                 uvs.Add(CornerUvs[k]);
                 colors.Add(p.Color);
             }
-            triangles.Add(at); triangles.Add(at + 1); triangles.Add(at + 2);
-            triangles.Add(at); triangles.Add(at + 2); triangles.Add(at + 3);
+            AddQuadTriangles(at);
         }
-        Mesh.Clear();
+        int quads = (particles.Length + Block - 1) / Block * Block;
+        for (int q = particles.Length; q < quads; q++)
+        {
+            int at = vertices.Count;
+            for (int k = 0; k < 4; k++)
+            {
+                vertices.Add(Vector3.Zero);
+                normals.Add(VectorX.Up);
+                uvs.Add(Vector2.Zero);
+                colors.Add(Color.Clear);
+            }
+            AddQuadTriangles(at);
+        }
         Mesh.SetVertices(vertices);
         Mesh.SetNormals(normals);
         Mesh.SetUvs(0, uvs);
         Mesh.SetColors(colors);
         Mesh.SetTriangles(triangles, 0, calculateBounds: false);
+    }
+
+    void AddQuadTriangles(int at)
+    {
+        triangles.Add(at); triangles.Add(at + 1); triangles.Add(at + 2);
+        triangles.Add(at); triangles.Add(at + 2); triangles.Add(at + 3);
     }
 }

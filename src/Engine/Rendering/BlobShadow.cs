@@ -16,11 +16,7 @@ public sealed class BlobShadow : Renderer
     Matrix4x4 placement = Matrix4x4.Identity;
     float alpha;
 
-    /// <summary>
-    /// The ground probe: origin, maximum distance → hit point and normal. The physics world installs one;
-    /// without it the shadow uses the plane y = <see cref="FallbackGroundHeight"/>.
-    /// </summary>
-    public static Func<Vector3, float, (Vector3 Point, Vector3 Normal)?>? GroundProbe { get; set; }
+    readonly Physics.RaycastHit[] hits = new Physics.RaycastHit[8];
 
     public float Size { get; set; } = 1.6f;
     /// <summary>Length along the object's forward, as a multiple of <see cref="Size"/> (cars cast long blobs).</summary>
@@ -29,7 +25,10 @@ public sealed class BlobShadow : Renderer
     public float MaxHeight { get; set; } = 5f;
     /// <summary>The ray starts this far above the object so ground just above its pivot still counts.</summary>
     public float ProbeStart { get; set; } = 0.5f;
+    /// <summary>Without a physics world in the context, or without a hit, the ground is the plane at this height.</summary>
     public float FallbackGroundHeight { get; set; }
+    /// <summary>The layers the probe may land on.</summary>
+    public LayerMask GroundMask { get; set; } = LayerMask.Everything;
     public Vector3 Offset { get; set; }
 
     public override Bounds Bounds => new(placement.Translation, new Vector3(Size * MathF.Max(1f, Elongation)));
@@ -53,7 +52,7 @@ public sealed class BlobShadow : Renderer
         var origin = Transform.Position + Offset;
         var start = origin + VectorX.Up * ProbeStart;
         float reach = ProbeStart + MaxHeight;
-        (Vector3 Point, Vector3 Normal)? hit = GroundProbe?.Invoke(start, reach);
+        var hit = ProbeGround(start, reach);
         if (hit is null && start.Y >= FallbackGroundHeight && start.Y - FallbackGroundHeight <= reach)
             hit = (new Vector3(start.X, FallbackGroundHeight, start.Z), VectorX.Up);
         if (hit is not { } ground)
@@ -73,6 +72,24 @@ public sealed class BlobShadow : Renderer
             * Matrix4x4.CreateTranslation(ground.Point + up * 0.03f);
         values.SetColor(ColorId, (SharedMaterial?.Color ?? Color.Black).WithAlpha(alpha));
         SetPropertyBlock(values);
+    }
+
+    /// <summary>The nearest collider straight below that is not part of this object's own tree.</summary>
+    (Vector3 Point, Vector3 Normal)? ProbeGround(Vector3 start, float reach)
+    {
+        if (EngineContext.Current.TryGetSystem<Physics.PhysicsWorld>() is null) return null;
+        int count = Physics.Physics.RaycastNonAlloc(start, VectorX.Down, hits, reach, GroundMask, Physics.QueryTriggers.Ignore);
+        var root = Transform.Root;
+        (Vector3 Point, Vector3 Normal)? best = null;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < count; i++)
+        {
+            var hit = hits[i];
+            if (hit.Collider is null || hit.Distance >= nearest || hit.Collider.Transform.IsChildOf(root)) continue;
+            nearest = hit.Distance;
+            best = (hit.Point, hit.Normal);
+        }
+        return best;
     }
 
     /// <summary>How dark the disc is now (0 when too high or over nothing).</summary>

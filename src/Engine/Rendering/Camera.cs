@@ -202,7 +202,7 @@ public sealed class Camera : Behaviour
 
     internal List<Action<RenderContext>>? CommandsAt(CameraEvent when) => commands.TryGetValue(when, out var list) && list.Count > 0 ? list : null;
 
-    internal IReadOnlyList<CameraBehaviour> Behaviours => behaviours;
+    internal List<CameraBehaviour> Behaviours => behaviours;
 
     internal bool HasImageEffects
     {

@@ -21,6 +21,7 @@ public sealed class Mesh : EngineObject
     readonly List<int[]> subMeshes = [[]];
     Bounds bounds;
     int version;
+    int topologyVersion;
     internal MeshGpu? Gpu;
 
     public Mesh(string name = "Mesh") => this.name = name;
@@ -30,6 +31,8 @@ public sealed class Mesh : EngineObject
 
     /// <summary>Bumped on every change; the GL copy compares it to decide on a re-upload.</summary>
     public int Version => version;
+    /// <summary>Bumped when the vertex count or any triangle list changes; otherwise the GL buffers are updated in place.</summary>
+    internal int TopologyVersion => topologyVersion;
     public int VertexCount => vertices.Length;
     public int SubMeshCount
     {
@@ -37,8 +40,10 @@ public sealed class Mesh : EngineObject
         set
         {
             int count = Math.Max(1, value);
+            if (count == subMeshes.Count) return;
             while (subMeshes.Count > count) subMeshes.RemoveAt(subMeshes.Count - 1);
             while (subMeshes.Count < count) subMeshes.Add([]);
+            topologyVersion++;
             Touch();
         }
     }
@@ -82,18 +87,22 @@ public sealed class Mesh : EngineObject
     internal ReadOnlySpan<Vector2> UvSpan(int channel) => uvs[channel];
     internal ReadOnlySpan<int> TriangleSpan(int subMesh) => subMeshes[subMesh];
 
-    public void SetVertices(ReadOnlySpan<Vector3> values) { vertices = values.ToArray(); Touch(); }
+    public void SetVertices(ReadOnlySpan<Vector3> values)
+    {
+        if (values.Length != vertices.Length) topologyVersion++;
+        Store(ref vertices, values);
+    }
     public void SetVertices(IReadOnlyList<Vector3> values) => SetVertices(AsSpan(values));
-    public void SetNormals(ReadOnlySpan<Vector3> values) { normals = values.ToArray(); Touch(); }
+    public void SetNormals(ReadOnlySpan<Vector3> values) => Store(ref normals, values);
     public void SetNormals(IReadOnlyList<Vector3> values) => SetNormals(AsSpan(values));
-    public void SetTangents(ReadOnlySpan<Vector4> values) { tangents = values.ToArray(); Touch(); }
+    public void SetTangents(ReadOnlySpan<Vector4> values) => Store(ref tangents, values);
     public void SetTangents(IReadOnlyList<Vector4> values) => SetTangents(AsSpan(values));
-    public void SetColors(ReadOnlySpan<Color> values) { colors = values.ToArray(); Touch(); }
+    public void SetColors(ReadOnlySpan<Color> values) => Store(ref colors, values);
     public void SetColors(IReadOnlyList<Color> values) => SetColors(AsSpan(values));
 
     public Vector2[] GetUvs(int channel) => (Vector2[])uvs[CheckChannel(channel)].Clone();
     public void GetUvs(int channel, List<Vector2> results) { results.Clear(); results.AddRange(uvs[CheckChannel(channel)]); }
-    public void SetUvs(int channel, ReadOnlySpan<Vector2> values) { uvs[CheckChannel(channel)] = values.ToArray(); Touch(); }
+    public void SetUvs(int channel, ReadOnlySpan<Vector2> values) => Store(ref uvs[CheckChannel(channel)], values);
     public void SetUvs(int channel, IReadOnlyList<Vector2> values) => SetUvs(channel, AsSpan(values));
 
     public void GetVertices(List<Vector3> results) { results.Clear(); results.AddRange(vertices); }
@@ -111,8 +120,15 @@ public sealed class Mesh : EngineObject
         foreach (int index in triangles)
             if ((uint)index >= (uint)vertices.Length)
                 throw new ArgumentOutOfRangeException(nameof(triangles), index, $"index beyond the {vertices.Length} vertices of {name}");
-        while (subMeshes.Count <= subMesh) subMeshes.Add([]);
-        subMeshes[subMesh] = triangles.ToArray();
+        while (subMeshes.Count <= subMesh) { subMeshes.Add([]); topologyVersion++; }
+        // Dynamic meshes (particles, ribbons) set the same triangles every frame: keep the array and the upload layout.
+        if (!triangles.SequenceEqual(subMeshes[subMesh]))
+        {
+            var list = subMeshes[subMesh];
+            Store(ref list, triangles);
+            subMeshes[subMesh] = list;
+            topologyVersion++;
+        }
         if (calculateBounds) RecalculateBounds();
         Touch();
     }
@@ -137,6 +153,7 @@ public sealed class Mesh : EngineObject
         subMeshes.Clear();
         subMeshes.Add([]);
         bounds = default;
+        topologyVersion++;
         Touch();
     }
 
@@ -265,6 +282,7 @@ public sealed class Mesh : EngineObject
         foreach (var list in lists) subMeshes.Add(list.ToArray());
         if (subMeshes.Count == 0) subMeshes.Add([]);
         RecalculateBounds();
+        topologyVersion++;
         Touch();
     }
 
@@ -298,6 +316,14 @@ public sealed class Mesh : EngineObject
     }
 
     void Touch() => version++;
+
+    /// <summary>Copies into the existing array when the length matches, so steady rebuilds allocate nothing.</summary>
+    void Store<T>(ref T[] target, ReadOnlySpan<T> values)
+    {
+        if (target.Length == values.Length) values.CopyTo(target);
+        else target = values.ToArray();
+        Touch();
+    }
 
     static int CheckChannel(int channel) =>
         (uint)channel < 4u ? channel : throw new ArgumentOutOfRangeException(nameof(channel), channel, "uv channels run from 0 to 3");

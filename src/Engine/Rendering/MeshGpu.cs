@@ -11,11 +11,14 @@ internal sealed class MeshGpu : IDisposable
 {
     public readonly List<Chunk> Chunks = [];
     public int Version = -1;
+    int topology = -1;
 
-    public readonly struct Chunk(int subMesh, Raylib_cs.Mesh mesh)
+    public readonly struct Chunk(int subMesh, Raylib_cs.Mesh mesh, int[] used)
     {
         public readonly int SubMesh = subMesh;
         public readonly Raylib_cs.Mesh Mesh = mesh;
+        /// <summary>For each chunk vertex, the mesh vertex it copies.</summary>
+        public readonly int[] Used = used;
     }
 
     /// <summary>The chunks of the mesh, re-uploaded when it changed since the last draw.</summary>
@@ -24,8 +27,13 @@ internal sealed class MeshGpu : IDisposable
         var gpu = mesh.Gpu ??= new MeshGpu();
         if (gpu.Version != mesh.Version)
         {
-            gpu.Dispose();
-            gpu.Upload(mesh);
+            if (gpu.topology == mesh.TopologyVersion && gpu.Chunks.Count > 0) gpu.Refresh(mesh);
+            else
+            {
+                gpu.Dispose();
+                gpu.Upload(mesh);
+                gpu.topology = mesh.TopologyVersion;
+            }
             gpu.Version = mesh.Version;
         }
         return gpu;
@@ -50,7 +58,7 @@ internal sealed class MeshGpu : IDisposable
                 int fresh = (remap[tris[i]] < 0 ? 1 : 0) + (remap[tris[i + 1]] < 0 ? 1 : 0) + (remap[tris[i + 2]] < 0 ? 1 : 0);
                 if (used.Count + fresh > Engine.Rendering.Mesh.MaxVerticesPerSubMesh)
                 {
-                    Chunks.Add(new Chunk(s, Build(mesh, used, local)));
+                    Chunks.Add(new Chunk(s, Build(mesh, used, local), [.. used]));
                     foreach (int u in used) remap[u] = -1;
                     used.Clear();
                     local.Clear();
@@ -63,7 +71,7 @@ internal sealed class MeshGpu : IDisposable
                     local.Add((ushort)remap[index]);
                 }
             }
-            Chunks.Add(new Chunk(s, Build(mesh, used, local)));
+            Chunks.Add(new Chunk(s, Build(mesh, used, local), [.. used]));
             if (split)
                 Log.Error($"Mesh {mesh.Name} submesh {s} addresses more than {Engine.Rendering.Mesh.MaxVerticesPerSubMesh} vertices; split it when building", mesh);
         }
@@ -79,6 +87,31 @@ internal sealed class MeshGpu : IDisposable
         m.AllocColors();
         m.AllocTangents();
         m.AllocIndices();
+        Fill(ref m, source, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(used));
+        for (int i = 0; i < indices.Count; i++) m.Indices[i] = indices[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    /// <summary>Rewrites the vertex buffers of every chunk in place; the triangles are unchanged.</summary>
+    unsafe void Refresh(Mesh mesh)
+    {
+        foreach (var chunk in Chunks)
+        {
+            var m = chunk.Mesh;
+            Fill(ref m, mesh, chunk.Used);
+            int n = m.VertexCount;
+            Raylib.UpdateMeshBuffer(m, 0, m.Vertices, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m, 1, m.TexCoords, n * 2 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m, 2, m.Normals, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
+            Raylib.UpdateMeshBuffer(m, 4, m.Tangents, n * 4 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m, 5, m.TexCoords2, n * 2 * sizeof(float), 0);
+        }
+    }
+
+    static unsafe void Fill(ref Raylib_cs.Mesh m, Mesh source, ReadOnlySpan<int> used)
+    {
         var v = source.VertexSpan;
         var n = source.NormalSpan;
         var t = source.TangentSpan;
@@ -87,7 +120,7 @@ internal sealed class MeshGpu : IDisposable
         var uv1 = source.UvSpan(1);
         bool hasN = n.Length == v.Length, hasT = t.Length == v.Length, hasC = c.Length == v.Length;
         bool hasUv0 = uv0.Length == v.Length, hasUv1 = uv1.Length == v.Length;
-        for (int i = 0; i < used.Count; i++)
+        for (int i = 0; i < used.Length; i++)
         {
             int src = used[i];
             var p = v[src];
@@ -104,9 +137,6 @@ internal sealed class MeshGpu : IDisposable
             var col = hasC ? c[src] : Color.White;
             m.Colors[i * 4] = ToByte(col.R); m.Colors[i * 4 + 1] = ToByte(col.G); m.Colors[i * 4 + 2] = ToByte(col.B); m.Colors[i * 4 + 3] = ToByte(col.A);
         }
-        for (int i = 0; i < indices.Count; i++) m.Indices[i] = indices[i];
-        Raylib.UploadMesh(ref m, false);
-        return m;
     }
 
     static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
@@ -116,5 +146,6 @@ internal sealed class MeshGpu : IDisposable
         foreach (var chunk in Chunks) Raylib.UnloadMesh(chunk.Mesh);
         Chunks.Clear();
         Version = -1;
+        topology = -1;
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class Shader : EngineObject
         "_CameraPos", "_Time", "_InvViewProj", "_PointLights", "_PointLightCount", "_ScreenParams",
     };
 
-    readonly Dictionary<string, ShaderProgram> programs = new(StringComparer.Ordinal);
+    readonly Dictionary<(string Keywords, int Pass, bool Instanced), ShaderProgram> programs = [];
     readonly Dictionary<int, ShaderUniform> uniformsById = [];
     readonly Dictionary<string, string> tags;
     string name;
@@ -132,7 +132,7 @@ public sealed partial class Shader : EngineObject
     /// <summary>The GL program for a keyword set and pass; compiled once, in the window only.</summary>
     internal ShaderProgram GetProgram(string keywordKey, int pass, bool instanced)
     {
-        string key = string.Concat(keywordKey, "|", pass.ToString(CultureInfo.InvariantCulture), instanced ? "|i" : "");
+        var key = (keywordKey, pass, instanced);
         if (!programs.TryGetValue(key, out var program))
         {
             program = new ShaderProgram(this, BuildSource(VertexSource, keywordKey, pass, instanced), BuildSource(FragmentSource, keywordKey, pass, instanced));

@@ -44,10 +44,8 @@ public sealed class SplineMesh : Behaviour
     public bool ClearColors { get; set; }
     /// <summary>A baked mesh is final: it is never rebuilt.</summary>
     public bool Baked { get; set; }
-    /// <summary>Also give the built triangles to a mesh collider on this object.</summary>
+    /// <summary>Also give the built triangles to the mesh collider on this object (added when missing).</summary>
     public bool OutputCollider { get; set; }
-    /// <summary>The triangles handed to the collider after each build, when <see cref="OutputCollider"/> is set.</summary>
-    public event Action<SplineMesh>? ColliderBuilt;
 
     public int BuildCount { get; private set; }
     public bool RebuildPending => rebuildPending;
@@ -129,7 +127,11 @@ public sealed class SplineMesh : Behaviour
         if (ClearUv3) mesh.SetUvs(3, ReadOnlySpan<Vector2>.Empty);
         if (ClearColors) mesh.SetColors(ReadOnlySpan<Color>.Empty);
         mesh.RecalculateBounds();
-        if (OutputCollider) ColliderBuilt?.Invoke(this);
+        if (OutputCollider)
+        {
+            var collider = GetComponent<Physics.MeshCollider>() ?? SceneObject.AddComponent<Physics.MeshCollider>();
+            collider.SetMesh(mesh.VertexSpan, mesh.Triangles);
+        }
     }
 
     protected internal override void OnDestroy()

@@ -152,4 +152,18 @@ public class SplineMeshTests
         Assert.NotNull(node.GetComponent<MeshRenderer>());
         Assert.Equal(8, mesh.VertexCount);
     }
+
+    [Fact]
+    public void The_collider_output_stays_hit_by_rays_after_the_spline_components_are_removed()
+    {
+        using var host = new TestHost();
+        var (generator, spline) = Track(host, 4, g => g.OutputCollider = true);
+        var node = generator.SceneObject;
+        EngineObject.Destroy(generator);
+        EngineObject.Destroy(spline);
+        host.Step();
+        Assert.NotNull(node.GetComponent<Engine.Physics.MeshCollider>());
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 10f), VectorX.Down, out var hit, 10f));
+        Assert.Equal(0f, hit.Point.Y, 3);
+    }
 }
