@@ -19,6 +19,8 @@ public sealed class AnimationLibrary
         Converters = { new JsonStringEnumConverter() },
     };
 
+    static readonly Lazy<AnimationLibrary> Shared = new(LoadContent);
+
     readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, AnimatorController> controllers = new(StringComparer.Ordinal);
 
@@ -29,6 +31,9 @@ public sealed class AnimationLibrary
     }
 
     public IEnumerable<string> ClipNames => clips.Keys;
+
+    /// <summary>The library of the content file, built on first use and shared for the rest of the run.</summary>
+    public static AnimationLibrary Default => Shared.Value;
 
     public static AnimationLibrary LoadContent() => FromJson(Content.ReadText(ContentFile) ?? "{}");
 

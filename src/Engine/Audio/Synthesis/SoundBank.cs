@@ -21,6 +21,8 @@ public sealed class SoundBank
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
     };
 
+    static readonly Lazy<SoundBank> Shared = new(LoadContent);
+
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, Task<AudioClip>> songs = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
@@ -37,6 +39,9 @@ public sealed class SoundBank
     }
 
     public IEnumerable<string> Ids => clips.Keys.Concat(songs.Keys);
+
+    /// <summary>The bank of the content files, built on first use and shared for the rest of the run.</summary>
+    public static SoundBank Default => Shared.Value;
 
     /// <summary>Reads the two content files; a missing or malformed file logs and gives no clips.</summary>
     public static SoundBank LoadContent() =>
