@@ -144,6 +144,30 @@ public class UserDataTests : IDisposable
         host.Logs.AssertNoUnexpectedErrors();
     }
 
+    sealed class StoreThatCannotKeepAside : PreferenceStore
+    {
+        public int Saves;
+        public override bool Save() => ++Saves > 0;
+        public override bool KeepAside(string key) => false;
+    }
+
+    [Fact]
+    public void A_record_that_does_not_parse_and_cannot_be_kept_aside_is_never_saved_over()
+    {
+        var store = new StoreThatCannotKeepAside();
+        Preferences.Store = store;
+        store.SetString("user_data", "{\"cash\":12000,");
+        host.Logs.ExpectError("does not parse");
+        host.Logs.ExpectError("is not saved");
+
+        UserData.Load(false);
+        UserData.current!.cash = 5;
+        UserData.Save();
+
+        Assert.Equal("{\"cash\":12000,", store.GetString("user_data"));
+        Assert.Equal(0, store.Saves);
+    }
+
     [Fact]
     public void Saving_before_any_load_writes_nothing()
     {

@@ -16,11 +16,14 @@ public class UserData
 
     public static UserData? current;
     static bool isLoaded;
+    // Set when an unreadable record could not be copied aside: saving would then destroy the only copy.
+    static bool saveWouldLoseRecord;
 
     static UserData() => ProcessStatics.Register(() =>
     {
         current = null;
         isLoaded = false;
+        saveWouldLoseRecord = false;
         CarData.backupCarIds.Clear();
     });
 
@@ -75,6 +78,11 @@ public class UserData
     public static void Save()
     {
         if (!IsLoaded) return;
+        if (saveWouldLoseRecord)
+        {
+            Log.Error($"The player record is not saved: the unreadable record under \"{PreferenceKey}\" could not be kept aside, and saving would replace it.");
+            return;
+        }
         current!.lastActiveTime = Clock.UtcNow.ToString(TimeFormat, CultureInfo.InvariantCulture);
         Preferences.SetString(PreferenceKey, Json.Serialize(current));
         Preferences.Save();
@@ -90,7 +98,7 @@ public class UserData
         if (string.IsNullOrWhiteSpace(text)) return null;
         if (Json.TryDeserialize(text, out UserData? record, out string? error) && record is not null) return record;
         Log.Error($"The saved player record under \"{PreferenceKey}\" does not parse ({error}); it is kept aside and a new record is started.");
-        Preferences.KeepAside(PreferenceKey);
+        saveWouldLoseRecord = !Preferences.KeepAside(PreferenceKey);
         return null;
     }
 
