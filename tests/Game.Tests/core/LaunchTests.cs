@@ -21,7 +21,7 @@ public class LaunchTests : IDisposable
 
         Assert.Equal(
         [
-            "screen sleep disabled", "loading overlay shown", "cached remote configuration read", "analytics ready handled",
+            "tweens initialised", "screen sleep disabled", "loading overlay shown", "cached remote configuration read", "analytics ready handled",
             "factory customisations handed out", "catalogue loading started", "consent step started",
             "mediation ads initialised", "second ad network initialised", "garage scene requested",
         ], run.LaunchSteps());
@@ -101,18 +101,25 @@ public class LaunchTests : IDisposable
         run.Boot();
         run.Host.Step();
         int presses = 0;
-        var manager = GameManager.Instance;
+        GameManager.Instance.OnBackPressed = () => presses++;
 
-        manager.HandleBackKey();
-        manager.OnBackPressed = () => presses++;
-        manager.HandleBackKey();
+        PressBack();
         Assert.Equal(0, presses);
 
         run.RunToGarage();
-        manager.HandleBackKey();
-        manager.OnBackPressed = null;
-        manager.HandleBackKey();
-        Assert.Equal(1, presses);
+        PressBack();
+        PressBack();
+        GameManager.Instance.OnBackPressed = null;
+        PressBack();
+        Assert.Equal(2, presses);
+    }
+
+    void PressBack()
+    {
+        Input.Script.KeyDown(Key.Escape);
+        run.Host.Step();
+        Input.Script.KeyUp(Key.Escape);
+        run.Host.Step();
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Rendering;
 using Engine.Services;
+using Engine.Tweening;
 using Zorvek.Menus;
 using Zorvek.Services;
 
@@ -61,6 +62,8 @@ public class GameManager : Behaviour
 
     protected override void OnStart()
     {
+        Tweens.Init();
+        Launch.Step("tweens initialised");
         DeviceServices.Current.ScreenSleepTimeout = DeviceServices.NeverSleep;
         Launch.Step("screen sleep disabled");
         LoadingUIController.Instance.SceneObject.SetActive(true);
@@ -89,6 +92,11 @@ public class GameManager : Behaviour
             return;
         }
         InitializeAdsAndLoadGarage();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.BackPressed) HandleBackKey();
     }
 
     /// <summary>The back key went down: the slot's action runs unless the start-up overlay is showing.</summary>
