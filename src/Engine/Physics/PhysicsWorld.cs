@@ -106,7 +106,13 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var body in bodies) SyncBody(body);
         foreach (var collider in colliders)
         {
-            if (collider.IsDestroyed) { triggers.Forget(collider); continue; }
+            if (collider.IsDestroyed)
+            {
+                // Destroyed colliders leave at once; their shapes go with the deferred disable at the frame's end.
+                triggers.Forget(collider);
+                collisions.Forget(collider);
+                continue;
+            }
             if (collider.attachedBody is null) SyncOwnBody(collider);
         }
     }
