@@ -100,7 +100,7 @@ public class GameManager : Behaviour
     }
 
     /// <summary>The back key went down: the slot's action runs unless the start-up overlay is showing.</summary>
-    public void HandleBackKey()
+    void HandleBackKey()
     {
         if (LoadingUIController.IsInstanceExisting && LoadingUIController.Instance.IsShowLoading()) return;
         OnBackPressed?.Invoke();
