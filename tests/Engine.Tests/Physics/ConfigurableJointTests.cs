@@ -61,8 +61,8 @@ public class ConfigurableJointTests
         body.UseGravity = false;
         var axis = new Vector3(ax, ay, az);
         var secondary = new Vector3(sx, sy, sz);
-        var forward = Vector3.Normalize(Vector3.Cross(axis, secondary));
-        var frame = RotationX.LookRotation(forward, Vector3.Normalize(Vector3.Cross(forward, axis)));
+        var forward = Vector3.Cross(axis, secondary).Normalized();
+        var frame = RotationX.LookRotation(forward, Vector3.Cross(forward, axis).Normalized());
         var desired = RotationX.Euler(20f, 35f, -10f);
         body.SceneObject.AddComponent<ConfigurableJoint>(j =>
         {
