@@ -314,6 +314,9 @@ internal sealed class Lifecycle
                 if (component.destroyRequested) return false;
                 MarkComponent(component);
                 return true;
+            case Rendering.IRenderAsset asset:
+                asset.OnDestroyed();
+                return false;
             default:
                 return false;
         }

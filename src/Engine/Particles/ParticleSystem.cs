@@ -22,7 +22,7 @@ public sealed class ParticleSystem : Renderer
     int[] burstCycles = [];
     Rng rng = new(1);
     readonly ParticleMesh drawMesh = new();
-    internal int SimulationIndex = -1;
+    [NotCloned] internal int SimulationIndex = -1;
 
     public ParticleMainModule Main { get; } = new();
     public ParticleEmissionModule Emission { get; } = new();

@@ -91,6 +91,15 @@ public sealed class PhysicsWorld : EngineSystem
         collisions.Run();
     }
 
+    /// <summary>Step 6: interpolated bodies show their pose between the last two steps.</summary>
+    public override void OnAnimate(float deltaTime, float unscaledDeltaTime)
+    {
+        var time = EngineContext.Current.Time;
+        if (time.FixedDeltaTime <= 0f) return;
+        float alpha = Math.Clamp((float)(time.Accumulator / time.FixedDeltaTime), 0f, 1f);
+        foreach (var body in bodies) body.Interpolate(alpha);
+    }
+
     public override void OnDispatchContacts()
     {
         triggers.Dispatch();
@@ -106,7 +115,13 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var body in bodies) SyncBody(body);
         foreach (var collider in colliders)
         {
-            if (collider.IsDestroyed) { triggers.Forget(collider); continue; }
+            if (collider.IsDestroyed)
+            {
+                // Destroyed colliders leave at once; their shapes go with the deferred disable at the frame's end.
+                triggers.Forget(collider);
+                collisions.Forget(collider);
+                continue;
+            }
             if (collider.attachedBody is null) SyncOwnBody(collider);
         }
     }
@@ -120,8 +135,8 @@ public sealed class PhysicsWorld : EngineSystem
         body.ApplyMotionType();
         body.body.Orientation = body.Transform.Rotation.ToJ();
         body.body.Position = body.Transform.TransformPoint(body.LocalCenterOfMass).ToJ();
-        body.writtenPosition = body.Transform.Position;
-        body.writtenRotation = body.Transform.Rotation;
+        body.writtenPosition = body.stepPosition = body.previousStepPosition = body.Transform.Position;
+        body.writtenRotation = body.stepRotation = body.previousStepRotation = body.Transform.Rotation;
         body.shapesDirty = true;
         bodies.Add(body);
         attachmentsDirty = true;
@@ -272,6 +287,9 @@ public sealed class PhysicsWorld : EngineSystem
             rb.body.Position = (position + Vector3.Transform(rb.LocalCenterOfMass, rotation)).ToJ();
             rb.writtenPosition = position;
             rb.writtenRotation = rotation;
+            rb.stepPosition = position;
+            rb.stepRotation = rotation;
+            rb.ResetInterpolation();
             rb.WakeUp();
             foreach (var collider in rb.colliders) collider.lastMovedStep = StepCount + 1;
         }

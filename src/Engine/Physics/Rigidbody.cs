@@ -35,6 +35,10 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 preStepVelocity;
     internal Vector3 preStepAngularVelocity;
     internal int wheelCount;
+    internal Vector3 previousStepPosition;
+    internal Quaternion previousStepRotation = Quaternion.Identity;
+    internal Vector3 stepPosition;
+    internal Quaternion stepRotation = Quaternion.Identity;
 
     public float Mass
     {
@@ -115,6 +119,12 @@ public sealed class Rigidbody : Behaviour
         get => collisionDetection;
         set { collisionDetection = value; if (body is not null) body.EnableCcd = value != CollisionDetectionMode.Discrete; }
     }
+
+    /// <summary>
+    /// Smooths the transform between steps (for the player car and the camera target at 60 fps over 50 Hz physics).
+    /// Off by default; the body's own pose (<see cref="Position"/>) stays the simulated one.
+    /// </summary>
+    public RigidbodyInterpolation Interpolation { get; set; }
 
     /// <summary>A body that must never fall asleep, such as a car (its wheels need it awake).</summary>
     public bool KeepAwake
@@ -276,6 +286,7 @@ public sealed class Rigidbody : Behaviour
         body.Orientation = rotation.ToJ();
         body.Position = (position + Vector3.Transform(centerOfMass, rotation)).ToJ();
         WriteTransform();
+        ResetInterpolation();
         world?.OnBodyTeleported(this);
         WakeUp();
     }
@@ -284,7 +295,31 @@ public sealed class Rigidbody : Behaviour
     {
         if (body is null) return;
         var rotation = body.Orientation.ToQ();
-        Transform.SetPositionAndRotation(body.Position.ToV() - Vector3.Transform(centerOfMass, rotation), rotation);
+        var position = body.Position.ToV() - Vector3.Transform(centerOfMass, rotation);
+        previousStepPosition = stepPosition;
+        previousStepRotation = stepRotation;
+        stepPosition = position;
+        stepRotation = rotation;
+        WritePose(position, rotation);
+    }
+
+    /// <summary>After a teleport there is nothing to interpolate from.</summary>
+    internal void ResetInterpolation()
+    {
+        previousStepPosition = stepPosition;
+        previousStepRotation = stepRotation;
+    }
+
+    /// <summary>Shows the pose a fraction <paramref name="alpha"/> of the way from the previous step to the last.</summary>
+    internal void Interpolate(float alpha)
+    {
+        if (Interpolation != RigidbodyInterpolation.Interpolate || body is null || !body.IsActive) return;
+        WritePose(Vector3.Lerp(previousStepPosition, stepPosition, alpha), Quaternion.Slerp(previousStepRotation, stepRotation, alpha));
+    }
+
+    void WritePose(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
         writtenPosition = Transform.Position;
         writtenRotation = Transform.Rotation;
     }

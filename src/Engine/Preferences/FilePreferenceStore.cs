@@ -20,8 +20,6 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     readonly string directory;
     readonly Func<DateTime> utcNow;
-    // Set when an unreadable file could not be moved aside: saving would destroy it.
-    bool savingBlocked;
 
     /// <summary>A test hook called after each save step; throwing from it stands in for a crash or a failing disk.</summary>
     internal Action<SaveStep>? AfterStep { get; set; }
@@ -54,7 +52,8 @@ public sealed class FilePreferenceStore : PreferenceStore
                 Replace(entries);
                 return;
             case ReadResult.Unreadable:
-                savingBlocked = !MoveAside(FilePath);
+                // Should this fail, every save tries again first and refuses to write over the file.
+                MoveAside(FilePath);
                 break;
         }
 
@@ -68,7 +67,6 @@ public sealed class FilePreferenceStore : PreferenceStore
                 MoveAside(BackupPath);
                 break;
         }
-        if (savingBlocked) Log.Error($"Preferences start empty and will not be saved until {FilePath} can be moved aside.");
     }
 
     ReadResult TryRead(string path, out List<KeyValuePair<string, object>> entries)
@@ -109,7 +107,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         string stamp = utcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
         try
         {
             File.Move(path, target);
@@ -125,11 +123,6 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     public override bool Save()
     {
-        if (savingBlocked)
-        {
-            Log.Error($"Preferences were not saved: {FilePath} is unreadable and could not be moved aside.");
-            return false;
-        }
         try
         {
             Directory.CreateDirectory(directory);

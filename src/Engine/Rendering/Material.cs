@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// A shader with its property values and keywords. Materials are shared by identity: renderers that hold
 /// the same instance draw alike; copy one (the copy constructor, or a renderer's Materials) to diverge.
 /// </summary>
-public sealed class Material : PropertyTable
+public sealed class Material : PropertyTable, IRenderAsset
 {
     static int nextId;
 
@@ -116,8 +116,7 @@ public sealed class Material : PropertyTable
     /// <summary>Copies every value the other material sets, keeping this material's shader.</summary>
     public void CopyPropertiesFrom(Material source) => CopyValuesFrom(source);
 
-    /// <summary>Called when the material is destroyed; a destroyed material no longer draws.</summary>
-    internal void MarkDestroyed() => destroyed = true;
+    void IRenderAsset.OnDestroyed() => destroyed = true;
 
     /// <summary>The material's value, else the shader default; used where a value is needed even if unset.</summary>
     public Vector4 GetVectorOrDefault(int id) =>

@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// Vertex data and one triangle list per submesh, built and edited at run time. Engine front faces wind
 /// clockwise. The GL copy is made lazily on first draw and refreshed after any change.
 /// </summary>
-public sealed class Mesh : EngineObject
+public sealed class Mesh : EngineObject, IRenderAsset
 {
     /// <summary>16-bit indices: the most vertices one submesh can address.</summary>
     public const int MaxVerticesPerSubMesh = 65535;
@@ -309,7 +309,7 @@ public sealed class Mesh : EngineObject
         Gpu = null;
     }
 
-    internal void MarkDestroyed()
+    void IRenderAsset.OnDestroyed()
     {
         destroyed = true;
         Release();

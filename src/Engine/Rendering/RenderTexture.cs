@@ -106,11 +106,13 @@ public sealed class RenderTexture : Texture
     internal static int PooledCount => pool.Count;
     internal static int LentCount => lent.Count;
 
+    /// <summary>The colour image; for a depth-only target, the depth image (what its users sample).</summary>
     internal override Raylib_cs.Texture2D GetGlTexture()
     {
         Ensure();
-        ApplySampler(color);
-        return color;
+        var image = Format == RenderTextureFormat.Depth ? depth : color;
+        ApplySampler(image);
+        return image;
     }
 
     internal Raylib_cs.Texture2D GetGlDepth()

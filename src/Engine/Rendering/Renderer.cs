@@ -12,7 +12,7 @@ public abstract class Renderer : Behaviour
     bool[] instantiated = [];
     PropertyBlock? block;
     PropertyBlock?[] slotBlocks = [];
-    internal int SystemIndex = -1;
+    [NotCloned] internal int SystemIndex = -1;
 
     public ShadowCastingMode ShadowCastingMode { get; set; } = ShadowCastingMode.On;
     public bool ReceiveShadows { get; set; } = true;

@@ -1,7 +1,7 @@
 namespace Engine.Rendering;
 
 /// <summary>Base of images the shaders sample. The GL object exists only in the window and is made on first use.</summary>
-public abstract class Texture : EngineObject
+public abstract class Texture : EngineObject, IRenderAsset
 {
     string name;
     FilterMode filter = FilterMode.Bilinear;
@@ -37,7 +37,7 @@ public abstract class Texture : EngineObject
     /// <summary>Frees the GL copy; a later draw uploads again.</summary>
     public abstract void Release();
 
-    internal void MarkDestroyed()
+    void IRenderAsset.OnDestroyed()
     {
         Destroyed = true;
         Release();

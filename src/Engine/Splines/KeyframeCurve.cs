@@ -6,6 +6,7 @@ namespace Engine.Splines;
 /// difference of its neighbours, (v[i+1] - v[i-1]) / (t[i+1] - t[i-1]); an end key is flat. An infinite
 /// tangent holds the left key's value up to the next key (a step).
 /// </summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(KeyframeCurveJsonConverter))]
 public sealed class KeyframeCurve
 {
     readonly List<Keyframe> keys = [];

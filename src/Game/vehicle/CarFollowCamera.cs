@@ -12,6 +12,8 @@ public sealed class CarFollowCamera : Behaviour
     public float lookHeight = 1f;
     public float rotationDamping = 3f;
     public float positionDamping = 8f;
+    /// <summary>Degrees round the car from straight behind (0) toward its right side.</summary>
+    public float orbitAngle;
 
     float _yaw;
     bool _placed;
@@ -22,7 +24,7 @@ public sealed class CarFollowCamera : Behaviour
         float targetYaw = target.EulerAngles.Y;
         float dt = Time.DeltaTime;
         _yaw = _placed ? MathX.LerpAngle(_yaw, targetYaw, rotationDamping * dt) : targetYaw;
-        var back = Vector3.Transform(-Vector3.UnitZ, RotationX.Euler(0f, _yaw, 0f));
+        var back = Vector3.Transform(-Vector3.UnitZ, RotationX.Euler(0f, _yaw + orbitAngle, 0f));
         var wanted = target.Position + back * distance + Vector3.UnitY * height;
         Transform.Position = _placed ? Vector3.Lerp(Transform.Position, wanted, Math.Clamp(positionDamping * dt, 0f, 1f)) : wanted;
         _placed = true;

@@ -60,8 +60,12 @@ public sealed class VHX_CarBuilder : Behaviour
         CarCustomizeProperty? saved = null;
         if (keeper != null)
         {
-            saved = UserData.current?.carData.GetCustomizeProperty(keeper.property.carId);
-            if (saved != null) keeper.property = saved;
+            // The player's record; a car without one (not owned, or no record loaded) shows its factory look
+            // when it has one, else the look its template carries.
+            string carId = keeper.property.carId;
+            saved = UserData.current?.carData.GetCustomizeProperty(carId);
+            var look = saved ?? (AssetManager.HasInstance ? AssetManager.Instance.originalCarCustomizationData.GetCarCustomizeProperty(carId) : null);
+            if (look != null) keeper.property = look;
         }
         visual?.LoadNeon();
 

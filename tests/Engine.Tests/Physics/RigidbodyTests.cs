@@ -95,4 +95,30 @@ public class RigidbodyTests
         PhysicsFixtures.StepPhysics(host);
         Assert.Equal(0f, body.Velocity.Length(), 4);
     }
+
+    // 60 frames a second over 50 physics steps: without interpolation some frames show no motion at all.
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None, false)]
+    [InlineData(RigidbodyInterpolation.Interpolate, true)]
+    public void Interpolation_moves_the_transform_every_frame(RigidbodyInterpolation mode, bool smooth)
+    {
+        using var host = new TestHost();
+        var body = PhysicsFixtures.DynamicBox("body", new Vector3(0f, 10f, 0f), new Vector3(1f));
+        body.UseGravity = false;
+        body.Interpolation = mode;
+        body.Velocity = new Vector3(6f, 0f, 0f);
+        host.Step(10);
+        var deltas = new List<float>();
+        float last = body.Transform.Position.X;
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            deltas.Add(body.Transform.Position.X - last);
+            last = body.Transform.Position.X;
+        }
+        if (smooth) Assert.All(deltas, d => Assert.InRange(d, 0.1f * 0.8f, 0.1f * 1.2f));
+        else Assert.Contains(deltas, d => d == 0f);
+        Assert.InRange(body.Position.X - body.Transform.Position.X, -0.001f, 0.121f);
+        Assert.Equal(6f, body.Velocity.X, 3);
+    }
 }

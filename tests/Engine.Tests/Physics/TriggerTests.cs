@@ -6,7 +6,7 @@ namespace Engine.Tests.Physics;
 
 public class TriggerTests
 {
-    public static TheoryData<string> Visitors => new() { "kinematic body", "sleeping body", "body-less collider", "disabled collider" };
+    public static TheoryData<string> Visitors => new() { "kinematic body", "sleeping body", "body-less collider", "disabled collider", "destroyed collider" };
 
     // A visitor spends a while inside a static trigger and then leaves (or stops taking part); the trigger must see
     // one Enter, one Stay per step in between, and one Exit.
@@ -60,7 +60,8 @@ public class TriggerTests
                 leave = () =>
                 {
                     host.RunFor(1f);
-                    visitorCollider.Enabled = false;
+                    if (visitor == "disabled collider") visitorCollider.Enabled = false;
+                    else EngineObject.Destroy(visitorCollider);
                     PhysicsFixtures.StepPhysics(host, 2);
                 };
                 break;
@@ -103,5 +104,40 @@ public class TriggerTests
         PhysicsFixtures.StepPhysics(host);
         Assert.Equal(2, recorder.Count("exit"));
         Engine.Physics.Physics.IgnoreLayerCollision(0, 5, false);
+    }
+
+    // A body with two colliders passes through: the trigger gets two Enters and two Exits, the tracker one of each.
+    [Fact]
+    public void Two_colliders_give_two_enters_and_the_tracker_counts_their_body_once()
+    {
+        using var host = new TestHost();
+        var trigger = PhysicsFixtures.StaticBox("volume", Vector3.Zero, new Vector3(4f), Quaternion.Identity, trigger: true);
+        var counter = trigger.SceneObject.AddComponent<BodyCounter>();
+        var body = PhysicsFixtures.DynamicBox("visitor", new Vector3(-5f, 0f, 0f), new Vector3(1f), kinematic: true);
+        var second = new SceneObject("visitor part", body.Transform);
+        second.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        second.AddComponent<SphereCollider>(c => c.Radius = 0.4f);
+        body.SceneObject.AddComponent<KinematicMover>(m => m.StepMove = new Vector3(0.2f, 0f, 0f));
+        host.RunUntil(() => body.Position.X > 5f, 10f);
+        Assert.Equal((2, 2), (counter.ColliderEnters, counter.ColliderExits));
+        Assert.Equal((1, 1), (counter.BodyEnters, counter.BodyExits));
+    }
+
+    sealed class BodyCounter : Behaviour
+    {
+        readonly OverlapTracker<Rigidbody> bodies = new();
+        public int ColliderEnters, ColliderExits, BodyEnters, BodyExits;
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            ColliderEnters++;
+            if (bodies.Enter(other.AttachedRigidbody!)) BodyEnters++;
+        }
+
+        protected internal override void OnTriggerExit(Collider other)
+        {
+            ColliderExits++;
+            if (bodies.Exit(other.AttachedRigidbody!)) BodyExits++;
+        }
     }
 }

@@ -186,4 +186,28 @@ public class WheelColliderTests
         Assert.InRange(car.Body.Velocity.Length(), 0f, 0.2f);
         Assert.InRange(car.Body.AngularVelocity.Length(), 0f, 0.2f);
     }
+
+    [Theory]
+    [InlineData(0.01f, 0.2f)]
+    [InlineData(0.02f, 0.5f)]
+    public void Stays_stable_at_small_steps_and_slow_time(float step, float timeScale)
+    {
+        using var host = new TestHost();
+        Time.FixedDeltaTime = step;
+        Time.TimeScale = timeScale;
+        PhysicsFixtures.Ground();
+        var car = new CarRig(new Vector3(0f, CarRig.RestHeight(0f) + 0.05f, 0f));
+        host.RunFor(3f / timeScale);
+        Assert.InRange(PhysicsFixtures.WheelCompression(car.Wheels[0]), 0.073f, 0.077f);
+        car.SetMotor(300f);
+        car.Wheels[0].SteerAngle = car.Wheels[1].SteerAngle = 5f;
+        host.RunFor(2f / timeScale);
+        Assert.All(car.Wheels, w =>
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.True(float.IsFinite(hit.ForwardSlip) && float.IsFinite(hit.SidewaysSlip) && float.IsFinite(w.Rpm));
+        });
+        Assert.True(car.Body.Velocity.Length() is > 1f and < 60f);
+        Assert.True(car.Body.Transform.Up.Y > 0.9f);
+    }
 }

@@ -127,4 +127,17 @@ public class MaterialPropertyTests
         material.EnableKeyword("A");
         Assert.Equal("A B", material.KeywordKey);
     }
+
+    [Fact]
+    public void Destroyed_copies_and_meshes_are_dead_and_skipped()
+    {
+        using var host = new TestHost();
+        var (renderer, _) = TwoSlotRenderer(new Material(TestShader()));
+        var own = renderer.Material!;
+        var mesh = renderer.GetComponent<MeshFilter>()!.SharedMesh!;
+        EngineObject.Destroy(own);
+        EngineObject.Destroy(mesh);
+        Assert.False(own.IsAlive());
+        Assert.False(mesh.IsAlive());
+    }
 }

@@ -74,4 +74,21 @@ public class KeyframeCurveTests
         Assert.Equal(0.5f, curve[1].InTangent);
         Assert.Equal([[0f, 1f], [2f, 3f, 0.5f, 0.25f]], curve.ToRows());
     }
+
+    public sealed class Tuning
+    {
+        public KeyframeCurve Torque = new();
+    }
+
+    [Fact]
+    public void Json_records_carry_curves_as_key_rows()
+    {
+        var tuning = Json.Deserialize<Tuning>("{\"Torque\": [[1000, 200], [4000, 350, 0.01, 0], [7000, 250]]}");
+        Assert.Equal(3, tuning.Torque.Length);
+        Assert.Equal(350f, tuning.Torque.Evaluate(4000f));
+        Assert.Equal(0.01f, tuning.Torque[1].InTangent);
+        var back = Json.Deserialize<Tuning>(Json.Serialize(tuning));
+        Assert.Equal(tuning.Torque.ToRows(), back.Torque.ToRows());
+        Assert.False(Json.TryDeserialize<Tuning>("{\"Torque\": [[1, \"x\"]]}", out _, out _));
+    }
 }

@@ -21,7 +21,7 @@ public class LaunchTests : IDisposable
 
         Assert.Equal(
         [
-            "screen sleep disabled", "loading overlay shown", "cached remote configuration read", "analytics ready handled",
+            "tweens initialised", "screen sleep disabled", "loading overlay shown", "cached remote configuration read", "analytics ready handled",
             "factory customisations handed out", "catalogue loading started", "consent step started",
             "mediation ads initialised", "second ad network initialised", "garage scene requested",
         ], run.LaunchSteps());
@@ -96,23 +96,52 @@ public class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_record_naming_things_the_catalogue_lacks_keeps_its_cars_and_gets_loadable_selections_and_parts()
+    {
+        run.Prefs.SetString("user_data", """
+            {"carData":{"carIds":["car_1","car_8","car_13","car_2","car_99"],"selectedCarIds":["car_99","car_1","car_8","car_13"],
+            "carCustomizeKeepers":[{"carId":"car_1","decalTextureId":"Decal_99","wheelId":"Wheel_99","neonId":42,"suspension":3}]},
+            "actorData":{"selectedActorIds":["TPS_Ghost","TPS_Ghost","TPS_Chimp","TPS_Spider"]}}
+            """);
+        run.Boot();
+        run.RunToGarage();
+
+        var record = UserData.current!;
+        Assert.Contains("car_99", record.carData.carIds);
+        Assert.Equal(["car_1", "car_8", "car_13"], record.carData.selectedCarIds);
+        Assert.Equal(["TPS_Chimp", "TPS_Spider"], record.actorData.selectedActorIds);
+        var look = record.carData.GetCustomizeProperty("car_1")!;
+        Assert.Equal(("Wheel_01", "Decal_01", 0, 1f), (look.wheelId, look.decalTextureId, look.neonId, look.suspension));
+        Assert.Equal(5, run.Host.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("The saved ")));
+        run.Switch(SceneName.Track, loadAsset: true);
+        run.Host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
     public void The_back_key_reaches_the_slot_only_once_the_start_up_overlay_has_lifted()
     {
         run.Boot();
         run.Host.Step();
         int presses = 0;
-        var manager = GameManager.Instance;
+        GameManager.Instance.OnBackPressed = () => presses++;
 
-        manager.HandleBackKey();
-        manager.OnBackPressed = () => presses++;
-        manager.HandleBackKey();
+        PressBack();
         Assert.Equal(0, presses);
 
         run.RunToGarage();
-        manager.HandleBackKey();
-        manager.OnBackPressed = null;
-        manager.HandleBackKey();
-        Assert.Equal(1, presses);
+        PressBack();
+        PressBack();
+        GameManager.Instance.OnBackPressed = null;
+        PressBack();
+        Assert.Equal(2, presses);
+    }
+
+    void PressBack()
+    {
+        Input.Script.KeyDown(Key.Escape);
+        run.Host.Step();
+        Input.Script.KeyUp(Key.Escape);
+        run.Host.Step();
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public class CarBodyMesherTests
     {
         var style = Book.FindArchetype(id)!;
         var size = SizeFor(style);
-        var parts = CarBodyMesher.Build(style, size, Array.Empty<string>(), Trim, Vector4.One);
+        var parts = CarBodyMesher.Build(style, size, Array.Empty<string>(), Trim, Vector4.One, Trim);
 
         var body = parts.Body;
         Assert.All(body.Vertices, v => Assert.True(float.IsFinite(v.X + v.Y + v.Z)));
@@ -55,7 +55,7 @@ public class CarBodyMesherTests
     {
         var style = Book.FindArchetype("sedan")!;
         var size = SizeFor(style);
-        var parts = CarBodyMesher.Build(style, size, Array.Empty<string>(), Trim, Vector4.One);
+        var parts = CarBodyMesher.Build(style, size, Array.Empty<string>(), Trim, Vector4.One, Trim);
         var wheelCentre = new Vector2(parts.Layout.FrontAxleZ, size.WheelRadius);
         foreach (var v in parts.Body.Vertices)
             Assert.True(Vector2.Distance(new Vector2(v.Z, v.Y), wheelCentre) >= size.WheelRadius + 0.02f,

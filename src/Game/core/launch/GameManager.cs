@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Rendering;
 using Engine.Services;
+using Engine.Tweening;
 using Zorvek.Menus;
 using Zorvek.Services;
 
@@ -61,6 +62,8 @@ public class GameManager : Behaviour
 
     protected override void OnStart()
     {
+        Tweens.Init();
+        Launch.Step("tweens initialised");
         DeviceServices.Current.ScreenSleepTimeout = DeviceServices.NeverSleep;
         Launch.Step("screen sleep disabled");
         LoadingUIController.Instance.SceneObject.SetActive(true);
@@ -91,8 +94,13 @@ public class GameManager : Behaviour
         InitializeAdsAndLoadGarage();
     }
 
+    protected override void OnUpdate()
+    {
+        if (Input.BackPressed) HandleBackKey();
+    }
+
     /// <summary>The back key went down: the slot's action runs unless the start-up overlay is showing.</summary>
-    public void HandleBackKey()
+    void HandleBackKey()
     {
         if (LoadingUIController.IsInstanceExisting && LoadingUIController.Instance.IsShowLoading()) return;
         OnBackPressed?.Invoke();
@@ -110,12 +118,16 @@ public class GameManager : Behaviour
         if (record.dayActive == 1 && record.session == 2) AppEventTracker.PushEventML("fs_start_level_7_d0");
     }
 
-    /// <summary>Once per process: every owned car without a saved customisation gets a copy of its factory one.</summary>
+    /// <summary>
+    /// Once per process: the record is checked against the catalogues, then every owned car without
+    /// a saved customisation gets a copy of its factory one.
+    /// </summary>
     public static void InitCarCustomizeData()
     {
         if (!isUserDataFirstLoaded) return;
         var carData = UserData.current!.carData;
         var factory = AssetManager.Instance.originalCarCustomizationData;
+        SavedRecordCheck.Repair(UserData.current, AssetManager.Instance.AssetCollection, factory);
         foreach (var id in carData.carIds)
         {
             if (carData.GetCustomizeProperty(id) is null && factory.GetCarCustomizeProperty(id) is { } copy)

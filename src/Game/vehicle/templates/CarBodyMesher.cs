@@ -15,7 +15,7 @@ public static class CarBodyMesher
     const float PillarWidth = 0.07f;
     static readonly Vector4 White = Vector4.One;
 
-    public static CarBodyParts Build(CarArchetype style, CarDimensions size, IReadOnlyList<string> extraParts, Vector4 trimColor, Vector4 chromeColor)
+    public static CarBodyParts Build(CarArchetype style, CarDimensions size, IReadOnlyList<string> extraParts, Vector4 trimColor, Vector4 chromeColor, Vector4 bodyColor)
     {
         var shape = new Shape(style, size);
         var body = new MeshBuilder();
@@ -33,7 +33,7 @@ public static class CarBodyMesher
         BuildLights(shape, outline, front, rear);
         var parts = new HashSet<string>(style.extras);
         foreach (var p in extraParts) parts.Add(p);
-        var exhausts = CarExtras.Build(parts, shape.Layout(Array.Empty<Vector3>()), extras, trimColor, chromeColor);
+        var exhausts = CarExtras.Build(parts, shape.Layout(Array.Empty<Vector3>()), extras, trimColor, chromeColor, bodyColor);
 
         Func<Vector3, Vector3, Vector2> uv = shape.DecalUv;
         Func<Vector3, float> shade = shape.Shade;

@@ -6,7 +6,8 @@ namespace Zorvek.Vehicle.Templates;
 public static class CarExtras
 {
     /// <summary>Adds the named parts and the exhaust pipes; returns the exhaust tips.</summary>
-    public static Vector3[] Build(IReadOnlySet<string> parts, CarBodyLayout l, MeshBuilder mesh, Vector4 trim, Vector4 chrome)
+    /// <param name="body">colour of the parts that belong to the bodywork (wings, pods, air box, fin)</param>
+    public static Vector3[] Build(IReadOnlySet<string> parts, CarBodyLayout l, MeshBuilder mesh, Vector4 trim, Vector4 chrome, Vector4 body)
     {
         float hw = l.BodyHalfWidth;
         float wheelTrack = l.Width * 0.5f;
@@ -45,13 +46,13 @@ public static class CarExtras
         }
         if (parts.Contains("rollcage")) RollCage(l, mesh, chrome);
         if (parts.Contains("frame")) Frame(l, mesh, trim, chrome, wheelTrack);
-        if (parts.Contains("frontwing")) Wing(mesh, new(0f, 0.12f, l.FrontZ - 0.15f), l.Width * 0.92f, 0.42f, trim, endPlates: true);
-        if (parts.Contains("rearwing")) RearWing(l, mesh, trim, 0.85f);
-        if (parts.Contains("twinwing")) { RearWing(l, mesh, trim, 0.75f); RearWing(l, mesh, trim, 1.0f); }
+        if (parts.Contains("frontwing")) Wing(mesh, new(0f, 0.12f, l.FrontZ - 0.15f), l.Width * 0.92f, 0.42f, body, endPlates: true);
+        if (parts.Contains("rearwing") && !parts.Contains("twinwing")) RearWing(l, mesh, body, 0.9f);
+        if (parts.Contains("twinwing")) { RearWing(l, mesh, body, 0.7f); RearWing(l, mesh, trim, 1.05f); }
         if (parts.Contains("airbox"))
-            mesh.Box(new(0f, l.BeltHeight + 0.2f, l.RearAxleZ + 0.75f), new(0.26f, 0.4f, 0.6f), trim);
+            mesh.Box(new(0f, l.BeltHeight + 0.2f, l.RearAxleZ + 0.75f), new(0.26f, 0.4f, 0.6f), body);
         if (parts.Contains("fin"))
-            mesh.Box(new(0f, l.BeltHeight + 0.12f, l.RearAxleZ + 0.25f), new(0.03f, 0.3f, 1.1f), trim);
+            mesh.Box(new(0f, l.BeltHeight + 0.12f, l.RearAxleZ + 0.25f), new(0.03f, 0.3f, 1.1f), body);
         if (parts.Contains("halo"))
         {
             float z = (l.FrontAxleZ + l.RearAxleZ) * 0.5f + 0.1f, y = l.BeltHeight + 0.18f;
@@ -63,7 +64,7 @@ public static class CarExtras
         }
         if (parts.Contains("sidepods"))
             foreach (float s in new[] { -1f, 1f })
-                mesh.Box(new(s * (hw + 0.2f), l.BeltHeight * 0.55f, (l.FrontAxleZ + l.RearAxleZ) * 0.5f - 0.2f), new(0.4f, l.BeltHeight * 0.7f, 1.6f), trim * 0.8f + new Vector4(0, 0, 0, 0.2f));
+                mesh.Box(new(s * (hw + 0.2f), l.BeltHeight * 0.55f, (l.FrontAxleZ + l.RearAxleZ) * 0.5f - 0.2f), new(0.4f, l.BeltHeight * 0.7f, 1.6f), body);
         if (parts.Contains("cockpit"))
         {
             float z = (l.FrontAxleZ + l.RearAxleZ) * 0.5f - 0.1f;

@@ -5,20 +5,20 @@ namespace Zorvek.Vehicle.Templates;
 
 /// <summary>
 /// The shared materials of the car templates: the body paint (colour, decal colour and decal texture set per
-/// renderer), trim, chrome, glass, lights, rubber and the wheel and neon materials. Made once per run.
+/// renderer), details (coloured by their vertices), chrome, glass, lights, rubber and the rim and livery materials.
 /// </summary>
 public sealed class CarMaterials
 {
     public const string PaintShaderName = "Zorvek/CarPaint";
 
     public Material Surface { get; }
-    public Material Trim { get; }
     public Material Chrome { get; }
     public Material Glass { get; }
     public Material LightFront { get; }
     public Material LightRear { get; }
     public Material Rubber { get; }
-    public Material Interior { get; }
+    /// <summary>Trim and detail parts whose colours live in their vertex colours.</summary>
+    public Material Detail { get; }
     public Texture2D ClearDecal { get; }
 
     readonly Dictionary<string, Material> _rims = new();
@@ -31,7 +31,6 @@ public sealed class CarMaterials
         Surface.SetColor("_MainColor", new Color(1f, 0f, 0f));
         Surface.SetColor("_DecalColor", Color.White);
         Surface.SetTexture("_MainTex", ClearDecal);
-        Trim = LitMaterial(lit, "mat_trim", Hex("#22252B"), 0.15f, 0.2f);
         Chrome = LitMaterial(lit, "mat_chrome", Hex("#D8DEE6"), 0.9f, 0.85f);
         Chrome.SetColor("_RimColor", new Color(0.8f, 0.9f, 1f, 0.6f));
         Glass = LitMaterial(lit, "mat_glass", Hex("#1B2A40"), 1f, 0.9f);
@@ -41,7 +40,7 @@ public sealed class CarMaterials
         LightRear = LitMaterial(lit, "mat_light_rear", Hex("#B0101A"), 0.5f, 0.6f);
         LightRear.SetColor("_EmissionColor", new Color(0.75f, 0.05f, 0.08f));
         Rubber = LitMaterial(lit, "mat_rubber", Hex("#1E1E21"), 0.06f, 0.1f);
-        Interior = LitMaterial(lit, "mat_interior", Hex("#15161A"), 0.05f, 0.1f);
+        Detail = LitMaterial(lit, "mat_detail", Color.White, 0.35f, 0.5f);
     }
 
     /// <summary>A metal rim material of one colour, shared by every wheel of that colour.</summary>
@@ -84,7 +83,10 @@ public sealed class CarMaterials
     public static Color Hex(string text) => Color.TryParseHex(text, out var color) ? color : Color.Gray;
 
     /// <summary>The body paint: the decal's coverage mixes the decal colour over the body colour, under a glossy coat.</summary>
-    static Shader PaintShader() => Shader.Find(PaintShaderName) ?? Shader.Register(PaintShaderName, EngineShaders.SurfaceVertex, PaintFragment);
+    static Shader PaintShader() => _paintShader ??= Shader.Register(PaintShaderName, EngineShaders.SurfaceVertex, PaintFragment);
+
+    // Shaders are registered once per process; registering again would throw away compiled programs.
+    static Shader? _paintShader;
 
     const string PaintFragment = """
         in vec3 fragPos;

@@ -53,7 +53,9 @@ public sealed class CarTemplateBuilder
         float length = look.size[0], width = look.size[1], height = look.size[2];
         float track = ownWheels ? tuning.track : Math.Min(tuning.track, width * 0.86f);
         var size = new CarDimensions(length, width, height, tuning.wheelRadius, track, tuning.wheelWidth);
-        var parts = CarBodyMesher.Build(style, size, look.extras, new Vector4(0.13f, 0.145f, 0.17f, 1f), new Vector4(0.85f, 0.87f, 0.9f, 1f));
+        var trim = new Vector4(0.13f, 0.145f, 0.17f, 1f);
+        Vector4 bodywork = ownWheels ? CarMaterials.Hex(look.livery) : trim;
+        var parts = CarBodyMesher.Build(style, size, look.extras, trim, new Vector4(0.85f, 0.87f, 0.9f, 1f), bodywork);
         var layout = parts.Layout;
 
         var root = SceneObject.CreatePrototype(carId);
@@ -72,11 +74,11 @@ public sealed class CarTemplateBuilder
         var mainRenderers = new List<MeshRenderer> { bodyRenderer };
         if (parts.Door != null) mainRenderers.Add(TemplateParts.Renderer(chassis, "Door_L", parts.Door.ToMesh(carId + "_door"), paint));
         TemplateParts.Renderer(chassis, "Glass", parts.Glass.ToMesh(carId + "_glass"), _materials.Glass);
-        TemplateParts.Renderer(chassis, "Trim", parts.Trim.ToMesh(carId + "_trim"), _materials.Trim);
+        TemplateParts.Renderer(chassis, "Trim", parts.Trim.ToMesh(carId + "_trim"), _materials.Detail);
         var lights = TemplateParts.Child(chassis, "Lights");
         TemplateParts.Renderer(lights, "Front", parts.FrontLights.ToMesh(carId + "_lights_front"), _materials.LightFront);
         TemplateParts.Renderer(lights, "Rear", parts.RearLights.ToMesh(carId + "_lights_rear"), _materials.LightRear);
-        TemplateParts.Renderer(chassis, "Extras", parts.Extras.ToMesh(carId + "_extras"), _materials.Trim);
+        TemplateParts.Renderer(chassis, "Extras", parts.Extras.ToMesh(carId + "_extras"), _materials.Detail);
 
         // 1 Colliders: the one body box, tagged for the volumes and the character.
         var colliders = TemplateParts.Child(root, "Colliders");

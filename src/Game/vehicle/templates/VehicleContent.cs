@@ -13,19 +13,22 @@ public sealed class VehicleContent
     const string ArchetypesPath = "templates/car-archetypes.json";
     const string WheelStylesPath = "templates/wheel-styles.json";
     const string NitroPath = "tuning/nitro.json";
+    const string DecalsPath = "templates/decal-designs.json";
 
     readonly Dictionary<string, Template> _cars = new(StringComparer.Ordinal);
 
     public CarArchetypeBook Book { get; }
     public WheelStyleBook WheelStyles { get; }
     public CarNitroConfig Nitro { get; }
+    public DecalDesignBook Decals { get; }
     public CarMaterials Materials { get; }
     public WheelTemplateBuilder Wheels { get; }
     public NeonTemplateBuilder Neons { get; }
     public CarTemplateBuilder CarBuilder { get; }
 
-    VehicleContent(CarArchetypeBook book, WheelStyleBook wheelStyles, CarNitroConfig nitro)
+    VehicleContent(CarArchetypeBook book, WheelStyleBook wheelStyles, CarNitroConfig nitro, DecalDesignBook decals)
     {
+        Decals = decals;
         Book = book;
         WheelStyles = wheelStyles;
         Nitro = nitro;
@@ -43,9 +46,10 @@ public sealed class VehicleContent
         var book = Content.Load<CarArchetypeBook>(ArchetypesPath) ?? Missing<CarArchetypeBook>(ArchetypesPath);
         var wheels = Content.Load<WheelStyleBook>(WheelStylesPath) ?? Missing<WheelStyleBook>(WheelStylesPath);
         var nitro = Content.Load<CarNitroConfig>(NitroPath) ?? Missing<CarNitroConfig>(NitroPath);
+        var decals = Content.Load<DecalDesignBook>(DecalsPath) ?? Missing<DecalDesignBook>(DecalsPath);
         Resources.Register(VHX_Settings.ResourceName, () => VHX_Settings.Instance);
         Resources.Register(VHX_GroundMaterials.ResourceName, () => VHX_GroundMaterials.Instance);
-        return new VehicleContent(book, wheels, nitro);
+        return new VehicleContent(book, wheels, nitro, decals);
     }
 
     static T Missing<T>(string path) where T : new()
@@ -62,7 +66,8 @@ public sealed class VehicleContent
     }
 
     /// <summary>
-    /// Registers the real car, wheel and neon templates and the shared paint under the catalogue's keys, before
+    /// Registers the real car, wheel and neon templates, the decal textures and the shared paint under the
+    /// catalogue's keys, before
     /// the catalogue's stand-ins would fill them.
     /// </summary>
     public void Register(CatalogueSet catalogues)
@@ -91,7 +96,23 @@ public sealed class VehicleContent
             int index = i;
             Assets.Register<Template>(archive.neonList[i].Key, () => new Template(Neons.Build(index, NeonColors(record), record.cycleSeconds)));
         }
+        foreach (var decal in archive.decalTextureList)
+        {
+            var design = Decals.Find(decal.id);
+            if (decal.texture2D.IsEmpty || design == null) continue;
+            string id = decal.id;
+            Assets.Register<Texture2D>(decal.texture2D.Key, () => Decal(id, design));
+        }
         if (!archive.carSurfaceMaterialRef.IsEmpty) Assets.Register<Material>(archive.carSurfaceMaterialRef.Key, () => Materials.Surface);
+    }
+
+    /// <summary>A decal texture in the body's layout, named by its id: white, its coverage in alpha.</summary>
+    public static Texture2D Decal(string id, DecalDesignBook.DecalDesign design)
+    {
+        var texture = new Texture2D(LiveryPainter.Width, LiveryPainter.Height, id) { WrapMode = TextureWrapMode.Clamp };
+        texture.SetPixels32(LiveryPainter.Decal(design.pattern, design.number));
+        texture.Apply();
+        return texture;
     }
 
     /// <summary>A steady neon has its one colour, a cycling one its cycle; "None" has none.</summary>
