@@ -89,6 +89,8 @@ public sealed class AudioAnimationDemoFeature : IDemoFeature
             c.ClearFlags = CameraClearFlags.Depth;
             c.FieldOfView = 50f;
             c.Depth = 10f;
+            // An inset in the lower right, so the overview camera of the rendering feature keeps the screen.
+            c.Rect = new Engine.Rect(0.66f, 0.03f, 0.32f, 0.34f);
         });
         eye.AddComponent<AudioListener>();
 

@@ -43,6 +43,8 @@ public sealed class RenderingDemoFeature : IDemoFeature
         var spline = BuildTrack(scene, lit);
         BuildCar(scene, lit, spline);
         BuildSparks(scene);
+        BuildLake(scene);
+        BuildSign(scene, spline);
 
         var overlay = EngineContext.Current.GetSystem<DemoRenderer>();
         overlay.AddTextLine(() => $"rendering: {RenderSystem.Current.DrawCalls} draw calls, image effect {(grade is { Enabled: true } ? "on" : "off")} (G)");
@@ -194,6 +196,40 @@ public sealed class RenderingDemoFeature : IDemoFeature
             w.AddComponent<MeshRenderer>().SharedMaterial = dark;
         }
         car.AddComponent<BlobShadow>(s => { s.Size = 3.2f; s.Elongation = 1.8f; s.MaxHeight = 8f; });
+        var exhaust = scene.Create("Exhaust", car.Transform);
+        exhaust.Transform.LocalPosition = new Vector3(0f, 0f, -2.2f);
+        exhaust.AddComponent<TrailRenderer>(t =>
+        {
+            t.Time = 1.2f;
+            t.StartWidth = 1.1f;
+            t.EndWidth = 0.1f;
+            t.ColorGradient = Gradient.Between(new Color(0.5f, 0.85f, 1f, 0.7f), new Color(0.5f, 0.85f, 1f, 0f));
+            t.SharedMaterial = new Material(Shader.Find(EngineShaders.Additive)!, "Trail glow");
+        });
+    }
+
+    static void BuildLake(SceneBuilder scene)
+    {
+        var lake = scene.Create("Lake");
+        lake.Transform.Position = new Vector3(-45f, 0.3f, 40f);
+        lake.AddComponent<MeshFilter>().SharedMesh = Primitives.Plane(new Vector2(70f, 50f), 70, 50);
+        var water = new Material(Shader.Find(EffectShaders.Water)!, "Lake water");
+        water.EnableKeyword("WAVE");
+        water.SetVector("_GAmplitude", new Vector4(0.05f, 0.04f, 0.03f, 0.03f));
+        water.SetColor("_SkyColor", new Color(0.7f, 0.82f, 0.95f));
+        lake.AddComponent<MeshRenderer>().SharedMaterial = water;
+        var shore = scene.Create("Shore");
+        shore.Transform.Position = new Vector3(-45f, 0.02f, 40f);
+        shore.AddComponent<MeshFilter>().SharedMesh = Primitives.Plane(new Vector2(76f, 56f));
+        shore.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find(EngineShaders.Lit)!, "Sand") { Color = new Color(0.86f, 0.78f, 0.58f) };
+    }
+
+    static void BuildSign(SceneBuilder scene, Spline spline)
+    {
+        var start = spline.Evaluate(0.1f);
+        var sign = scene.Create("Start sign");
+        sign.Transform.Position = start.Position + start.Up * 5.5f;
+        sign.AddComponent<WorldText>(t => { t.Text = "ZORVEK STUNTS"; t.CharacterSize = 1.4f; t.Color = new Color(1f, 0.85f, 0.2f); t.Billboard = true; });
     }
 
     static void BuildSparks(SceneBuilder scene)

@@ -24,8 +24,22 @@ public sealed class ConfigurableJoint : Behaviour
     Quaternion jointFrame = Quaternion.Identity;
 
     public Rigidbody? ConnectedBody { get => connected; set { connected = value; Release(); } }
-    public Vector3 Anchor { get; set; }
-    public Vector3 ConnectedAnchor { get; set; }
+    Vector3 anchor;
+    Vector3 connectedAnchor;
+
+    /// <summary>The joint point in this object's local space.</summary>
+    public Vector3 Anchor
+    {
+        get => anchor;
+        set { anchor = value; if (socket is not null) socket.Anchor2 = Transform.TransformPoint(value).ToJ(); }
+    }
+
+    /// <summary>The joint point in the connected body's local space (world space without one); may move while jointed.</summary>
+    public Vector3 ConnectedAnchor
+    {
+        get => connectedAnchor;
+        set { connectedAnchor = value; if (socket is not null) socket.Anchor1 = ConnectedAnchorWorld().ToJ(); }
+    }
     public bool AutoConfigureConnectedAnchor { get; set; } = true;
     public Vector3 Axis { get; set; } = Vector3.UnitX;
     public Vector3 SecondaryAxis { get; set; } = Vector3.UnitY;
@@ -82,9 +96,9 @@ public sealed class ConfigurableJoint : Behaviour
         if (connected is not null && connected.body is null) return false;
         var b2 = body.body;
         var b1 = connected?.body ?? world.World.NullBody;
-        var anchorWorld = Transform.TransformPoint(Anchor);
+        var anchorWorld = Transform.TransformPoint(anchor);
         if (AutoConfigureConnectedAnchor)
-            ConnectedAnchor = connected is null ? anchorWorld : connected.Transform.InverseTransformPoint(anchorWorld);
+            connectedAnchor = connected is null ? anchorWorld : connected.Transform.InverseTransformPoint(anchorWorld);
         var q1 = b1.Orientation.ToQ();
         var q2 = b2.Orientation.ToQ();
         initialRelative = Quaternion.Normalize(Quaternion.Inverse(q1) * q2);
@@ -92,6 +106,7 @@ public sealed class ConfigurableJoint : Behaviour
 
         socket = world.World.CreateConstraint<BallSocket>(b1, b2);
         socket.Initialize(anchorWorld.ToJ());
+        if (!AutoConfigureConnectedAnchor) socket.Anchor1 = ConnectedAnchorWorld().ToJ();
         servo = world.World.CreateConstraint<AngularServo>(b1, b2);
         servo.Initialize(initialRelative.ToJ());
         if (LimitAngularMotion)
@@ -104,6 +119,8 @@ public sealed class ConfigurableJoint : Behaviour
         }
         return true;
     }
+
+    Vector3 ConnectedAnchorWorld() => connected is null ? connectedAnchor : connected.Transform.TransformPoint(connectedAnchor);
 
     void Release()
     {

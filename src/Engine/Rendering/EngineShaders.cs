@@ -286,6 +286,7 @@ public static class EngineShaders
         Shader.RegisterQuietly(UI, UiVertex, UiFragment, 1, Tags(("RenderType", "Transparent"), ("Blend", "Alpha"), ("ZWrite", "Off"), ("ZTest", "Off"), ("Cull", "Off"), ("Queue", "Overlay")));
         Shader.RegisterQuietly(Blit, FullScreenVertex, BlitFragment, 1, Tags(("ZWrite", "Off"), ("ZTest", "Off"), ("Cull", "Off")));
         Shader.RegisterQuietly(DepthOnly, SurfaceVertex, DepthFragment, 1, Tags(("RenderType", "Opaque")));
+        EffectShaders.Register(FogFunction);
     }
 
     static Dictionary<string, string> Tags(params (string Key, string Value)[] pairs)

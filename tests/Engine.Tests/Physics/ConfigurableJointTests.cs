@@ -47,4 +47,33 @@ public class ConfigurableJointTests
         }
         host.Logs.AssertNoUnexpectedErrors();
     }
+
+    // The target rotation lives in the joint frame (axis, secondary axis): a ragdoll asks for a local rotation R
+    // with target = J⁻¹ · R⁻¹ · J, and the body must turn to R whatever the frame.
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0f, 1f, 0f)]
+    [InlineData(0f, 0f, 1f, 0f, 1f, 0f)]
+    [InlineData(0f, 1f, 0f, 1f, 0f, 0f)]
+    public void The_drive_turns_the_body_to_the_rotation_asked_in_the_joint_frame(float ax, float ay, float az, float sx, float sy, float sz)
+    {
+        using var host = new TestHost();
+        var body = PhysicsFixtures.DynamicBox("bone", new Vector3(0f, 5f, 0f), new Vector3(0.3f, 0.6f, 0.3f), 3f);
+        body.UseGravity = false;
+        var axis = new Vector3(ax, ay, az);
+        var secondary = new Vector3(sx, sy, sz);
+        var forward = Vector3.Cross(axis, secondary).Normalized();
+        var frame = RotationX.LookRotation(forward, Vector3.Cross(forward, axis).Normalized());
+        var desired = RotationX.Euler(20f, 35f, -10f);
+        body.SceneObject.AddComponent<ConfigurableJoint>(j =>
+        {
+            j.Axis = axis;
+            j.SecondaryAxis = secondary;
+            j.SlerpDrive = new SlerpDrive(2000f, 50f);
+            j.TargetRotation = Quaternion.Inverse(frame) * Quaternion.Inverse(desired) * frame;
+        });
+        host.RunFor(3f);
+        float error = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(body.Rotation, desired)))) * 180f / MathF.PI;
+        Assert.InRange(error, 0f, 1f);
+        Assert.InRange(Vector3.Distance(body.Position, new Vector3(0f, 5f, 0f)), 0f, 0.01f);
+    }
 }

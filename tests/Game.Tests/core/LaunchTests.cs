@@ -96,6 +96,28 @@ public class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_record_naming_things_the_catalogue_lacks_keeps_its_cars_and_gets_loadable_selections_and_parts()
+    {
+        run.Prefs.SetString("user_data", """
+            {"carData":{"carIds":["car_1","car_8","car_13","car_2","car_99"],"selectedCarIds":["car_99","car_1","car_8","car_13"],
+            "carCustomizeKeepers":[{"carId":"car_1","decalTextureId":"Decal_99","wheelId":"Wheel_99","neonId":42,"suspension":3}]},
+            "actorData":{"selectedActorIds":["TPS_Ghost","TPS_Ghost","TPS_Chimp","TPS_Spider"]}}
+            """);
+        run.Boot();
+        run.RunToGarage();
+
+        var record = UserData.current!;
+        Assert.Contains("car_99", record.carData.carIds);
+        Assert.Equal(["car_1", "car_8", "car_13"], record.carData.selectedCarIds);
+        Assert.Equal(["TPS_Chimp", "TPS_Spider"], record.actorData.selectedActorIds);
+        var look = record.carData.GetCustomizeProperty("car_1")!;
+        Assert.Equal(("Wheel_01", "Decal_01", 0, 1f), (look.wheelId, look.decalTextureId, look.neonId, look.suspension));
+        Assert.Equal(5, run.Host.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("The saved ")));
+        run.Switch(SceneName.Track, loadAsset: true);
+        run.Host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
     public void The_back_key_reaches_the_slot_only_once_the_start_up_overlay_has_lifted()
     {
         run.Boot();

@@ -118,12 +118,16 @@ public class GameManager : Behaviour
         if (record.dayActive == 1 && record.session == 2) AppEventTracker.PushEventML("fs_start_level_7_d0");
     }
 
-    /// <summary>Once per process: every owned car without a saved customisation gets a copy of its factory one.</summary>
+    /// <summary>
+    /// Once per process: the record is checked against the catalogues, then every owned car without
+    /// a saved customisation gets a copy of its factory one.
+    /// </summary>
     public static void InitCarCustomizeData()
     {
         if (!isUserDataFirstLoaded) return;
         var carData = UserData.current!.carData;
         var factory = AssetManager.Instance.originalCarCustomizationData;
+        SavedRecordCheck.Repair(UserData.current, AssetManager.Instance.AssetCollection, factory);
         foreach (var id in carData.carIds)
         {
             if (carData.GetCustomizeProperty(id) is null && factory.GetCarCustomizeProperty(id) is { } copy)
