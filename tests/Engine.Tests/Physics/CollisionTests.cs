@@ -37,4 +37,28 @@ public class CollisionTests
         host.RunFor(1f);
         Assert.True(box.Position.Y < -1f);
     }
+
+    // Friction averages the two materials and bounciness takes the larger, per contact.
+    [Theory]
+    [InlineData(0f, 0f, 9f, 100f, false)]
+    [InlineData(1f, 0f, 0f, 4.5f, false)]
+    [InlineData(0.5f, 1f, 2f, 6f, true)]
+    public void Materials_set_friction_and_bounce_per_contact(float friction, float bounciness, float minSlide, float maxSlide, bool bounces)
+    {
+        using var host = new TestHost();
+        PhysicsFixtures.Ground(friction: friction);
+        var box = PhysicsFixtures.DynamicBox("box", new Vector3(0f, bounces ? 2f : 0.5f, 0f), new Vector3(1f));
+        box.SceneObject.GetComponent<BoxCollider>()!.SharedMaterial = new PhysicsMaterial("box") { Friction = friction, Bounciness = bounciness };
+        if (bounces)
+        {
+            host.RunUntil(() => box.Velocity.Y < -3f, 2f);
+            host.RunUntil(() => box.Velocity.Y > 0f, 2f);
+            Assert.True(box.Velocity.Y > 3f, $"bounce {box.Velocity}");
+            return;
+        }
+        PhysicsFixtures.StepPhysics(host, 5);
+        box.Velocity = new Vector3(0f, 0f, 6f);
+        host.RunFor(2f);
+        Assert.InRange(box.Position.Z, minSlide, maxSlide);
+    }
 }

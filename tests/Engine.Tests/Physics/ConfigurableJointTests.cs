@@ -76,4 +76,25 @@ public class ConfigurableJointTests
         Assert.InRange(error, 0f, 1f);
         Assert.InRange(Vector3.Distance(body.Position, new Vector3(0f, 5f, 0f)), 0f, 0.01f);
     }
+
+    [Fact]
+    public void Angular_limits_stop_the_drive_at_the_twist_limit()
+    {
+        using var host = new TestHost();
+        var body = PhysicsFixtures.DynamicBox("bone", new Vector3(0f, 5f, 0f), new Vector3(0.3f, 0.6f, 0.3f), 3f);
+        body.UseGravity = false;
+        body.SceneObject.AddComponent<ConfigurableJoint>(j =>
+        {
+            j.Axis = Vector3.UnitY;
+            j.SecondaryAxis = Vector3.UnitX;
+            j.LimitAngularMotion = true;
+            j.LowAngularXLimit = -10f;
+            j.HighAngularXLimit = 10f;
+            j.SlerpDrive = new SlerpDrive(500f, 20f);
+            j.TargetRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 45f * MathF.PI / 180f);
+        });
+        host.RunFor(2f);
+        float twist = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(body.Rotation.W))) * 180f / MathF.PI;
+        Assert.InRange(twist, 7f, 12f);
+    }
 }
