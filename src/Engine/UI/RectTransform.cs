@@ -69,7 +69,8 @@ public sealed class RectTransform : Component
         get
         {
             var parent = Transform.Parent;
-            if (!ReferenceEquals(parent, cachedParentTransform))
+            // A miss is not cached: the parent may get its rectangle later (hooks deferred while a scene builds).
+            if (!ReferenceEquals(parent, cachedParentTransform) || (cachedParent is null && parent is not null))
             {
                 cachedParentTransform = parent;
                 cachedParent = parent?.SceneObject.GetComponent<RectTransform>();

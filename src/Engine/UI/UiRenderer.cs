@@ -59,21 +59,30 @@ internal static class UiRenderer
         uint texture = graphic.MainTexture.GetGlTexture().Id;
         var matrix = graphic.Transform.LocalToWorldMatrix;
         bool overlay = canvas.ViewCamera is null;
-        Rlgl.CheckRenderBatchLimit(mesh.Count);
+        // The batch stays in quad mode: switching the mode would drop the bound texture, so each triangle
+        // goes out as a quad with its last corner repeated.
+        Rlgl.CheckRenderBatchLimit(mesh.Count / 3 * 4);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int i = 0; i < mesh.Count; i++)
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i + 2 < mesh.Count; i += 3)
         {
-            var vertex = mesh[i];
-            var world = Vector3.Transform(new Vector3(vertex.Position, 0f), matrix);
-            var screen = overlay ? new Vector2(world.X, world.Y) : canvas.WorldToScreen(world);
-            var color = vertex.Color;
-            Rlgl.Color4ub(ToByte(color.R * tint.R), ToByte(color.G * tint.G), ToByte(color.B * tint.B), ToByte(color.A * alpha));
-            Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
-            Rlgl.Vertex2f(screen.X, screenHeight - screen.Y);
+            Emit(canvas, mesh[i], matrix, overlay, tint, alpha, screenHeight);
+            Emit(canvas, mesh[i + 1], matrix, overlay, tint, alpha, screenHeight);
+            Emit(canvas, mesh[i + 2], matrix, overlay, tint, alpha, screenHeight);
+            Emit(canvas, mesh[i + 2], matrix, overlay, tint, alpha, screenHeight);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    static void Emit(Canvas canvas, UiVertex vertex, in Matrix4x4 matrix, bool overlay, Color tint, float alpha, int screenHeight)
+    {
+        var world = Vector3.Transform(new Vector3(vertex.Position, 0f), matrix);
+        var screen = overlay ? new Vector2(world.X, world.Y) : canvas.WorldToScreen(world);
+        var color = vertex.Color;
+        Rlgl.Color4ub(ToByte(color.R * tint.R), ToByte(color.G * tint.G), ToByte(color.B * tint.B), ToByte(color.A * alpha));
+        Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
+        Rlgl.Vertex2f(screen.X, screenHeight - screen.Y);
     }
 
     static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
