@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Zorvek.Core;
 using Zorvek.Vehicle;
 
 namespace Zorvek.Tests.Vehicle;
@@ -105,5 +106,33 @@ public class CarDrivingTests
         Assert.Equal(1f, car.boostInput);
         Assert.False(car.permanentGas);
         Assert.Equal(rig.Content.Nitro.duration, car.turboController.activeTime);
+    }
+
+    [Theory]
+    [InlineData("car_8")]
+    [InlineData("f1_3")]
+    public void Building_a_car_again_replaces_its_wheels_and_keeps_travel_and_lift(string carId)
+    {
+        using var rig = new CarRig();
+        UserData.current = new UserData();
+        var look = new CarCustomizeProperty(CarCustomizeProperty.ForCar(carId)) { suspension = 1f, decalTextureId = "Decal_00" };
+        UserData.current.carData.carCustomizeKeepers.Add(look);
+        var car = rig.Spawn(carId, new Vector3(0f, 3f, 0f));
+        var chassis = car.Transform.GetChild(0);
+        float liftedOnce = chassis.Position.Y - car.Transform.Position.Y;
+
+        VHX_CarBuilder.Instance.Build(car);
+
+        var anchors = car.GetComponent<CarVisualKeeper>()!.wheelPositions;
+        foreach (var anchor in anchors)
+        {
+            int shown = 0;
+            for (int c = 0; c < anchor.Transform.ChildCount; c++)
+                if (anchor.Transform.GetChild(c).SceneObject.GetComponent<WheelVisual>() != null) shown++;
+            Assert.Equal(1, shown);
+        }
+        Assert.All(car.allWheelColliders, w => Assert.Equal(0.075f, w.wheelCollider.SuspensionDistance, 4));
+        Assert.Equal(liftedOnce, chassis.Position.Y - car.Transform.Position.Y, 4);
+        Assert.Equal(CarCustomizeProperty.maxSuspensionDistance, liftedOnce, 4);
     }
 }
