@@ -23,7 +23,6 @@ internal sealed class PhysicsQueries
     bool hitTriggers;
     RigidBody? excludedBody;
     Collider? excludedCollider;
-    Collider? onlyCollider;
     JVector sweepDirection;
 
     public PhysicsQueries(PhysicsWorld world)
@@ -45,7 +44,7 @@ internal sealed class PhysicsQueries
         float length = direction.Length();
         if (length < 1e-6f || maxDistance <= 0f || float.IsNaN(maxDistance)) return false;
         var unit = direction / length;
-        Begin(layerMask, triggers, exclude, null, null);
+        Begin(layerMask, triggers, exclude, null);
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         bool found = world.World.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), max, rayPre, rayPost, out var proxy, out var normal, out float lambda);
         if (!found || proxy is not IColliderProxy owner) return false;
@@ -75,7 +74,7 @@ internal sealed class PhysicsQueries
         float length = direction.Length();
         if (length < 1e-6f || maxDistance <= 0f) return 0;
         var unit = direction / length;
-        Begin(layerMask, HitsTriggers(triggers), null, null, null);
+        Begin(layerMask, HitsTriggers(triggers), null, null);
         candidates.Clear();
         collected.Clear();
         var jOrigin = origin.ToJ();
@@ -107,7 +106,7 @@ internal sealed class PhysicsQueries
         float length = direction.Length();
         if (length < 1e-6f || radius <= 0f || maxDistance <= 0f) return false;
         var unit = direction / length;
-        Begin(layerMask, HitsTriggers(triggers), null, null, null);
+        Begin(layerMask, HitsTriggers(triggers), null, null);
         sweepDirection = unit.ToJ();
         var position = origin.ToJ();
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
@@ -125,7 +124,7 @@ internal sealed class PhysicsQueries
         float length = direction.Length();
         if (length < 1e-6f || maxDistance <= 0f) return false;
         var unit = direction / length;
-        Begin(layerMask, false, null, self, null);
+        Begin(layerMask, false, null, self);
         sweepDirection = unit.ToJ();
         var position = centre.ToJ();
         var orientation = JQuaternion.Identity;
@@ -178,7 +177,7 @@ internal sealed class PhysicsQueries
     int Overlap<T>(ref T support, Vector3 centre, Quaternion rotation, Vector3 min, Vector3 max, int layerMask, QueryTriggers triggers,
         Span<Collider> results, List<Collider>? into) where T : ISupportMappable
     {
-        Begin(layerMask, HitsTriggers(triggers), null, null, null);
+        Begin(layerMask, HitsTriggers(triggers), null, null);
         candidates.Clear();
         var box = new JBoundingBox(min.ToJ(), max.ToJ());
         world.World.DynamicTree.Query(candidates, box);
@@ -212,13 +211,12 @@ internal sealed class PhysicsQueries
         return false;
     }
 
-    void Begin(int layerMask, bool triggers, RigidBody? exclude, Collider? excludeCollider, Collider? only)
+    void Begin(int layerMask, bool triggers, RigidBody? exclude, Collider? excludeCollider)
     {
         mask = layerMask;
         hitTriggers = triggers;
         excludedBody = exclude;
         excludedCollider = excludeCollider;
-        onlyCollider = only;
     }
 
     bool Accepts(IDynamicTreeProxy proxy)
@@ -227,7 +225,6 @@ internal sealed class PhysicsQueries
         var collider = owner.Collider;
         if (!collider.Participates) return false;
         if (collider.IsTrigger && !hitTriggers) return false;
-        if (onlyCollider is not null && collider != onlyCollider) return false;
         if (collider == excludedCollider) return false;
         if (excludedBody is not null && collider.CarrierBody == excludedBody) return false;
         return (mask & (1 << (collider.SceneObject.Layer & 31))) != 0;

@@ -21,7 +21,6 @@ public sealed class PhysicsWorld : EngineSystem
     readonly TriggerPass triggers;
     readonly CollisionPass collisions;
     bool attachmentsDirty;
-    float stepDelta = 0.02f;
     int substeps = 2;
 
     // Jitter2's iterative solver lets a driven joint chain (a ragdoll) sag and swing at the default settings; while
@@ -67,13 +66,11 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>How many fixed steps this world has simulated.</summary>
     public int StepCount { get; private set; }
 
-    internal float StepDelta => stepDelta;
     internal List<Collider> Colliders => colliders;
 
 
     public override void OnSimulate(float fixedDeltaTime)
     {
-        stepDelta = fixedDeltaTime;
         if (fixedDeltaTime <= 0f) return;
         SyncTransforms();
         PrepareBodies(fixedDeltaTime);

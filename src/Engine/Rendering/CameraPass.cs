@@ -72,6 +72,7 @@ internal sealed class CameraPass
         RunCommands(camera, CameraEvent.BeforeTransparent, context);
         DrawList(transparent, camera, batch: false);
         RunCommands(camera, CameraEvent.AfterTransparent, context);
+        if (camera.ReplacementShader is null) DebugDraw.DrawAll();
         foreach (var b in hooks) Guard(b, static x => x.OnPostRender());
 
         if (source is not null)

@@ -106,6 +106,9 @@ public sealed class RenderSystem : EngineSystem
         RenderTexture.AgePool();
     }
 
+    /// <summary>Runs headless too: expired debug lines go, drawn or not.</summary>
+    public override void OnRenderUi(bool hasGraphics) => DebugDraw.EndFrame();
+
     internal void RenderNow(Camera camera)
     {
         if (!HasGraphics) return;
@@ -181,5 +184,6 @@ public sealed class RenderSystem : EngineSystem
         renderers.Clear();
         cameras.Clear();
         lights.Clear();
+        DebugDraw.Clear();
     }
 }

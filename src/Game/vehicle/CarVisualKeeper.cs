@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
@@ -15,6 +16,8 @@ public sealed class CarVisualKeeper : Behaviour
     public SceneObject[] wheelPositions = Array.Empty<SceneObject>();
     public Transform? neonPos;
     public SceneObject? currentNeon;
+    /// <summary>The chassis's place before any suspension lift, kept at the first build so a rebuild lifts from it.</summary>
+    public Vector3? chassisRestPosition;
 
     public void LoadNeon()
     {
@@ -42,4 +45,14 @@ public sealed class CarVisualKeeper : Behaviour
     }
 
     public Transform? GetNeonPos() => neonPos;
+
+    /// <summary>Under anchor <paramref name="idx"/>: the renderers of child 0 (rim), child 1 (tyre) and the rim's child 0 (disc).</summary>
+    public void GetWheelRenderer(int idx, out MeshRenderer? rimRenderer, out MeshRenderer? tireRenderer, out MeshRenderer? discRenderer)
+    {
+        var anchor = wheelPositions[idx].Transform;
+        var rim = anchor.ChildCount > 0 ? anchor.GetChild(0) : null;
+        rimRenderer = rim?.SceneObject.GetComponent<MeshRenderer>();
+        tireRenderer = anchor.ChildCount > 1 ? anchor.GetChild(1).SceneObject.GetComponent<MeshRenderer>() : null;
+        discRenderer = rim != null && rim.ChildCount > 0 ? rim.GetChild(0).SceneObject.GetComponent<MeshRenderer>() : null;
+    }
 }

@@ -84,8 +84,15 @@ public sealed class VHX_CarBuilder : Behaviour
 
         if (car.Transform.ChildCount > 0)
         {
+            // A second build lifts from the chassis's first place, not again on top of the last lift.
+            var chassis = car.Transform.GetChild(0);
+            if (visual != null)
+            {
+                visual.chassisRestPosition ??= chassis.LocalPosition;
+                chassis.LocalPosition = visual.chassisRestPosition.Value;
+            }
             float lift = (saved?.suspension ?? 0f) * CarCustomizeProperty.maxSuspensionDistance;
-            car.Transform.GetChild(0).Position += Vector3.UnitY * lift;
+            chassis.Position += Vector3.UnitY * lift;
         }
 
         if (visual != null && keeper != null) CollectPaintRenderers(visual, keeper);
@@ -129,16 +136,24 @@ public sealed class VHX_CarBuilder : Behaviour
         for (int i = 0; i < 4; i++)
         {
             var anchor = parents[i].Transform;
+            var shown = ShownWheel(anchor);
             if (car.wheelsContainer == null)
             {
                 if (wheelVisualTemplate == null) throw new ArgumentNullException(nameof(wheelVisualTemplate), $"car {car.Name} has no wheels of its own");
+                // A new wheel replaces the one shown, so rebuilding or changing wheels never stacks models.
+                if (shown != null) EngineObject.DestroyImmediate(shown.SceneObject);
                 wheels[i] = EngineObject.Instantiate(wheelVisualTemplate.SceneObject, anchor, false).Transform;
             }
-            else
+            else if (car.wheelsContainer.ChildCount > 0)
             {
                 var own = car.wheelsContainer.GetChild(0);
                 own.SetParent(anchor, true);
                 wheels[i] = own;
+            }
+            else
+            {
+                // A rebuild finds the car's own wheels already on their anchors.
+                wheels[i] = shown ?? throw new InvalidOperationException($"car {car.Name} lost its own wheel {i}");
             }
             bool left = i % 2 == 0;
             if (left) wheels[i].LocalRotation = Quaternion.Identity;
@@ -150,13 +165,17 @@ public sealed class VHX_CarBuilder : Behaviour
             wheels[i].LocalScale = new Vector3(across, round, round);
         }
         var physicsWheels = new[] { car.FrontLeftWheelCollider, car.FrontRightWheelCollider, car.RearLeftWheelCollider, car.RearRightWheelCollider };
-        foreach (var wheel in physicsWheels) wheel.wheelCollider.SuspensionDistance *= 0.5f;
-        for (int i = 0; i < 4; i++)
-        {
-            physicsWheels[i].wheelModel = wheels[i];
-            physicsWheels[i].WheelAlign();
-        }
+        // Half the set-up travel, set rather than halved again so that a rebuild keeps it.
+        foreach (var wheel in physicsWheels) wheel.wheelCollider.SuspensionDistance = 0.5f * VHX_WheelCollider.SetUpSuspensionDistance;
+        foreach (var wheel in physicsWheels) wheel.WheelAlign();
         return wheels;
+    }
+
+    static Transform? ShownWheel(Transform anchor)
+    {
+        for (int c = 0; c < anchor.ChildCount; c++)
+            if (anchor.GetChild(c).SceneObject.GetComponent<WheelVisual>() != null) return anchor.GetChild(c);
+        return null;
     }
 
     /// <summary>

@@ -1,11 +1,10 @@
+using Zorvek.Core;
+
 namespace Zorvek.Vehicle;
 
 // Nitro operations of the car: the in-car controls start it, braking, spin zones and its own end stop it.
 public sealed partial class VHX_CarController
 {
-    /// <summary>Raised by every nitro stop; the race screens listen to end their nitro display.</summary>
-    public static event Action? NitroStopped;
-
     public void StartNitro()
     {
         turboController?.ResetState();
@@ -21,7 +20,8 @@ public sealed partial class VHX_CarController
             turboController.ResetState();
         }
         permanentGas = false;
-        NitroStopped?.Invoke();
+        // The arena screens end their nitro display on this.
+        EventController.Instance.Notify(EventList.EventName.StopNitro);
     }
 
     public bool IsNitroActive() => turboController != null && turboController.isActive;

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Physics;
+using Zorvek.Core;
 using Engine.Splines;
 
 namespace Zorvek.Vehicle;
@@ -227,12 +229,10 @@ public sealed partial class VHX_CarController : Behaviour
         if (resetTime <= 3f) return;
         float yaw = Transform.EulerAngles.Y;
         Transform.Rotation = RotationX.Euler(0f, yaw, 0f);
-        Transform.Position += Vector3.UnitY * FlipLiftHeight;
+        // The arena's low roof and walls leave less room than the tracks.
+        Transform.Position += Vector3.UnitY * (TempGlobalEvent.gameMode == ZorvekMode.Arena ? 1f : 3f);
         resetTime = 0f;
     }
-
-    /// <summary>How far a flipped car is lifted when it is put back on its wheels (the arena lifts it less).</summary>
-    public float FlipLiftHeight { get; set; } = 3f;
 
     /// <summary>The physics step, in the car's fixed order.</summary>
     internal void PhysicsStep()
@@ -361,6 +361,17 @@ public sealed partial class VHX_CarController : Behaviour
             wheel.StopAllEffect();
         }
     }
+
+    /// <summary>Pauses every sound playing under the car.</summary>
+    public void ResetAudios()
+    {
+        _sources.Clear();
+        SceneObject.GetComponentsInChildren(_sources, includeInactive: true);
+        foreach (var source in _sources)
+            if (source.IsPlaying) source.Pause();
+    }
+
+    readonly List<AudioSource> _sources = new();
 
     public void SetUseTurbo(bool flag)
     {

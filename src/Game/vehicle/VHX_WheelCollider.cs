@@ -41,6 +41,9 @@ public sealed class VHX_WheelCollider : Behaviour
     /// <summary>Brake caliper of the rim-and-tyre wheel scheme, when the wheel has one.</summary>
     public Transform? caliperTransform;
 
+    /// <summary>Suspension travel the wheel set-up gives every wheel; the car builder halves it.</summary>
+    public const float SetUpSuspensionDistance = 0.15f;
+
     bool _firstFrameDone;
 
     protected override void OnCreate() => Initialize();
@@ -71,7 +74,7 @@ public sealed class VHX_WheelCollider : Behaviour
         var spring = wheelCollider.SuspensionSpring;
         spring.Spring = 100000f;
         wheelCollider.SuspensionSpring = spring;
-        wheelCollider.SuspensionDistance = 0.15f;
+        wheelCollider.SuspensionDistance = SetUpSuspensionDistance;
 
         if (this == carController.RearLeftWheelCollider) wheelTag = WheelTags.RearLeft;
         else if (this == carController.RearRightWheelCollider) wheelTag = WheelTags.RearRight;

@@ -210,4 +210,28 @@ public class WheelColliderTests
         Assert.True(car.Body.Velocity.Length() is > 1f and < 60f);
         Assert.True(car.Body.Transform.Up.Y > 0.9f);
     }
+
+    [Fact]
+    public void A_full_torque_launch_is_capped_by_grip_without_oscillating()
+    {
+        using var host = new TestHost();
+        PhysicsFixtures.Ground();
+        var car = new CarRig(new Vector3(0f, CarRig.RestHeight(0.5f * CarRig.Travel), 0f));
+        host.RunFor(1f);
+        car.Wheels[2].MotorTorque = car.Wheels[3].MotorTorque = 8000f;
+        float previous = 0f;
+        int slowdowns = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            PhysicsFixtures.StepPhysics(host);
+            float speed = car.Body.Velocity.Z;
+            if (speed < previous - 1e-3f) slowdowns++;
+            previous = speed;
+            Assert.True(car.Body.Transform.Up.Y > 0.97f);
+        }
+        // Three seconds on the rear half of the weight at a peak grip of 1: at most about 0.6 g on average.
+        Assert.InRange(previous, 5f, 3f * 0.6f * 9.81f);
+        Assert.Equal(0, slowdowns);
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+    }
 }

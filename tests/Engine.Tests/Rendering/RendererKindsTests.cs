@@ -79,4 +79,18 @@ public class RendererKindsTests
         renderer.FlipX = true;
         Assert.Equal(1f, renderer.Quad.Uv0[0].X);
     }
+
+    [Fact]
+    public void Debug_lines_last_one_frame_or_their_duration()
+    {
+        using var host = new TestHost();
+        host.Step();
+        DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Red);
+        DebugDraw.Line(Vector3.Zero, Vector3.UnitY, Color.Green, duration: 0.5f);
+        Assert.Equal(2, DebugDraw.Count);
+        host.Step();
+        Assert.Equal(1, DebugDraw.Count);
+        host.RunFor(0.6f);
+        Assert.Equal(0, DebugDraw.Count);
+    }
 }

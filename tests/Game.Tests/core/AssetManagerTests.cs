@@ -97,6 +97,22 @@ public class AssetManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_reload_asked_for_while_the_last_one_runs_completes_the_tables_with_one_hold_each()
+    {
+        run.Boot();
+        run.Host.Step();
+        var assets = AssetManager.Instance;
+
+        assets.LoadAllAssets();
+        run.RunToGarage();
+        run.Host.RunUntil(() => !assets.IsLoading);
+
+        Assert.True(assets.IsAllAssetLoaded());
+        Assert.Equal((1, 1, 1), (Assets.HoldCount("car/f1_6"), Assets.HoldCount("neon/7"), Assets.HoldCount("material/car_surface")));
+        run.Host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
     public void Unlocking_a_car_hands_out_its_factory_look_once()
     {
         var assets = Loaded();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Zorvek.Core;
 using Zorvek.Vehicle;
 
 namespace Zorvek.Tests.Vehicle;
@@ -105,5 +106,52 @@ public class CarDrivingTests
         Assert.Equal(1f, car.boostInput);
         Assert.False(car.permanentGas);
         Assert.Equal(rig.Content.Nitro.duration, car.turboController.activeTime);
+    }
+
+    [Theory]
+    [InlineData("car_8")]
+    [InlineData("f1_3")]
+    public void Building_a_car_again_replaces_its_wheels_and_keeps_travel_and_lift(string carId)
+    {
+        using var rig = new CarRig();
+        UserData.current = new UserData();
+        var look = new CarCustomizeProperty(CarCustomizeProperty.ForCar(carId)) { suspension = 1f, decalTextureId = "Decal_00" };
+        UserData.current.carData.carCustomizeKeepers.Add(look);
+        var car = rig.Spawn(carId, new Vector3(0f, 3f, 0f));
+        var chassis = car.Transform.GetChild(0);
+        float liftedOnce = chassis.Position.Y - car.Transform.Position.Y;
+
+        VHX_CarBuilder.Instance.Build(car);
+
+        var anchors = car.GetComponent<CarVisualKeeper>()!.wheelPositions;
+        foreach (var anchor in anchors)
+        {
+            int shown = 0;
+            for (int c = 0; c < anchor.Transform.ChildCount; c++)
+                if (anchor.Transform.GetChild(c).SceneObject.GetComponent<WheelVisual>() != null) shown++;
+            Assert.Equal(1, shown);
+        }
+        Assert.All(car.allWheelColliders, w => Assert.Equal(0.075f, w.wheelCollider.SuspensionDistance, 4));
+        Assert.Equal(liftedOnce, chassis.Position.Y - car.Transform.Position.Y, 4);
+        Assert.Equal(CarCustomizeProperty.maxSuspensionDistance, liftedOnce, 4);
+    }
+
+    [Fact]
+    public void Car_on_its_roof_is_put_back_on_its_wheels_after_three_seconds()
+    {
+        using var rig = new CarRig();
+        var car = rig.Spawn("car_13", new Vector3(0f, 1f, 0f));
+        CarRig.GetIn(car);
+        rig.Host.RunFor(0.5f);
+        car.Transform.Position = new Vector3(0f, 1.8f, 20f);
+        car.Transform.Rotation = Engine.RotationX.Euler(0f, 30f, 180f);
+        car.rigid.Velocity = Vector3.Zero;
+        car.rigid.AngularVelocity = Vector3.Zero;
+
+        rig.Host.RunFor(2.5f);
+        Assert.True(car.Transform.Up.Y < -0.5f, "still on its roof before three seconds");
+        rig.Host.RunUntil(() => car.Transform.Up.Y > 0.99f, 1.5f);
+        Assert.Equal(30f, car.Transform.EulerAngles.Y, 0);
+        Assert.True(car.Transform.Position.Y > 2f, "lifted clear of the ground before it drops onto its wheels");
     }
 }

@@ -153,7 +153,7 @@ public class AssetManager : Behaviour
         for (int index = (int)carType; index < (int)carType + 4 && index < AssetCollection.carList.Count; index++)
         {
             string id = AssetCollection.carList[index].id;
-            if (!carDict.ContainsKey(id)) carDict.Add(id, await AssetCollection.GetCar(id));
+            if (!carDict.ContainsKey(id)) Store(carDict, id, await AssetCollection.GetCar(id));
         }
     }
 
@@ -198,7 +198,10 @@ public class AssetManager : Behaviour
 
     async Task LoadCarMaterial()
     {
-        if (carSurfaceMaterial is null) carSurfaceMaterial = await AssetCollection.GetCarMaterialAsync();
+        if (carSurfaceMaterial is not null) return;
+        var material = await AssetCollection.GetCarMaterialAsync();
+        if (carSurfaceMaterial is null) carSurfaceMaterial = material;
+        else if (material is not null) Assets.Release(material);
     }
 
     static async Task LoadById<TEntry, TAsset>(List<TEntry> list, Func<TEntry, string> idOf, Dictionary<string, TAsset?> table,
@@ -208,14 +211,24 @@ public class AssetManager : Behaviour
         for (int i = 0; i < count; i++)
         {
             string id = idOf(list[i]);
-            if (!table.ContainsKey(id)) table.Add(id, await load(i));
+            if (!table.ContainsKey(id)) Store(table, id, await load(i));
         }
+    }
+
+    /// <summary>
+    /// Two loads of one kind can overlap (a reload asked for while the last one still runs); the later
+    /// arrival gives its hold back instead of failing, so no hold is left behind and no chain stops.
+    /// </summary>
+    static void Store<TKey, TAsset>(Dictionary<TKey, TAsset?> table, TKey key, TAsset? asset) where TKey : notnull where TAsset : class
+    {
+        if (table.TryAdd(key, asset)) return;
+        if (asset is not null) Assets.Release(asset);
     }
 
     async Task LoadNeons()
     {
         for (int i = 0; i < AssetCollection.neonList.Count; i++)
-            if (!neonDict.ContainsKey(i)) neonDict.Add(i, await AssetCollection.GetNeon(i));
+            if (!neonDict.ContainsKey(i)) Store(neonDict, i, await AssetCollection.GetNeon(i));
     }
 
     static void Release<TKey, TAsset>(Dictionary<TKey, TAsset?> table, TKey key) where TKey : notnull where TAsset : class
