@@ -103,6 +103,14 @@ public sealed class RenderTexture : Texture
         }
     }
 
+    /// <summary>Makes the GL objects now rather than at first use (window only; headless it does nothing).</summary>
+    public void Create()
+    {
+        if (RenderSystem.HasGraphics) Ensure();
+    }
+
+    public bool IsCreated => framebuffer != 0;
+
     internal static int PooledCount => pool.Count;
     internal static int LentCount => lent.Count;
 

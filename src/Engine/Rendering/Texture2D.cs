@@ -77,6 +77,11 @@ public sealed class Texture2D : Texture
     /// <summary>Copies a region of the active render target (the screen when none) into the pixels at (x, y). Window only.</summary>
     public void ReadPixels(Rect source, int destX, int destY)
     {
+        if (!RenderSystem.HasGraphics)
+        {
+            Log.Warning($"ReadPixels into {Name} needs the window; nothing was read", this);
+            return;
+        }
         var image = RenderTexture.Active is { } target ? Raylib.LoadImageFromTexture(target.GetGlTexture()) : Raylib.LoadImageFromScreen();
         try
         {

@@ -136,4 +136,37 @@ public class CameraTests
         camera.Cull(seen);
         Assert.DoesNotContain(inFront, seen);
     }
+
+    [Fact]
+    public void A_tagged_replacement_shader_draws_only_materials_whose_shader_carries_the_tag()
+    {
+        using var host = new TestHost();
+        var camera = MakeCamera(host, Vector3.Zero, Quaternion.Identity);
+        var depth = Shader.Find(EngineShaders.DepthOnly)!;
+        var tagged = new Material(Shader.Find(EngineShaders.Lit)!);
+        var untagged = new Material(Shader.Find(EngineShaders.Blit)!);
+        Assert.Same(tagged.Shader, camera.ShaderFor(tagged));
+        camera.SetReplacementShader(depth, "RenderType");
+        Assert.Same(depth, camera.ShaderFor(tagged));
+        Assert.Null(camera.ShaderFor(untagged));
+        camera.SetReplacementShader(depth);
+        Assert.Same(depth, camera.ShaderFor(untagged));
+        camera.ResetReplacementShader();
+        Assert.Same(untagged.Shader, camera.ShaderFor(untagged));
+    }
+
+    [Fact]
+    public void Temporary_targets_are_pooled_by_size_depth_and_format()
+    {
+        var first = RenderTexture.GetTemporary(320, 180);
+        RenderTexture.ReleaseTemporary(first);
+        var again = RenderTexture.GetTemporary(320, 180);
+        var other = RenderTexture.GetTemporary(320, 180, 24);
+        Assert.Same(first, again);
+        Assert.NotSame(first, other);
+        RenderTexture.ReleaseTemporary(again);
+        RenderTexture.ReleaseTemporary(other);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(16, 16, 8));
+        Assert.NotNull(new RenderTexture(8, 8, 0, RenderTextureFormat.Depth).DepthTexture);
+    }
 }

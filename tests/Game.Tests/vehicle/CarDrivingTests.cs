@@ -135,4 +135,23 @@ public class CarDrivingTests
         Assert.Equal(liftedOnce, chassis.Position.Y - car.Transform.Position.Y, 4);
         Assert.Equal(CarCustomizeProperty.maxSuspensionDistance, liftedOnce, 4);
     }
+
+    [Fact]
+    public void Car_on_its_roof_is_put_back_on_its_wheels_after_three_seconds()
+    {
+        using var rig = new CarRig();
+        var car = rig.Spawn("car_13", new Vector3(0f, 1f, 0f));
+        CarRig.GetIn(car);
+        rig.Host.RunFor(0.5f);
+        car.Transform.Position = new Vector3(0f, 1.8f, 20f);
+        car.Transform.Rotation = Engine.RotationX.Euler(0f, 30f, 180f);
+        car.rigid.Velocity = Vector3.Zero;
+        car.rigid.AngularVelocity = Vector3.Zero;
+
+        rig.Host.RunFor(2.5f);
+        Assert.True(car.Transform.Up.Y < -0.5f, "still on its roof before three seconds");
+        rig.Host.RunUntil(() => car.Transform.Up.Y > 0.99f, 1.5f);
+        Assert.Equal(30f, car.Transform.EulerAngles.Y, 0);
+        Assert.True(car.Transform.Position.Y > 2f, "lifted clear of the ground before it drops onto its wheels");
+    }
 }
