@@ -4,14 +4,16 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Audio.Synthesis;
 using Engine.Rendering;
-using Raylib_cs;
+using Engine.UI;
+using KeyboardKey = Raylib_cs.KeyboardKey;
+using Raylib = Raylib_cs.Raylib;
 
 namespace Zorvek.App.Demo;
 
 /// <summary>
 /// Sound and skeletal animation: a humanoid walks a circle with footsteps (clip events into one-shots),
 /// dances on a key, and a synthesised engine rises and falls in pitch, all through the mixer groups.
-/// Keys: D next dance, W walk again, Up/Down engine revs (hold), M mutes the music group.
+/// The revs slider (or Up/Down) drives the engine; keys: D next dance, W walk again, M mutes the music group.
 /// </summary>
 public sealed class AudioAnimationDemoFeature : IDemoFeature
 {
@@ -24,6 +26,7 @@ public sealed class AudioAnimationDemoFeature : IDemoFeature
     EngineSoundDemo? engine;
     FootstepPlayer? steps;
     AudioMixer? mixer;
+    Slider? revs;
     int dance = -1;
     bool musicMuted;
 
@@ -47,6 +50,7 @@ public sealed class AudioAnimationDemoFeature : IDemoFeature
         BuildCameraAndLight(scene);
         BuildActor(scene, bank, library, effect);
         BuildEngine(scene, bank, car);
+        BuildRevsSlider(scene);
 
         scene.Create("Music").AddComponent<AudioSource>(s =>
         {
@@ -59,7 +63,7 @@ public sealed class AudioAnimationDemoFeature : IDemoFeature
         backdrop.AddTextLine(() => FormattableString.Invariant(
             $"actor: {StateName()}   footsteps {steps?.Count ?? 0}   [D] dance  [W] walk"));
         backdrop.AddTextLine(() => FormattableString.Invariant(
-            $"engine {RpmBar()} {2000 + 5000 * (engine?.Rpm01 ?? 0):0} rpm  pitch {engine?.Pitch ?? 1:0.00}   [Up/Down]   music {(musicMuted ? "muted" : "on")} [M]   {(EngineContext.Current.GetSystem<AudioSystem>().HasDevice ? "sound on" : "no sound device")}"));
+            $"engine {RpmBar()} {2000 + 5000 * (engine?.Rpm01 ?? 0):0} rpm  pitch {engine?.Pitch ?? 1:0.00}   [slider, Up/Down]   music {(musicMuted ? "muted" : "on")} [M]   {(EngineContext.Current.GetSystem<AudioSystem>().HasDevice ? "sound on" : "no sound device")}"));
     }
 
     string StateName()
@@ -156,8 +160,37 @@ public sealed class AudioAnimationDemoFeature : IDemoFeature
         engine = holder.AddComponent<EngineSoundDemo>(e => { e.On = on; e.Off = off; e.Idle = idle; });
     }
 
+    /// <summary>A slider along the bottom of the screen: dragging it takes the engine off its automatic sweep.</summary>
+    void BuildRevsSlider(SceneBuilder scene)
+    {
+        var root = scene.Create("Engine revs canvas");
+        // The root's rectangle must exist before its children ask for their parent rectangle.
+        root.AddComponent<RectTransform>();
+        root.AddComponent<CanvasScaler>();
+        var canvas = root.AddComponent<Canvas>(c => c.SortingOrder = 5);
+        var track = new SceneObject("Revs track", canvas.Transform).AddComponent<RectTransform>();
+        track.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(720f, 34f));
+        track.SceneObject.AddComponent<Image>(i => i.Color = new Engine.Color(0.08f, 0.1f, 0.18f, 0.85f));
+
+        var fill = new SceneObject("Revs fill", track.Transform).AddComponent<RectTransform>();
+        fill.Stretch(4f);
+        fill.SceneObject.AddComponent<Image>(i => { i.Color = new Engine.Color(1f, 0.54f, 0.12f); i.RaycastTarget = false; });
+        var handle = new SceneObject("Revs handle", track.Transform).AddComponent<RectTransform>();
+        handle.Anchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(30f, 62f), new Vector2(0.5f, 0.5f));
+        handle.SceneObject.AddComponent<Image>(i => { i.Color = new Engine.Color(0.96f, 0.96f, 0.92f); i.RaycastTarget = false; });
+
+        revs = track.SceneObject.AddComponent<Slider>(s => { s.FillRect = fill; s.HandleRect = handle; });
+        revs.OnValueChanged.AddListener(value =>
+        {
+            if (engine is null) return;
+            engine.Manual = true;
+            engine.Rpm01 = value;
+        });
+    }
+
     public void OnFrame()
     {
+        if (engine is not null && revs is not null && !revs.IsPressed) revs.SetValueWithoutNotify(engine.Rpm01);
         if (!RenderSystem.HasGraphics || animator is null || walker is null || engine is null) return;
         if (Raylib.IsKeyPressed(KeyboardKey.D))
         {

@@ -17,7 +17,7 @@ public sealed class EngineSoundDemo : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!Manual) Rpm01 = 0.5f - 0.5f * MathF.Cos(Time.UnscaledTime * 0.8f);
+        if (!Manual) Rpm01 = 0.5f + 0.45f * MathF.Sin(Time.UnscaledTime * 0.8f);
         float throttle = Math.Clamp(Rpm01 * 1.4f, 0f, 1f);
         Set(On, throttle * 0.8f);
         Set(Off, (1f - throttle) * 0.5f * Rpm01);
