@@ -33,8 +33,10 @@ internal sealed class CollisionPass : INarrowPhaseFilter
     readonly Dictionary<long, Pair> pairs = new();
     readonly List<Pair> order = new();
     readonly Stack<Pair> pool = new();
-    readonly List<Event> events = new();
-    readonly List<Pair> released = new();
+    List<Event> events = new();
+    List<Event> dispatching = new();
+    List<Pair> released = new();
+    List<Pair> releasing = new();
     readonly Collision message = new();
     int step;
 
@@ -92,13 +94,18 @@ internal sealed class CollisionPass : INarrowPhaseFilter
         }
     }
 
+    /// <summary>
+    /// Delivers the queued messages. Handlers may disable or destroy colliders: the exits that causes are queued
+    /// for the next delivery, and pairs go back to the pool only once their last message is out.
+    /// </summary>
     public void Dispatch()
     {
+        (events, dispatching) = (dispatching, events);
+        (released, releasing) = (releasing, released);
         foreach (var hook in (ReadOnlySpan<ContactHook>)[ContactHook.CollisionExit, ContactHook.CollisionEnter, ContactHook.CollisionStay])
         {
-            for (int i = 0; i < events.Count; i++)
+            foreach (var e in dispatching)
             {
-                var e = events[i];
                 if (e.Hook != hook) continue;
                 var pair = e.Pair;
                 var contacts = new ReadOnlySpan<ContactPoint>(pair.Contacts, 0, pair.Count);
@@ -108,9 +115,9 @@ internal sealed class CollisionPass : INarrowPhaseFilter
                 Send(e.ObjectA, e.BodyA, hook);
             }
         }
-        events.Clear();
-        foreach (var pair in released) pool.Push(pair);
-        released.Clear();
+        dispatching.Clear();
+        foreach (var pair in releasing) pool.Push(pair);
+        releasing.Clear();
     }
 
     void Send(SceneObject target, SceneObject? body, ContactHook hook)

@@ -70,6 +70,7 @@ public sealed class BlobShadow : Renderer
         placement = Matrix4x4.CreateScale(Size * grow, 1f, Size * grow * Elongation)
             * Matrix4x4.CreateFromQuaternion(rotation)
             * Matrix4x4.CreateTranslation(ground.Point + up * 0.03f);
+        GetPropertyBlock(values);
         values.SetColor(ColorId, (SharedMaterial?.Color ?? Color.Black).WithAlpha(alpha));
         SetPropertyBlock(values);
     }

@@ -66,6 +66,8 @@ public sealed class SpriteRenderer : Renderer
         quad.SetColors([color, color, color, color]);
         // Both windings: a sprite is seen from either side.
         quad.SetTriangles([0, 1, 2, 0, 2, 3, 0, 2, 1, 0, 3, 2], 0);
+        // Read-modify-write, so values others set on this renderer stay.
+        GetPropertyBlock(texture);
         texture.SetTexture(MainTexId, sprite.Texture);
         SetPropertyBlock(texture);
     }

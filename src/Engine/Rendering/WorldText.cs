@@ -106,6 +106,7 @@ public sealed class WorldText : Renderer
         mesh.SetUvs(0, uvs);
         mesh.SetColors(colors);
         mesh.SetTriangles(triangles, 0);
+        GetPropertyBlock(fontTexture);
         fontTexture.SetTexture(MainTexId, FontAtlas.Texture);
         SetPropertyBlock(fontTexture);
     }

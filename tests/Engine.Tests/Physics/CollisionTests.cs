@@ -61,4 +61,35 @@ public class CollisionTests
         host.RunFor(2f);
         Assert.InRange(box.Position.Z, minSlide, maxSlide);
     }
+
+    // A handler that destroys or disables its own collider: the other side still gets its exit, one delivery later.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Removing_a_collider_inside_a_handler_still_delivers_its_exit(bool destroy)
+    {
+        using var host = new TestHost();
+        var ground = PhysicsFixtures.Ground();
+        var groundLog = ground.SceneObject.AddComponent<ContactRecorder>();
+        var box = PhysicsFixtures.DynamicBox("box", new Vector3(0f, 1f, 0f), new Vector3(1f));
+        var collider = box.SceneObject.GetComponent<BoxCollider>()!;
+        box.SceneObject.AddComponent<RemoveOnHit>(r => r.DestroyIt = destroy);
+        host.RunUntil(() => !collider.IsAlive() || !collider.Enabled, 3f);
+        host.Step(3);
+        Assert.Equal(1, groundLog.Count("collision enter"));
+        Assert.Equal(1, groundLog.Count("collision exit"));
+        host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    sealed class RemoveOnHit : Behaviour
+    {
+        public bool DestroyIt;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            var collider = GetComponent<BoxCollider>()!;
+            if (DestroyIt) EngineObject.Destroy(collider);
+            else collider.Enabled = false;
+        }
+    }
 }

@@ -14,6 +14,7 @@ public class SplinePathTests
     [Theory]
     [InlineData(SplineType.CatmullRom, false)]
     [InlineData(SplineType.CatmullRom, true)]
+    [InlineData(SplineType.Bezier, false)]
     public void The_curve_passes_through_every_point(SplineType type, bool closed)
     {
         var path = Wavy();
