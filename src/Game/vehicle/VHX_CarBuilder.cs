@@ -23,7 +23,7 @@ public sealed class VHX_CarBuilder : Behaviour
     static VHX_CarBuilder() => ProcessStatics.Register(() => _instance = null);
 
     public Material? carSurfaceMaterial;
-    public object? skidMaterial;
+    public Material? skidMaterial;
     public bool rendererTireShadow;
     public bool activeTireCaliper;
     public VHX_CarController? VHX_Controller;
@@ -98,10 +98,7 @@ public sealed class VHX_CarBuilder : Behaviour
         if (visual != null && keeper != null) CollectPaintRenderers(visual, keeper);
 
         car.rigid.Constraints = RigidbodyConstraints.FreezeAll;
-        car.FrontLeftWheelCollider.Enabled = false;
-        car.FrontRightWheelCollider.Enabled = false;
-        car.RearLeftWheelCollider.Enabled = false;
-        car.RearRightWheelCollider.Enabled = false;
+        foreach (var wheel in Corners(car)) wheel.Enabled = false;
         car.Enabled = false;
     }
 
@@ -164,11 +161,86 @@ public sealed class VHX_CarBuilder : Behaviour
             float round = BuiltWheelRadius / (wheelVisualTemplate.radius * scale.Y);
             wheels[i].LocalScale = new Vector3(across, round, round);
         }
-        var physicsWheels = new[] { car.FrontLeftWheelCollider, car.FrontRightWheelCollider, car.RearLeftWheelCollider, car.RearRightWheelCollider };
-        // Half the set-up travel, set rather than halved again so that a rebuild keeps it.
-        foreach (var wheel in physicsWheels) wheel.wheelCollider.SuspensionDistance = 0.5f * VHX_WheelCollider.SetUpSuspensionDistance;
-        foreach (var wheel in physicsWheels) wheel.WheelAlign();
+        SettleWheels(Corners(car));
         return wheels;
+    }
+
+    /// <summary>Rim scale of the rim-and-tyre scheme for tyre profiles 1 to 6; any other index gives 1.21.</summary>
+    public static float GetRimScaleWithTireIndex(int tireIndex) => tireIndex switch
+    {
+        1 => 1.15f,
+        2 => 1.09f,
+        3 => 1.0f,
+        4 => 0.88f,
+        5 => 0.79f,
+        6 => 0.7f,
+        _ => 1.21f,
+    };
+
+    /// <summary>
+    /// Rim-and-tyre scheme: a rim on each anchor (right side turned round, scaled across its face), its brake
+    /// caliper (the rim's child 1) handed to the wheel and gathered under "calipers_group" on the car.
+    /// </summary>
+    public static Transform[] BuildRims(SceneObject template, VHX_CarController car, SceneObject[] parents, float rimScale)
+    {
+        var rims = new Transform[4];
+        var calipers = new Transform?[4];
+        var physicsWheels = Corners(car);
+        for (int i = 0; i < 4; i++)
+        {
+            var rim = EngineObject.Instantiate(template, parents[i].Transform, false).Transform;
+            rim.LocalPosition = Vector3.Zero;
+            rim.LocalRotation = i % 2 == 0 ? Quaternion.Identity : RightSideYaw;
+            rim.LocalScale = new Vector3(1f, rimScale, rimScale);
+            rim.SetAsFirstSibling();
+            rims[i] = rim;
+            if (rim.ChildCount > 1)
+            {
+                calipers[i] = rim.GetChild(1);
+                physicsWheels[i].caliperTransform = calipers[i];
+                // The front-right and rear-left calipers are mirrored to sit on the trailing side.
+                if (i == 1 || i == 2) calipers[i]!.LocalScale = new Vector3(-1f, 1f, 1f);
+            }
+        }
+        SettleWheels(physicsWheels);
+
+        var group = new SceneObject("calipers_group", car.Transform).Transform;
+        group.LocalPosition = Vector3.Zero;
+        group.LocalRotation = Quaternion.Identity;
+        group.LocalScale = Vector3.One;
+        for (int i = 0; i < 4; i++)
+        {
+            if (calipers[i] == null) continue;
+            calipers[i]!.SetParent(group, true);
+            if (i == 0 || i == 2) calipers[i]!.LocalRotation = RightSideYaw;
+        }
+        return rims;
+    }
+
+    /// <summary>Rim-and-tyre scheme: a tyre on each anchor (right side turned round), its first child hidden.</summary>
+    public static Transform[] BuildTires(SceneObject template, SceneObject[] parents)
+    {
+        var tires = new Transform[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var tire = EngineObject.Instantiate(template, parents[i].Transform, false).Transform;
+            tire.LocalPosition = Vector3.Zero;
+            tire.LocalRotation = i % 2 == 0 ? Quaternion.Identity : RightSideYaw;
+            tire.LocalScale = Vector3.One;
+            if (tire.ChildCount > 0) tire.GetChild(0).SceneObject.SetActive(false);
+            tires[i] = tire;
+        }
+        return tires;
+    }
+
+    static VHX_WheelCollider[] Corners(VHX_CarController car) =>
+        new[] { car.FrontLeftWheelCollider, car.FrontRightWheelCollider, car.RearLeftWheelCollider, car.RearRightWheelCollider };
+
+    /// <summary>Half the set-up travel (set, not halved again, so a rebuild keeps it), then the models follow the wheels.</summary>
+    static void SettleWheels(VHX_WheelCollider[] wheels)
+    {
+        foreach (var wheel in wheels) wheel.wheelCollider.SuspensionDistance = 0.5f * VHX_WheelCollider.SetUpSuspensionDistance;
+        foreach (var wheel in wheels) wheel.WheelAlign();
     }
 
     static Transform? ShownWheel(Transform anchor)

@@ -3,8 +3,8 @@ using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Engine.Physics;
+using Engine.Rendering;
 using Zorvek.Core;
-using Engine.Splines;
 
 namespace Zorvek.Vehicle;
 
@@ -70,7 +70,7 @@ public sealed partial class VHX_CarController : Behaviour
     public float stability = 0.3f;
     public float stabilitySpeed = 1500f;
     /// <summary>Skid-mark material handed over by the builder for the skid marks.</summary>
-    public object? skidMat;
+    public Material? skidMat;
 
     // Arena spin (written by the spin handler)
     public bool isArenaSpinEnable, isSpinning;
