@@ -134,6 +134,14 @@ public sealed class UiDemoFeature : IDemoFeature
         UiDemoKit.Button("shop", canvas, new Vector2(0f, 0f), new Vector2(690f, 140f), new Vector2(230f, 116f), Blue, "SHOP", 40f, IconKind.Cart);
         UiDemoKit.Button("settings", canvas, new Vector2(0f, 0f), new Vector2(900f, 140f), new Vector2(116f, 116f), Purple, "", 0f, IconKind.Gear);
 
+        // A mode still locked: the grey-scale look of a disabled button.
+        var arena = UiDemoKit.Button("arena", canvas, new Vector2(0f, 0f), new Vector2(690f, 290f), new Vector2(230f, 116f), Orange, "ARENA", 40f, IconKind.Lock);
+        arena.DisabledColor = new Color(0.9f, 0.9f, 0.9f);
+        arena.Interactable = false;
+        var greyed = new List<Graphic>();
+        arena.SceneObject.GetComponentsInChildren(greyed);
+        foreach (var graphic in greyed) graphic.Material = UiMaterials.Grayscale;
+
         var daily = Panel("daily", canvas, new Vector2(0f, 0.5f), new Vector2(48f, -130f), new Vector2(260f, 260f), Orange, radius: 32, pivot: new Vector2(0f, 0.5f));
         Glow("gift glow", daily, new Vector2(0.5f, 0.6f), Vector2.Zero, 240f, Color.White.WithAlpha(0.6f));
         var star = Icon("gift", daily, IconKind.Star, new Vector2(0.5f, 0.6f), Vector2.Zero, 130f);

@@ -12,7 +12,10 @@ internal sealed class FontAtlas
 {
     const string RegularFile = "fonts/DejaVuSans.ttf";
     const string BoldFile = "fonts/DejaVuSans-Bold.ttf";
-    static readonly int[] Codepoints = BuildCodepoints();
+    // Large sizes keep to ASCII and the symbols, so a big title's atlas stays a few megabytes.
+    const int LargeSize = 48;
+    static readonly int[] AllCodepoints = BuildCodepoints(latin: true);
+    static readonly int[] BasicCodepoints = BuildCodepoints(latin: false);
     static readonly Dictionary<int, FontAtlas> BySize = new();
     static byte[]? regularData, boldData;
     static bool reportedMissing;
@@ -32,10 +35,10 @@ internal sealed class FontAtlas
 
     public Texture2D Texture { get; }
 
-    /// <summary>The atlas for a pixel size (clamped to 4..256), built on first use.</summary>
+    /// <summary>The atlas for a pixel size (clamped to 4..200), built on first use.</summary>
     public static FontAtlas Get(int pixelSize)
     {
-        pixelSize = Math.Clamp(pixelSize, 4, 256);
+        pixelSize = Math.Clamp(pixelSize, 4, 200);
         if (!BySize.TryGetValue(pixelSize, out var atlas)) BySize[pixelSize] = atlas = new FontAtlas(pixelSize);
         return atlas;
     }
@@ -47,11 +50,12 @@ internal sealed class FontAtlas
         return table.TryGetValue('?', out glyph);
     }
 
-    static int[] BuildCodepoints()
+    static int[] BuildCodepoints(bool latin)
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        if (latin)
+            for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x221E]);
         return list.ToArray();
     }
@@ -69,14 +73,15 @@ internal sealed class FontAtlas
             }
             cache = File.ReadAllBytes(path);
         }
+        var wanted = packer.PixelSize <= LargeSize ? AllCodepoints : BasicCodepoints;
         GlyphInfo* glyphs;
         fixed (byte* data = cache)
-        fixed (int* codepoints = Codepoints)
-            glyphs = Raylib.LoadFontData(data, cache.Length, packer.PixelSize, codepoints, Codepoints.Length, FontType.Default);
+        fixed (int* codepoints = wanted)
+            glyphs = Raylib.LoadFontData(data, cache.Length, packer.PixelSize, codepoints, wanted.Length, FontType.Default);
         if (glyphs == null) return;
         try
         {
-            for (int i = 0; i < Codepoints.Length; i++)
+            for (int i = 0; i < wanted.Length; i++)
             {
                 var info = glyphs[i];
                 var image = info.Image;
@@ -87,7 +92,7 @@ internal sealed class FontAtlas
         }
         finally
         {
-            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            Raylib.UnloadFontData(glyphs, wanted.Length);
         }
     }
 }

@@ -45,7 +45,9 @@ internal static class UiRenderer
                     scissor = node.Clipped;
                     scissorRect = node.Clip;
                 }
+                bool custom = graphic.Material is { } material && material.IsAlive() && BeginMaterial(material);
                 DrawMesh(canvas, graphic, mesh, tint, alpha, screenHeight);
+                if (custom) EndMaterial();
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -83,6 +85,34 @@ internal static class UiRenderer
         Rlgl.Color4ub(ToByte(color.R * tint.R), ToByte(color.G * tint.G), ToByte(color.B * tint.B), ToByte(color.A * alpha));
         Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
         Rlgl.Vertex2f(screen.X, screenHeight - screen.Y);
+    }
+
+    /// <summary>
+    /// Switches the batch to a material's shader (one with the batch's vertex inputs, as the engine UI shader
+    /// has) with its values uploaded; the graphic's texture stays on unit 0, further textures ride along.
+    /// </summary>
+    static unsafe bool BeginMaterial(Engine.Rendering.Material material)
+    {
+        var program = material.Shader.GetProgram(material.KeywordKey, 0, false);
+        if (!program.Ready) return false;
+        Rlgl.DrawRenderBatchActive();
+        program.ApplyProperties(material, null, null);
+        ref var raylibMaterial = ref program.RaylibMaterial;
+        var shader = raylibMaterial.Shader;
+        Rlgl.SetShader(shader.Id, shader.Locs);
+        for (int slot = 1; slot < 8; slot++)
+        {
+            int location = shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot];
+            uint texture = raylibMaterial.Maps[slot].Texture.Id;
+            if (location >= 0 && texture != 0) Rlgl.SetUniformSampler(location, texture);
+        }
+        return true;
+    }
+
+    static unsafe void EndMaterial()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
     }
 
     static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

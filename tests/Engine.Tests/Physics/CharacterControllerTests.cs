@@ -100,4 +100,21 @@ public class CharacterControllerTests
             if (hit.Collider.Name == "wall") Walls++;
         }
     }
+
+    [Fact]
+    public void The_capsule_takes_part_in_triggers_until_disabled()
+    {
+        using var host = new TestHost();
+        PhysicsFixtures.Ground();
+        var volume = PhysicsFixtures.StaticBox("volume", new Vector3(0f, 1.2f, 4f), new Vector3(4f, 2f, 2f), Quaternion.Identity, trigger: true);
+        var log = volume.SceneObject.AddComponent<ContactRecorder>();
+        var walker = Walker(new Vector3(0f, 0.1f, 0f));
+        Walk(host, walker, new Vector3(0f, 0f, 2f), 2f);
+        Assert.Equal(1, log.Count("enter"));
+        Assert.Equal(0, log.Count("exit"));
+        Assert.InRange(walker.Transform.Position.Z, 3.5f, 4.5f);
+        walker.Enabled = false;
+        PhysicsFixtures.StepPhysics(host, 2);
+        Assert.Equal(1, log.Count("exit"));
+    }
 }

@@ -121,4 +121,42 @@ public class RigidbodyTests
         Assert.InRange(body.Position.X - body.Transform.Position.X, -0.001f, 0.121f);
         Assert.Equal(6f, body.Velocity.X, 3);
     }
+
+    // A 1 m box 3 m from the centre: its nearest face is 2.5 m away, so a 5 m blast acts at half strength.
+    [Theory]
+    [InlineData(5f, 0.5f)]
+    [InlineData(2f, 0f)]
+    [InlineData(0f, 1f)]
+    public void Explosions_fall_off_linearly_from_the_nearest_point(float radius, float share)
+    {
+        using var host = new TestHost();
+        var body = PhysicsFixtures.DynamicBox("body", new Vector3(3f, 10f, 0f), new Vector3(1f), 2f);
+        body.UseGravity = false;
+        PhysicsFixtures.StepPhysics(host);
+        body.AddExplosionForce(10f, new Vector3(0f, 10f, 0f), radius, 0f, ForceMode.Impulse);
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(5f * share, body.Velocity.X, 3);
+        Assert.Equal(0f, body.Velocity.Y, 3);
+    }
+
+    [Fact]
+    public void Angular_speed_is_capped_and_a_centre_of_mass_offset_keeps_the_pose()
+    {
+        using var host = new TestHost();
+        var body = PhysicsFixtures.DynamicBox("body", new Vector3(0f, 10f, 0f), new Vector3(1f), 2f);
+        body.UseGravity = false;
+        body.MaxAngularVelocity = 3f;
+        body.AngularVelocity = new Vector3(0f, 50f, 0f);
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(3f, body.AngularVelocity.Length(), 3);
+
+        body.AngularVelocity = Vector3.Zero;
+        body.CenterOfMass = new Vector3(0f, -0.4f, 0f);
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(new Vector3(0f, 10f, 0f), body.Position);
+        Assert.Equal(9.6f, body.WorldCenterOfMass.Y, 3);
+        body.AddForceAtPosition(new Vector3(0f, 0f, 1f), body.WorldCenterOfMass, ForceMode.Impulse);
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(0f, body.AngularVelocity.Length(), 4);
+    }
 }
