@@ -34,7 +34,7 @@ public sealed class RenderingDemoFeature : IDemoFeature
 
         var ground = scene.Create("Ground");
         ground.AddComponent<MeshFilter>().SharedMesh = Primitives.Plane(new Vector2(800f, 800f), 8, 8);
-        var grass = new Material(lit, "Grass") { MainTexture = RenderingDemoTextures.Grass(), MainTextureScale = new Vector2(90f, 90f), Color = new Color(0.82f, 0.86f, 0.78f) };
+        var grass = new Material(lit, "Grass") { MainTexture = RenderingDemoTextures.Grass(), MainTextureScale = new Vector2(90f, 90f), Color = new Color(0.78f, 0.8f, 0.68f) };
         grass.SetColor("_SpecColor", new Color(0.05f, 0.05f, 0.05f));
         ground.AddComponent<MeshRenderer>().SharedMaterial = grass;
 

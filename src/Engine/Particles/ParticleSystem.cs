@@ -15,6 +15,8 @@ public sealed class ParticleSystem : Renderer
     public const float Gravity = 9.81f;
 
     Particle[] particles = [];
+    Particle[] sorted = [];
+    float[] sortKeys = [];
     int count;
     bool playing, paused, emitting, stopPending;
     float time, delay;
@@ -390,7 +392,21 @@ public sealed class ParticleSystem : Renderer
         bool local = Main.SimulationSpace == ParticleSimulationSpace.Local;
         var toSim = local ? Quaternion.Inverse(Transform.Rotation) : Quaternion.Identity;
         var camRotation = camera.Transform.Rotation;
-        drawMesh.Build(Live, RendererModule, toSim.Rotate(camRotation.Right()), toSim.Rotate(camRotation.Up()), toSim.Rotate(camRotation.Forward()));
+        var view = Live;
+        if (material.Shader.Blend == ShaderBlend.Alpha)
+        {
+            // Blended particles are drawn far to near; additive ones need no order.
+            var eye = local ? Transform.InverseTransformPoint(camera.Transform.Position) : camera.Transform.Position;
+            if (sortKeys.Length < count) { sortKeys = new float[particles.Length]; sorted = new Particle[particles.Length]; }
+            for (int i = 0; i < count; i++)
+            {
+                sorted[i] = particles[i];
+                sortKeys[i] = -Vector3.DistanceSquared(particles[i].Position, eye);
+            }
+            Array.Sort(sortKeys, sorted, 0, count);
+            view = sorted.AsSpan(0, count);
+        }
+        drawMesh.Build(view, RendererModule, toSim.Rotate(camRotation.Right()), toSim.Rotate(camRotation.Up()), toSim.Rotate(camRotation.Forward()));
         items.Add(new DrawItem
         {
             Renderer = this,

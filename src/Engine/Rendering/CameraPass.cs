@@ -9,6 +9,7 @@ internal sealed class CameraPass
     const int MinimumInstances = 3;
 
     readonly List<Renderer> visible = [];
+    readonly List<DrawItem> collected = [];
     readonly List<DrawItem> opaque = [];
     readonly List<DrawItem> transparent = [];
     readonly List<CameraBehaviour> hooks = [];
@@ -86,22 +87,18 @@ internal sealed class CameraPass
 
     void CollectDraws(Camera camera)
     {
+        collected.Clear();
         opaque.Clear();
         transparent.Clear();
+        foreach (var renderer in visible) renderer.CollectDraws(camera, collected);
         var position = camera.Transform.Position;
-        var scratch = opaque;
-        foreach (var renderer in visible)
+        foreach (var item in collected)
         {
-            int start = scratch.Count;
-            renderer.CollectDraws(camera, scratch);
-            for (int i = scratch.Count - 1; i >= start; i--)
-            {
-                var item = scratch[i];
-                if (!item.Material.IsTransparent) continue;
-                item.SortDistance = Vector3.DistanceSquared(position, item.World.Translation);
-                transparent.Add(item);
-                scratch.RemoveAt(i);
-            }
+            if (!item.Material.IsTransparent) { opaque.Add(item); continue; }
+            var sorted = item;
+            // Bounds, not the matrix: world-space particles and ribbons draw with an identity matrix.
+            sorted.SortDistance = Vector3.DistanceSquared(position, item.Renderer.Bounds.Center);
+            transparent.Add(sorted);
         }
         opaque.Sort(OpaqueOrder);
         transparent.Sort(TransparentOrder);

@@ -210,12 +210,30 @@ public static class EngineShaders
         uniform vec4 _SunColor;
         uniform vec4 _FogColor;
         uniform vec4 _FogParams;
+        uniform float _CloudCover; //= 0.45
+        uniform vec4 _CloudColor; //= 1, 1, 1, 0.9
+        uniform vec4 _Time;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+        float clouds(vec3 d)
+        {
+            // A cloud layer seen from below: the direction projected onto a plane above the camera.
+            vec2 p = d.xz / max(d.y, 0.05) * 1.6 + vec2(_Time.y * 0.01, 0.0);
+            float n = noise(p) * 0.5 + noise(p * 2.1) * 0.3 + noise(p * 4.3) * 0.2;
+            return smoothstep(1.0 - _CloudCover, 1.0 - _CloudCover + 0.25, n) * smoothstep(0.0, 0.2, d.y);
+        }
         void main()
         {
             vec3 d = normalize(viewDir);
             vec3 color = d.y >= 0.0
                 ? mix(_SkyHorizonColor.rgb, _SkyTopColor.rgb, pow(d.y, _SkyExponent))
                 : mix(_SkyHorizonColor.rgb, _SkyGroundColor.rgb, pow(-d.y, 0.4));
+            if (d.y > 0.0) color = mix(color, _CloudColor.rgb, clouds(d) * _CloudColor.a);
             // The fog band hides the far edge of the world along the horizon.
             if (_FogParams.w > 0.5) color = mix(color, _FogColor.rgb, (1.0 - smoothstep(0.0, 0.18, abs(d.y))) * 0.85);
             float sun = max(dot(d, -normalize(_SunDirection)), 0.0);
