@@ -18,8 +18,9 @@ namespace Zorvek.App.Demo;
 public sealed class AudioAnimationDemoFeature : IDemoFeature
 {
     static readonly string[] Dances = ["YmcaDance", "Victory", "SnakeHipHopDance", "ChickenDance", "Happy", "Excited", "Clapping", "Cheering"];
-    static readonly Vector3 CameraPosition = new(0f, 5.5f, -11f);
-    static readonly Vector3 CameraTarget = new(0f, 1.2f, 0f);
+    static readonly Vector3 CameraPosition = new(0f, 2.4f, -9.8f);
+    static readonly Vector3 CameraTarget = new(0f, 0.9f, -4f);
+    const float InsetLeft = 0.29f, InsetBottom = 0.56f, InsetWidth = 0.32f, InsetHeight = 0.34f;
 
     Animator? animator;
     CircleWalker? walker;
@@ -87,10 +88,11 @@ public sealed class AudioAnimationDemoFeature : IDemoFeature
         eye.AddComponent<Engine.Rendering.Camera>(c =>
         {
             c.ClearFlags = CameraClearFlags.Depth;
-            c.FieldOfView = 50f;
+            c.FieldOfView = 42f;
             c.Depth = 10f;
-            // An inset in the lower right, so the overview camera of the rendering feature keeps the screen.
-            c.Rect = new Engine.Rect(0.66f, 0.03f, 0.32f, 0.34f);
+            // An inset at the top middle: the rendering feature's overview keeps the screen, and the menu
+            // demonstration's panels and buttons leave this strip free.
+            c.Rect = new Engine.Rect(InsetLeft, InsetBottom, InsetWidth, InsetHeight);
         });
         eye.AddComponent<AudioListener>();
 
@@ -160,7 +162,7 @@ public sealed class AudioAnimationDemoFeature : IDemoFeature
         engine = holder.AddComponent<EngineSoundDemo>(e => { e.On = on; e.Off = off; e.Idle = idle; });
     }
 
-    /// <summary>A slider along the bottom of the screen: dragging it takes the engine off its automatic sweep.</summary>
+    /// <summary>A revs slider under the actor's inset: dragging it takes the engine off its automatic sweep.</summary>
     void BuildRevsSlider(SceneBuilder scene)
     {
         var root = scene.Create("Engine revs canvas");
@@ -169,14 +171,15 @@ public sealed class AudioAnimationDemoFeature : IDemoFeature
         root.AddComponent<CanvasScaler>();
         var canvas = root.AddComponent<Canvas>(c => c.SortingOrder = 5);
         var track = new SceneObject("Revs track", canvas.Transform).AddComponent<RectTransform>();
-        track.Anchor(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(720f, 34f));
+        // Just under the inset that shows the actor.
+        track.Anchor(new Vector2(InsetLeft + InsetWidth * 0.5f, InsetBottom - 0.035f), Vector2.Zero, new Vector2(560f, 30f), new Vector2(0.5f, 0.5f));
         track.SceneObject.AddComponent<Image>(i => i.Color = new Engine.Color(0.08f, 0.1f, 0.18f, 0.85f));
 
         var fill = new SceneObject("Revs fill", track.Transform).AddComponent<RectTransform>();
         fill.Stretch(4f);
         fill.SceneObject.AddComponent<Image>(i => { i.Color = new Engine.Color(1f, 0.54f, 0.12f); i.RaycastTarget = false; });
         var handle = new SceneObject("Revs handle", track.Transform).AddComponent<RectTransform>();
-        handle.Anchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(30f, 62f), new Vector2(0.5f, 0.5f));
+        handle.Anchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(26f, 52f), new Vector2(0.5f, 0.5f));
         handle.SceneObject.AddComponent<Image>(i => { i.Color = new Engine.Color(0.96f, 0.96f, 0.92f); i.RaycastTarget = false; });
 
         revs = track.SceneObject.AddComponent<Slider>(s => { s.FillRect = fill; s.HandleRect = handle; });

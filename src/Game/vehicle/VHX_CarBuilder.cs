@@ -95,6 +95,8 @@ public sealed class VHX_CarBuilder : Behaviour
             chassis.Position += Vector3.UnitY * lift;
         }
 
+        // A caller that did not hand over the paint first still gets painted cars.
+        if (carSurfaceMaterial == null && AssetManager.HasInstance) LoadCarSurfaceMat();
         if (visual != null && keeper != null) CollectPaintRenderers(visual, keeper);
 
         car.rigid.Constraints = RigidbodyConstraints.FreezeAll;
