@@ -81,14 +81,6 @@ public abstract class Collider : Behaviour
         return world.Queries.RaycastCollider(this, ray.Origin, ray.Direction, maxDistance, out hit);
     }
 
-    /// <summary>The point on the collider nearest to <paramref name="position"/> (the position itself when inside).</summary>
-    public Vector3 ClosestPoint(Vector3 position)
-    {
-        if (world is null || !Participates) return position;
-        world.SyncTransforms();
-        return world.Queries.ClosestPoint(this, position);
-    }
-
     protected internal override void OnEnable() => PhysicsWorld.Current.Register(this);
 
     protected internal override void OnDisable() => world?.Unregister(this);

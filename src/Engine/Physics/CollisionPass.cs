@@ -8,7 +8,9 @@ namespace Engine.Physics;
 /// <summary>
 /// Collects solid contacts per collider pair from the narrow phase (wrapping Jitter2's triangle-edge filter),
 /// writes the pair's combined material into the contact, and diffs the pairs step by step into collision messages.
-/// A pair whose bodies both sleep keeps its state without Stay messages.
+/// A pair whose bodies both sleep keeps its state without Stay messages. Jitter2 creates a new contact's data after
+/// this filter runs, so a contact's first step uses the friction and bounciness of each body's first collider
+/// (Jitter2 takes the larger); from its second step the pair's combined materials apply.
 /// </summary>
 internal sealed class CollisionPass : INarrowPhaseFilter
 {

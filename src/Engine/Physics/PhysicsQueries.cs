@@ -153,27 +153,6 @@ internal sealed class PhysicsQueries
         return Overlap(ref box, centre, rotation, min, max, layerMask, triggers, results, into);
     }
 
-    public Vector3 ClosestPoint(Collider collider, Vector3 position)
-    {
-        var point = SupportPrimitives.CreatePoint();
-        var best = position;
-        float bestDistance = float.MaxValue;
-        foreach (var shape in collider.shapes)
-        {
-            var body = shape.RigidBody;
-            if (body is null) continue;
-            var orientation = body.Orientation;
-            var offset = (body.Position.ToV() - position).ToJ();
-            if (!NarrowPhase.Distance(point, shape, orientation, offset, out _, out var pointB, out _, out float distance)) return position;
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = pointB.ToV() + position;
-            }
-        }
-        return best;
-    }
-
     int Overlap<T>(ref T support, Vector3 centre, Quaternion rotation, Vector3 min, Vector3 max, int layerMask, QueryTriggers triggers,
         Span<Collider> results, List<Collider>? into) where T : ISupportMappable
     {
