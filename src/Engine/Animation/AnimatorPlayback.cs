@@ -165,6 +165,8 @@ public sealed class AnimatorPlayback
     void Evaluate()
     {
         Pose.Clear();
+        // A state entered by a transition without a fade this very update has not weighed its clips yet.
+        if (current!.Clips.Count == 0) current.Refresh(Parameters);
         float w = TransitionWeight;
         float total = AddState(current!, next is null ? 1f : 1f - w);
         if (next is not null)

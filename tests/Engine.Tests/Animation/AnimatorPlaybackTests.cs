@@ -102,6 +102,7 @@ public class AnimatorPlaybackTests
         Assert.True(p.CurrentStateInfo.IsName("Once"));
         p.Update(Dt);
         Assert.True(p.CurrentStateInfo.IsName("After"));
+        Assert.Equal(20f, p.Pose[HumanBone.LeftLowerArm].EulerAngles().Y, 1);
 
         p.Parameters.SetBool("Fall", true);
         p.Update(Dt);
