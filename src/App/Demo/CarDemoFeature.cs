@@ -114,6 +114,10 @@ public sealed class CarDemoFeature : IDemoFeature
             k.keyboard = _keyboard;
             k.car = controller;
         });
+        // Big trucks need the camera further back than a hatch does.
+        var size = _content.Book.cars[_carIndex].size;
+        _follow.distance = Math.Max(6f, size[0] * 1.5f);
+        _follow.height = Math.Max(2.6f, size[2] * 1.4f);
         _follow.target = _car.Transform;
         _follow.SceneObject.SetActive(true);
         Log.Info($"Test drive: {id}");

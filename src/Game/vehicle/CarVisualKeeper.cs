@@ -10,7 +10,8 @@ namespace Zorvek.Vehicle;
 public sealed class CarVisualKeeper : Behaviour
 {
     public Collider[] meshColliders = Array.Empty<Collider>();
-    public MeshRenderer? shadowRenderer;
+    /// <summary>The blob shadow under the car (the garage turns it off).</summary>
+    public Renderer? shadowRenderer;
     public MeshRenderer[] mainRenderers = Array.Empty<MeshRenderer>();
     /// <summary>Wheel anchors: front left, front right, rear left, rear right.</summary>
     public SceneObject[] wheelPositions = Array.Empty<SceneObject>();

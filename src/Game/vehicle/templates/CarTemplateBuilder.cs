@@ -24,9 +24,7 @@ public sealed class CarTemplateBuilder
     readonly WheelTemplateBuilder _wheels;
     readonly CarNitroConfig _nitro;
     readonly Mesh _flame;
-    readonly Mesh _shadowQuad;
     readonly Material _flameMaterial;
-    readonly Material _shadowMaterial;
 
     public CarTemplateBuilder(CarArchetypeBook book, WheelStyleBook wheelStyles, CarMaterials materials, WheelTemplateBuilder wheels, CarNitroConfig nitro)
     {
@@ -39,9 +37,6 @@ public sealed class CarTemplateBuilder
         flame.Tube(Vector3.Zero, new Vector3(0f, 0f, -0.45f), 0.05f, 8, Vector4.One);
         _flame = flame.Build(35f).ToMesh("nitro_flame");
         _flameMaterial = new Material(Shader.Find(EngineShaders.Additive)!, "mat_nitro_flame") { Color = new Color(0.25f, 0.55f, 1f, 0.9f) };
-        _shadowQuad = NeonMesher.Glow(1f, 0.02f).ToMesh("car_blob_shadow");
-        _shadowMaterial = new Material(Shader.Find(EngineShaders.Multiply)!, "mat_blob_shadow") { Color = new Color(1f, 1f, 1f, 0.55f) };
-        _shadowMaterial.MainTexture = BlobTexture();
     }
 
     public SceneObject Build(string carId)
@@ -136,9 +131,13 @@ public sealed class CarTemplateBuilder
         var neon = TemplateParts.Child(root, "NeonPos", new Vector3(0f, 0.18f, 0f));
         neon.Transform.LocalScale = new Vector3(layout.BodyHalfWidth * 2f, 1f, length);
         var com = TemplateParts.Child(root, "COM", new Vector3(tuning.com[0], tuning.com[1], tuning.com[2]));
-        var shadow = TemplateParts.Renderer(root, "Shadow", _shadowQuad, _shadowMaterial);
-        shadow.Transform.LocalScale = new Vector3(width * 1.2f, 1f, length * 1.2f);
-        shadow.ShadowCastingMode = ShadowCastingMode.Off;
+        var shadow = TemplateParts.Child(root, "Shadow").AddComponent<BlobShadow>(b =>
+        {
+            b.Size = width * 1.2f;
+            b.Elongation = length / width;
+            b.Opacity = 0.55f;
+            b.GroundMask = new LayerMask(Layers.GetMask("Track", "Ground"));
+        });
         var exhausts = TemplateParts.Child(root, "Exhausts");
         foreach (var tip in layout.ExhaustTips) TemplateParts.Child(exhausts, "Exhaust", tip);
 
@@ -247,24 +246,6 @@ public sealed class CarTemplateBuilder
     {
         var texture = new Texture2D(LiveryPainter.Width, LiveryPainter.Height, "livery_" + look.id);
         texture.SetPixels32(LiveryPainter.Paint(look.pattern, CarMaterials.Hex(look.livery), CarMaterials.Hex(look.accent), look.number));
-        texture.Apply();
-        return texture;
-    }
-
-    /// <summary>Dark in the middle fading to white (no change under a multiply) at the edge.</summary>
-    static Texture2D BlobTexture()
-    {
-        const int n = 64;
-        var texture = new Texture2D(n, n, "car_blob_shadow") { WrapMode = TextureWrapMode.Clamp };
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
-                float d = MathF.Pow(MathF.Pow(Math.Abs(dx), 3f) + MathF.Pow(Math.Abs(dy), 3f), 1f / 3f);
-                float shade = 1f - 0.55f * Math.Clamp((1f - d) * 1.6f, 0f, 1f);
-                byte v = (byte)(shade * 255f);
-                texture.SetPixel(x, y, new Color32(v, v, v, 255));
-            }
         texture.Apply();
         return texture;
     }
