@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Particles;
@@ -48,12 +49,31 @@ public sealed class RenderFrameBenchmark : IBenchmark
             Raylib.EndDrawing();
         }
 
-        var engine = Measurement.Measure(EngineFrame, warmup: 60, samples: 300);
-        int drawCalls = render.DrawCalls;
         var bare = new BareLoop(placements);
-        var baseline = Measurement.Measure(bare.Frame, warmup: 60, samples: 300);
+        for (int i = 0; i < 60; i++) { EngineFrame(); bare.Frame(); }
+        // Alternate the two so that a busy machine slows both alike and the ratio stays meaningful.
+        const int samples = 300;
+        var engineTimes = new double[samples];
+        var bareTimes = new double[samples];
+        long allocated = 0;
+        for (int i = 0; i < samples; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            EngineFrame();
+            engineTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            start = Stopwatch.GetTimestamp();
+            bare.Frame();
+            bareTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        int drawCalls = render.DrawCalls;
         bare.Dispose();
         Raylib.CloseWindow();
+        Array.Sort(engineTimes);
+        Array.Sort(bareTimes);
+        var engine = new Measurement.Result(engineTimes[samples / 2], engineTimes[samples * 95 / 100], (double)allocated / samples);
+        var baseline = new Measurement.Result(bareTimes[samples / 2], bareTimes[samples * 95 / 100], 0);
 
         Measurement.Print(output, "p50_us", engine.P50Micros);
         Measurement.Print(output, "p95_us", engine.P95Micros);

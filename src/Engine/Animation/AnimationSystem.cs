@@ -4,6 +4,7 @@ namespace Engine.Animation;
 public sealed class AnimationSystem : EngineSystem
 {
     readonly List<Animator> animators = [];
+    readonly List<Animator> pass = [];
 
     public IReadOnlyList<Animator> Animators => animators;
 
@@ -16,9 +17,12 @@ public sealed class AnimationSystem : EngineSystem
 
     public override void OnAnimate(float deltaTime, float unscaledDeltaTime)
     {
-        for (int i = 0; i < animators.Count; i++)
+        // Event receivers may disable animators (the car entry does): walk a copy, and skip the ones switched off.
+        pass.Clear();
+        pass.AddRange(animators);
+        foreach (var animator in pass)
         {
-            var animator = animators[i];
+            if (!animator.IsActiveAndEnabled) continue;
             try
             {
                 animator.Evaluate(animator.UseUnscaledTime ? unscaledDeltaTime : deltaTime);

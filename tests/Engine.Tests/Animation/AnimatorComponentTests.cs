@@ -13,7 +13,13 @@ public class AnimatorComponentTests
         public float Reach { get; set; }
 
         public void OpenDoor(int flag) => Calls.Add($"OpenDoor({flag})");
-        public void Done() => Calls.Add("Done");
+        public void Done()
+        {
+            Calls.Add("Done");
+            if (DisableOnDone) GetComponent<Animator>()!.Enabled = false;
+        }
+
+        public bool DisableOnDone;
     }
 
     /// <summary>Calls Play from its frame update, before the animation step.</summary>
@@ -69,6 +75,15 @@ public class AnimatorComponentTests
         Assert.Equal(0.72f, animator.GetBoneTransform(HumanBone.RightHand)!.Position.X, 4);
         Assert.Equal(1.62f, animator.GetBoneTransform(HumanBone.Head)!.Position.Y, 4);
         Assert.Null(new SceneObject("empty").AddComponent<Animator>().GetBoneTransform(HumanBone.Head));
+
+        // Objects named by a bone's number or in another case are not bones.
+        var other = new SceneObject("Other");
+        new SceneObject("0", other.Transform);
+        new SceneObject("head", other.Transform);
+        var built = HumanoidSkeleton.Build(other.Transform);
+        var found = other.AddComponent<Animator>();
+        Assert.Same(built.Hips, found.GetBoneTransform(HumanBone.Hips));
+        Assert.Same(built[HumanBone.Head], found.GetBoneTransform(HumanBone.Head));
         _ = model;
     }
 
@@ -150,5 +165,24 @@ public class AnimatorComponentTests
         var expected = apply ? new Vector3(3f, 0, 0) : Vector3.Zero;
         Assert.True(Vector3.Distance(expected, actor.Transform.Position) < 0.05f, actor.Transform.Position.ToString());
         _ = animator;
+    }
+
+    [Fact]
+    public void An_event_that_disables_its_animator_leaves_the_other_animators_running()
+    {
+        using var host = new TestHost();
+        var (_, first, firstReceiver) = Actor();
+        var (_, second, _) = Actor();
+        firstReceiver.DisableOnDone = true;
+        first.Play("Wave");
+        second.Play("Wave");
+        host.RunFor(0.8f);
+        Assert.False(first.Enabled);
+        float held = first.GetCurrentAnimatorStateInfo().NormalizedTime;
+        float before = second.GetCurrentAnimatorStateInfo().NormalizedTime;
+        host.Step();
+        Assert.Equal(held, first.GetCurrentAnimatorStateInfo().NormalizedTime);
+        Assert.True(second.GetCurrentAnimatorStateInfo().NormalizedTime > before);
+        Assert.Equal(0.8f, before, 3);
     }
 }

@@ -27,6 +27,33 @@ public class InputMapTests
     }
 
     [Fact]
+    public void An_on_screen_button_fed_to_an_action_presses_it_with_the_keys_and_a_cancelled_touch_releases_it()
+    {
+        using var host = new TestHost();
+        host.SetScreen(1920, 1080);
+        var map = Engine.Input.Map("car").Bind("gas", Key.W);
+        var heard = new List<bool>();
+        map.On("gas", heard.Add);
+        var root = new SceneObject("canvas");
+        root.AddComponent<Engine.UI.CanvasScaler>();
+        var canvas = root.AddComponent<Engine.UI.Canvas>();
+        var pedal = new SceneObject("gas", canvas.Transform);
+        pedal.AddComponent<Engine.UI.RectTransform>().Anchor(new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200f, 200f));
+        pedal.AddComponent<Engine.UI.Image>();
+        string label = Engine.UI.ActionButtons.FeedAction(pedal.AddComponent<Engine.UI.Button>(), map, "gas");
+        host.Step();
+
+        var script = Engine.Input.Script;
+        script.Press(new System.Numerics.Vector2(960f, 540f)); host.Step();
+        script.KeyDown(Key.W); host.Step();
+        script.KeyUp(Key.W); host.Step();
+        Assert.True(map.IsPressed("gas"));
+        host.RaisePause(true); host.Step();
+        Assert.Equal([true, false], heard);
+        Assert.Equal("W", label);
+    }
+
+    [Fact]
     public void Focus_loss_releases_held_bindings_and_a_disabled_map_hears_nothing()
     {
         using var host = new TestHost();
