@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class WheelCollider : Behaviour
 {
-    const int SpinIterations = 4;
+    const int SpinIterations = 2;
     const float LowSpeed = 1f;
     const float HoldStiffness = 0.2f;
 
@@ -42,6 +42,8 @@ public sealed class WheelCollider : Behaviour
     WheelHit pending;
     Vector3 mountOffset;
     Quaternion mountRotation = Quaternion.Identity;
+    Quaternion steeredRotation = Quaternion.Identity;
+    Vector3 stepGravity = new(0f, -9.81f, 0f);
     [NotCloned] RigidBody? groundBody;
 
     public float Radius { get => radius; set => radius = MathF.Max(1e-3f, value); }
@@ -181,6 +183,8 @@ public sealed class WheelCollider : Behaviour
         var mountPosition = jBody.Position.ToV() + Vector3.Transform(mountOffset, bodyRotation);
         var mountWorldRotation = bodyRotation * mountRotation;
 
+        steeredRotation = mountRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        stepGravity = world.Gravity;
         bool frozen = rb.IsKinematic || rb.IsFrozen;
         if (frozen && !wasFrozen) omega = 0f;
         wasFrozen = frozen;
@@ -195,7 +199,7 @@ public sealed class WheelCollider : Behaviour
             pending = new WheelHit { Point = ray.Point, Normal = ray.Normal, Collider = ray.Collider };
             var carrier = ray.Collider!.CarrierBody;
             groundBody = carrier is not null && carrier.MotionType == MotionType.Dynamic ? carrier : null;
-            ComputeFrame(ref pending, mountWorldRotation);
+            ComputeFrame(ref pending, bodyRotation);
         }
         else
         {
@@ -249,7 +253,7 @@ public sealed class WheelCollider : Behaviour
         if (c <= 0f) { SpinFree(h, inertia); return; }
         var contact = mount - up * distance;
 
-        var forward = Vector3.Transform(Vector3.UnitZ, wheelRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f)));
+        var forward = Vector3.Transform(Vector3.UnitZ, bodyRotation * steeredRotation);
         var f = forward - normal * Vector3.Dot(forward, normal);
         f = f.LengthSquared() > 1e-8f ? f.Normalized() : (Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelRotation), normal)).Normalized();
         var s = Vector3.Cross(normal, f);
@@ -258,7 +262,7 @@ public sealed class WheelCollider : Behaviour
         float closing = -Vector3.Dot(relative, up);
         var spring = SuspensionSpring;
         float share = MathF.Max(sprungMass, 1f);
-        float gravity = world is null ? 9.81f : world.Gravity.Length();
+        float gravity = stepGravity.Length();
         float travel = MathF.Min(c, suspensionDistance);
         float load = spring.Spring * (travel - spring.TargetPosition * suspensionDistance) + sprungMass * gravity + spring.Damper * closing;
         load = MathF.Max(0f, load);
@@ -273,9 +277,8 @@ public sealed class WheelCollider : Behaviour
 
         float vLong = Vector3.Dot(relative, f);
         float vLat = Vector3.Dot(relative, s);
-        var gravityVector = world?.Gravity ?? new Vector3(0f, -9.81f, 0f);
-        float gLong = rb.UseGravity ? Vector3.Dot(gravityVector, f) : 0f;
-        float gLat = rb.UseGravity ? Vector3.Dot(gravityVector, s) : 0f;
+        float gLong = rb.UseGravity ? Vector3.Dot(stepGravity, f) : 0f;
+        float gLat = rb.UseGravity ? Vector3.Dot(stepGravity, s) : 0f;
         var forwardCurve = ForwardFriction;
         var sideCurve = SidewaysFriction;
         float cap = MathF.Max(forwardCurve.Peak, sideCurve.Peak) * normalLoad;
@@ -369,11 +372,11 @@ public sealed class WheelCollider : Behaviour
         omega = MathF.Abs(free) <= braking ? 0f : free - MathF.Sign(free) * braking;
     }
 
-    void ComputeFrame(ref WheelHit target, Quaternion mountWorldRotation)
+    void ComputeFrame(ref WheelHit target, Quaternion bodyRotation)
     {
-        var forward = Vector3.Transform(Vector3.UnitZ, mountWorldRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f)));
+        var forward = Vector3.Transform(Vector3.UnitZ, bodyRotation * steeredRotation);
         var f = forward - target.Normal * Vector3.Dot(forward, target.Normal);
-        if (f.LengthSquared() < 1e-8f) f = Vector3.Cross(Vector3.Transform(Vector3.UnitX, mountWorldRotation), target.Normal);
+        if (f.LengthSquared() < 1e-8f) f = Vector3.Cross(Vector3.Transform(Vector3.UnitX, bodyRotation * mountRotation), target.Normal);
         f = f.Normalized();
         target.ForwardDir = f;
         target.SidewaysDir = Vector3.Cross(target.Normal, f);
