@@ -12,8 +12,9 @@ namespace Benchmarks;
 
 /// <summary>
 /// One physics step of six driving cars (24 wheels) on a 40,000-triangle track with 20 trigger volumes, through the
-/// engine's world (bodies, wheel casts and forces, trigger and contact passes), beside a bare Jitter2 world of the same
-/// bodies, track and 24 suspension rays in the same run. Goals: within 1.2x of bare, no allocation per step.
+/// engine's world (bodies, wheel casts and tyre forces, trigger and contact passes), beside a bare Jitter2 world of the
+/// same bodies, track, volumes and 24 suspension rays, stepped in turns in the same run. Goals: within 1.2x of bare,
+/// no allocation per step.
 /// </summary>
 public sealed class PhysicsStepBenchmark : IBenchmark
 {
@@ -107,9 +108,16 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     static Vector3 StartPosition(int i) => new(-TrackSize * 0.35f + i * TrackSize * 0.12f, 0.9f, 0f);
 
-    /// <summary>The same bodies, track, trigger boxes and suspension rays written straight against Jitter2.</summary>
+    /// <summary>
+    /// The baseline written straight against Jitter2: the same track, trigger boxes and car bodies, the bodies moved
+    /// kinematically round circles at ride height, and the same 24 suspension rays each step. It leaves out what the
+    /// engine adds: tyre and suspension forces, transforms, the trigger and contact passes.
+    /// </summary>
     sealed class BareScene : IBroadPhaseFilter
     {
+        const float RideHeight = 0.7f;
+        const float Speed = 10f;
+        const float TurnRate = 0.6f;
         readonly World world = new() { SubstepCount = 2 };
         readonly RigidBody[] cars = new RigidBody[Cars];
         readonly float[] distances = new float[Cars * 4];
@@ -142,13 +150,14 @@ public sealed class PhysicsStepBenchmark : IBenchmark
                 body.AddShape(new TransformedShape(new BoxShape(ShellSize.X, ShellSize.Y, ShellSize.Z), new JVector(0f, 0.15f, 0f)));
                 body.SetMassInertia(1200f);
                 var start = StartPosition(i);
-                body.Position = new JVector(start.X, start.Y + 0.3f, start.Z);
+                body.Position = new JVector(start.X, RideHeight, start.Z);
+                body.MotionType = MotionType.Kinematic;
                 body.Damping = (0f, 0f);
                 body.DeactivationTime = TimeSpan.MaxValue;
+                body.AngularVelocity = new JVector(0f, TurnRate, 0f);
                 cars[i] = body;
             }
-            world.PreStep += _ => Cast();
-            world.PreSubStep += step => Push(step.SubstepDt);
+            world.PreStep += _ => CastAndSteer();
         }
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
@@ -156,45 +165,21 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
         public void Step() => world.Step(Dt, false);
 
-        void Cast()
-        {
-            for (int c = 0; c < Cars; c++)
-            {
-                casting = cars[c];
-                for (int w = 0; w < 4; w++)
-                {
-                    var mount = Mount(cars[c], w);
-                    var down = JVector.Transform(-JVector.UnitY, cars[c].Orientation);
-                    distances[c * 4 + w] = world.DynamicTree.RayCast(mount, down, 0.48f, pre, null, out _, out _, out float lambda) ? lambda : float.MaxValue;
-                }
-            }
-        }
-
-        void Push(float h)
+        void CastAndSteer()
         {
             for (int c = 0; c < Cars; c++)
             {
                 var body = cars[c];
-                var up = JVector.Transform(JVector.UnitY, body.Orientation);
-                var forward = JVector.Transform(JVector.UnitZ, body.Orientation);
+                casting = body;
+                var down = JVector.Transform(-JVector.UnitY, body.Orientation);
                 for (int w = 0; w < 4; w++)
                 {
-                    float distance = distances[c * 4 + w];
-                    if (distance == float.MaxValue) continue;
-                    var mount = Mount(body, w);
-                    var velocity = body.Velocity + JVector.Cross(body.AngularVelocity, mount - body.Position);
-                    float compression = 0.48f - distance;
-                    float load = MathF.Max(0f, 35000f * compression + 4500f * -JVector.Dot(velocity, up));
-                    var impulse = up * (load * h) + forward * (w >= 2 ? 1000f * h : 0f);
-                    body.ApplyImpulse(impulse, mount - up * distance, true);
+                    var corner = Corners[w];
+                    var mount = body.Position + JVector.Transform(new JVector(corner.X, corner.Y - 0.3f, corner.Z), body.Orientation);
+                    distances[c * 4 + w] = world.DynamicTree.RayCast(mount, down, 0.48f, pre, null, out _, out _, out float lambda) ? lambda : float.MaxValue;
                 }
+                body.Velocity = JVector.Transform(JVector.UnitZ, body.Orientation) * Speed;
             }
-        }
-
-        static JVector Mount(RigidBody body, int wheel)
-        {
-            var corner = Corners[wheel];
-            return body.Position + JVector.Transform(new JVector(corner.X, corner.Y - 0.3f, corner.Z), body.Orientation);
         }
     }
 }

@@ -52,7 +52,7 @@ public sealed class RenderingDemoFeature : IDemoFeature
 
     public void OnFrame()
     {
-        if (RenderSystem.HasGraphics && Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.G) && grade is not null) grade.Enabled = !grade.Enabled;
+        if (Input.GetKeyDown(Key.G) && grade is not null) grade.Enabled = !grade.Enabled;
     }
 
     static void SetUpLook()

@@ -45,7 +45,9 @@ public sealed class HumanoidSkeleton
 
     static void Collect(Transform node, Transform[] bones)
     {
-        if (Enum.TryParse<HumanBone>(node.SceneObject.Name, out var bone) && Enum.IsDefined(bone) && bones[(int)bone] is null)
+        string name = node.SceneObject.Name;
+        // Exact names only: enum parsing would also take "3" for the neck.
+        if (Enum.TryParse<HumanBone>(name, out var bone) && bone.ToString() == name && bones[(int)bone] is null)
             bones[(int)bone] = node;
         for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), bones);
     }

@@ -42,6 +42,8 @@ public sealed class WheelCollider : Behaviour
     WheelHit pending;
     Vector3 mountOffset;
     Quaternion mountRotation = Quaternion.Identity;
+    Quaternion steeredRotation = Quaternion.Identity;
+    Vector3 stepGravity = new(0f, -9.81f, 0f);
     [NotCloned] RigidBody? groundBody;
 
     public float Radius { get => radius; set => radius = MathF.Max(1e-3f, value); }
@@ -181,6 +183,8 @@ public sealed class WheelCollider : Behaviour
         var mountPosition = jBody.Position.ToV() + Vector3.Transform(mountOffset, bodyRotation);
         var mountWorldRotation = bodyRotation * mountRotation;
 
+        steeredRotation = mountRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        stepGravity = world.Gravity;
         bool frozen = rb.IsKinematic || rb.IsFrozen;
         if (frozen && !wasFrozen) omega = 0f;
         wasFrozen = frozen;
@@ -249,7 +253,7 @@ public sealed class WheelCollider : Behaviour
         if (c <= 0f) { SpinFree(h, inertia); return; }
         var contact = mount - up * distance;
 
-        var forward = Vector3.Transform(Vector3.UnitZ, wheelRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f)));
+        var forward = Vector3.Transform(Vector3.UnitZ, bodyRotation * steeredRotation);
         var f = forward - normal * Vector3.Dot(forward, normal);
         f = f.LengthSquared() > 1e-8f ? f.Normalized() : (Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelRotation), normal)).Normalized();
         var s = Vector3.Cross(normal, f);
@@ -258,7 +262,7 @@ public sealed class WheelCollider : Behaviour
         float closing = -Vector3.Dot(relative, up);
         var spring = SuspensionSpring;
         float share = MathF.Max(sprungMass, 1f);
-        float gravity = world is null ? 9.81f : world.Gravity.Length();
+        float gravity = stepGravity.Length();
         float travel = MathF.Min(c, suspensionDistance);
         float load = spring.Spring * (travel - spring.TargetPosition * suspensionDistance) + sprungMass * gravity + spring.Damper * closing;
         load = MathF.Max(0f, load);
@@ -273,9 +277,8 @@ public sealed class WheelCollider : Behaviour
 
         float vLong = Vector3.Dot(relative, f);
         float vLat = Vector3.Dot(relative, s);
-        var gravityVector = world?.Gravity ?? new Vector3(0f, -9.81f, 0f);
-        float gLong = rb.UseGravity ? Vector3.Dot(gravityVector, f) : 0f;
-        float gLat = rb.UseGravity ? Vector3.Dot(gravityVector, s) : 0f;
+        float gLong = rb.UseGravity ? Vector3.Dot(stepGravity, f) : 0f;
+        float gLat = rb.UseGravity ? Vector3.Dot(stepGravity, s) : 0f;
         var forwardCurve = ForwardFriction;
         var sideCurve = SidewaysFriction;
         float cap = MathF.Max(forwardCurve.Peak, sideCurve.Peak) * normalLoad;

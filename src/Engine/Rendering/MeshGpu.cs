@@ -39,8 +39,16 @@ internal sealed class MeshGpu : IDisposable
         return gpu;
     }
 
-    unsafe void Upload(Mesh mesh)
+    /// <summary>One chunk to upload: the mesh vertices it copies, and its triangles in 16-bit chunk indices.</summary>
+    internal readonly record struct ChunkPlan(int SubMesh, int[] Used, ushort[] Indices);
+
+    /// <summary>
+    /// Splits each submesh into chunks of at most 65,535 distinct vertices, triangles kept whole and in
+    /// order. A submesh that needs more than one chunk is logged as an error: builders should split it.
+    /// </summary>
+    internal static List<ChunkPlan> Plan(Mesh mesh)
     {
+        var plans = new List<ChunkPlan>();
         var verts = mesh.VertexSpan;
         var remap = new int[verts.Length];
         var used = new List<int>(Math.Min(verts.Length, Engine.Rendering.Mesh.MaxVerticesPerSubMesh));
@@ -58,7 +66,7 @@ internal sealed class MeshGpu : IDisposable
                 int fresh = (remap[tris[i]] < 0 ? 1 : 0) + (remap[tris[i + 1]] < 0 ? 1 : 0) + (remap[tris[i + 2]] < 0 ? 1 : 0);
                 if (used.Count + fresh > Engine.Rendering.Mesh.MaxVerticesPerSubMesh)
                 {
-                    Chunks.Add(new Chunk(s, Build(mesh, used, local), [.. used]));
+                    plans.Add(new ChunkPlan(s, [.. used], [.. local]));
                     foreach (int u in used) remap[u] = -1;
                     used.Clear();
                     local.Clear();
@@ -71,15 +79,21 @@ internal sealed class MeshGpu : IDisposable
                     local.Add((ushort)remap[index]);
                 }
             }
-            Chunks.Add(new Chunk(s, Build(mesh, used, local), [.. used]));
+            plans.Add(new ChunkPlan(s, [.. used], [.. local]));
             if (split)
                 Log.Error($"Mesh {mesh.Name} submesh {s} addresses more than {Engine.Rendering.Mesh.MaxVerticesPerSubMesh} vertices; split it when building", mesh);
         }
+        return plans;
     }
 
-    static unsafe Raylib_cs.Mesh Build(Mesh source, List<int> used, List<ushort> indices)
+    void Upload(Mesh mesh)
     {
-        var m = new Raylib_cs.Mesh(used.Count, indices.Count / 3);
+        foreach (var plan in Plan(mesh)) Chunks.Add(new Chunk(plan.SubMesh, Build(mesh, plan.Used, plan.Indices), plan.Used));
+    }
+
+    static unsafe Raylib_cs.Mesh Build(Mesh source, int[] used, ushort[] indices)
+    {
+        var m = new Raylib_cs.Mesh(used.Length, indices.Length / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
@@ -87,8 +101,8 @@ internal sealed class MeshGpu : IDisposable
         m.AllocColors();
         m.AllocTangents();
         m.AllocIndices();
-        Fill(ref m, source, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(used));
-        for (int i = 0; i < indices.Count; i++) m.Indices[i] = indices[i];
+        Fill(ref m, source, used);
+        for (int i = 0; i < indices.Length; i++) m.Indices[i] = indices[i];
         Raylib.UploadMesh(ref m, false);
         return m;
     }

@@ -26,7 +26,7 @@ public sealed class Spline : Behaviour
     public void AddPoint(SplinePoint point) => path.AddPoint(point);
     public void SetPoints(IEnumerable<SplinePoint> points) => path.SetPoints(points);
 
-    /// <summary>World length (the local length scaled by the object's scale along the curve is not assumed: scale is ignored).</summary>
+    /// <summary>Length in the points' own units; the object's scale is not applied.</summary>
     public float Length => path.Length;
 
     public SplineSample Evaluate(float percent) => ToWorld(path.Evaluate(percent));

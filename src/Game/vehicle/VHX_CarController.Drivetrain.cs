@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Splines;
@@ -111,25 +110,34 @@ public sealed partial class VHX_CarController
         if (request != DrivetrainRules.NoShift) ChangingGear(request);
     }
 
+    // The shift in progress: its gear and when it completes (game time). It is timed by the car, not by a
+    // routine, so shifting allocates nothing; a shift started before the car is disabled still completes after.
+    bool _shiftPending;
+    int _shiftGear;
+    float _shiftDue;
+
     /// <summary>Starts a timed shift; gear -1 means reverse.</summary>
     public void ChangingGear(int gear)
     {
         changingGear = true;
-        StartRoutine(ShiftRoutine(gear));
+        _shiftPending = true;
+        _shiftGear = gear;
+        _shiftDue = Time.GameTime + gearShiftingDelay;
     }
 
-    IEnumerator ShiftRoutine(int gear)
+    /// <summary>Completes the shift in progress once its delay has passed.</summary>
+    void FinishShiftWhenDue()
     {
-        changingGear = true;
-        yield return Wait.Seconds(gearShiftingDelay);
-        if (gear == DrivetrainRules.ReverseGear)
+        if (!_shiftPending || Time.GameTime < _shiftDue) return;
+        _shiftPending = false;
+        if (_shiftGear == DrivetrainRules.ReverseGear)
         {
             currentGear = 0;
             direction = -1;
         }
         else
         {
-            currentGear = gear;
+            currentGear = _shiftGear;
             direction = 1;
         }
         changingGear = false;

@@ -200,6 +200,7 @@ public sealed partial class VHX_CarController : Behaviour
     /// <summary>The frame step: forced inputs without control, flip recovery, steering source, launch, neon.</summary>
     internal void FrameStep()
     {
+        FinishShiftWhenDue();
         deltaTime = Time.DeltaTime;
         directionUp = Transform.Up;
         if (!canControl)

@@ -34,18 +34,16 @@ public sealed class VHX_GroundMaterials
         public int materialInstanceId = PhysicsMaterial.NoMaterialId;
     }
 
-    /// <summary>The table, read once, with each row's material identity resolved; a missing file gives one default row.</summary>
+    /// <summary>
+    /// The table, loaded once by resource name, with each row's material identity resolved; without the resource
+    /// (logged) one default row.
+    /// </summary>
     public static VHX_GroundMaterials Instance
     {
         get
         {
             if (_instance != null) return _instance;
-            var table = Content.Load<VHX_GroundMaterials>(ContentPath);
-            if (table == null || table.frictions.Length == 0)
-            {
-                Log.Error($"{ResourceName}: could not read {ContentPath}; every ground uses the default grip");
-                table = new VHX_GroundMaterials { frictions = new[] { new GroundMaterialFrictions() } };
-            }
+            var table = Resources.Load<VHX_GroundMaterials>(ResourceName) ?? Default();
             foreach (var row in table.frictions) row.materialInstanceId = PhysicsMaterial.IdOf(VehiclePhysicsMaterials.Find(row.groundMaterial));
             table.terrainPhysicsMaterialInstanceId = PhysicsMaterial.IdOf(VehiclePhysicsMaterials.Find(table.terrainPhysicMaterial));
             _instance = table;
@@ -53,4 +51,15 @@ public sealed class VHX_GroundMaterials
         }
         set => _instance = value;
     }
+
+    /// <summary>Reads the table file behind the resource; a missing, broken or empty file logs and gives one default row.</summary>
+    public static VHX_GroundMaterials ReadContent()
+    {
+        var table = Content.Load<VHX_GroundMaterials>(ContentPath);
+        if (table is { frictions.Length: > 0 }) return table;
+        Log.Error($"{ResourceName}: could not read {ContentPath}; every ground uses the default grip");
+        return Default();
+    }
+
+    static VHX_GroundMaterials Default() => new() { frictions = new[] { new GroundMaterialFrictions() } };
 }

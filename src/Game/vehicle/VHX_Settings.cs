@@ -49,20 +49,19 @@ public sealed class VHX_Settings
     public float UIButtonGravity = 5f;
     public float gyroSensitivity = 2f;
 
-    /// <summary>The shared settings, read once; a missing or broken file logs and falls back to the defaults.</summary>
+    /// <summary>The shared settings, loaded once by resource name; without the resource (logged) the defaults.</summary>
     public static VHX_Settings Instance
     {
-        get
-        {
-            if (_instance != null) return _instance;
-            _instance = Content.Load<VHX_Settings>(ContentPath);
-            if (_instance == null)
-            {
-                Log.Error($"{ResourceName}: could not read {ContentPath}; cars use the default settings");
-                _instance = new VHX_Settings();
-            }
-            return _instance;
-        }
+        get => _instance ??= Resources.Load<VHX_Settings>(ResourceName) ?? new VHX_Settings();
         set => _instance = value;
+    }
+
+    /// <summary>Reads the settings file behind the resource; a missing or broken file logs and gives the defaults.</summary>
+    public static VHX_Settings ReadContent()
+    {
+        var settings = Content.Load<VHX_Settings>(ContentPath);
+        if (settings != null) return settings;
+        Log.Error($"{ResourceName}: could not read {ContentPath}; cars use the default settings");
+        return new VHX_Settings();
     }
 }

@@ -75,6 +75,15 @@ public class AnimatorComponentTests
         Assert.Equal(0.72f, animator.GetBoneTransform(HumanBone.RightHand)!.Position.X, 4);
         Assert.Equal(1.62f, animator.GetBoneTransform(HumanBone.Head)!.Position.Y, 4);
         Assert.Null(new SceneObject("empty").AddComponent<Animator>().GetBoneTransform(HumanBone.Head));
+
+        // Objects named by a bone's number or in another case are not bones.
+        var other = new SceneObject("Other");
+        new SceneObject("0", other.Transform);
+        new SceneObject("head", other.Transform);
+        var built = HumanoidSkeleton.Build(other.Transform);
+        var found = other.AddComponent<Animator>();
+        Assert.Same(built.Hips, found.GetBoneTransform(HumanBone.Hips));
+        Assert.Same(built[HumanBone.Head], found.GetBoneTransform(HumanBone.Head));
         _ = model;
     }
 

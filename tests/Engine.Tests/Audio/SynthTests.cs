@@ -56,9 +56,23 @@ public class SynthTests
     [Fact]
     public void Unknown_ids_and_malformed_content_give_no_clip_instead_of_failing()
     {
+        using var logs = LogCapture.Attach();
+        logs.ExpectError("malformed");
+        logs.ExpectError("Unknown sound");
         var bank = SoundBank.FromJson("{ not json", "[]");
         Assert.Null(bank.Get("engine_car_on"));
         Assert.Empty(bank.Ids);
+
+        // One broken recipe leaves the others playable.
+        var partly = SoundBank.FromJson("""
+            [{ "id": "good", "length": 0.05, "layers": [{ "wave": "sine" }] },
+             { "id": "bad", "length": "long", "layers": [] },
+             { "id": "worse", "length": 0.1, "layers": [{ "wave": "kazoo" }] }]
+            """, "[]");
+        Assert.NotNull(partly.Get("good"));
+        Assert.Null(partly.Get("bad"));
+        Assert.Equal(2, logs.Count(LogLevel.Error, "left out"));
+        logs.AssertNoUnexpectedErrors();
     }
 
     [Fact]

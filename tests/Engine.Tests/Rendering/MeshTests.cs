@@ -98,4 +98,36 @@ public class MeshTests
         Assert.Equal(new Color32(0, 0, 255, 128), loaded.GetPixel(2, 1));
         Assert.False(loaded.LoadImage([1, 2, 3, 4]));
     }
+
+    [Fact]
+    public void A_submesh_beyond_the_16_bit_limit_is_uploaded_in_chunks_and_logged()
+    {
+        using var host = new Engine.Testing.TestHost();
+        // 35,000 separate quads: 140,000 vertices in one submesh.
+        const int quads = 35000;
+        var vertices = new Vector3[quads * 4];
+        var triangles = new int[quads * 6];
+        for (int q = 0; q < quads; q++)
+        {
+            for (int k = 0; k < 4; k++) vertices[q * 4 + k] = new Vector3(q, k, 0f);
+            int[] quad = [0, 1, 2, 0, 2, 3];
+            for (int k = 0; k < 6; k++) triangles[q * 6 + k] = q * 4 + quad[k];
+        }
+        var mesh = new Mesh("big");
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(triangles, 0);
+
+        var plans = MeshGpu.Plan(mesh);
+        Assert.Equal(3, plans.Count);
+        Assert.All(plans, p => Assert.InRange(p.Used.Length, 1, Mesh.MaxVerticesPerSubMesh));
+        Assert.Equal(triangles.Length, plans.Sum(p => p.Indices.Length));
+        // Every chunk triangle points at the same mesh vertices as the original, in order.
+        int at = 0;
+        foreach (var plan in plans)
+            foreach (ushort index in plan.Indices) Assert.Equal(triangles[at++], plan.Used[index]);
+        Assert.True(host.Logs.Contains(LogLevel.Error, "more than 65535"));
+
+        var small = Primitives.Box(Vector3.One);
+        Assert.Single(MeshGpu.Plan(small));
+    }
 }

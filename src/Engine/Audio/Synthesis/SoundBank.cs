@@ -48,10 +48,10 @@ public sealed class SoundBank
         FromJson(Content.ReadText(EffectsFile) ?? "[]", Content.ReadText(MusicFile) ?? "[]");
 
     public static SoundBank FromJson(string effectsJson, string musicJson) =>
-        new(Parse<List<SynthRecipe>>(effectsJson, EffectsFile) ?? [], Parse<List<MusicPattern>>(musicJson, MusicFile) ?? []);
+        new(ParseEach<SynthRecipe>(effectsJson, EffectsFile), ParseEach<MusicPattern>(musicJson, MusicFile));
 
     /// <summary>The effect recipes of a content file, for tools and tests.</summary>
-    public static List<SynthRecipe> ParseRecipes(string json) => Parse<List<SynthRecipe>>(json, EffectsFile) ?? [];
+    public static List<SynthRecipe> ParseRecipes(string json) => ParseEach<SynthRecipe>(json, EffectsFile);
 
     /// <summary>
     /// Makes every clip loadable through the asset system as "<paramref name="keyPrefix"/>id".
@@ -76,16 +76,31 @@ public sealed class SoundBank
         return null;
     }
 
-    static T? Parse<T>(string json, string source) where T : class
+    /// <summary>Every well-formed entry of a JSON array; a broken entry is logged and left out, the rest still load.</summary>
+    static List<T> ParseEach<T>(string json, string source) where T : class
     {
+        var entries = new List<T>();
+        JsonElement[]? elements;
         try
         {
-            return JsonSerializer.Deserialize<T>(json, JsonOptions);
+            elements = JsonSerializer.Deserialize<JsonElement[]>(json, JsonOptions);
         }
         catch (JsonException e)
         {
             Log.Error($"Sound content '{source}' is malformed: {e.Message}");
-            return null;
+            return entries;
         }
+        for (int i = 0; i < (elements?.Length ?? 0); i++)
+        {
+            try
+            {
+                if (elements![i].Deserialize<T>(JsonOptions) is { } entry) entries.Add(entry);
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException)
+            {
+                Log.Error($"Sound content '{source}': entry {i} is malformed and left out: {e.Message}");
+            }
+        }
+        return entries;
     }
 }

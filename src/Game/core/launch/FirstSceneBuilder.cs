@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Audio;
 using Zorvek.Menus;
+using Zorvek.Vehicle;
 using Zorvek.Services;
 
 namespace Zorvek.Core;
@@ -25,6 +26,7 @@ public static class FirstSceneBuilder
             assets.originalCarCustomizationData = catalogues.Factory;
         });
         scene.Create("SerializeEventHandler").AddComponent<SerializeEventHandler>();
+        scene.Create("VHX_CarBuilder").AddComponent<VHX_CarBuilder>();
         scene.Create("LoadingUIController").AddComponent<LoadingUIController>();
         scene.Create("RemoteConfigControl").AddComponent<RemoteConfigControl>();
         scene.Create("ConsentStep").AddComponent<ConsentStep>();

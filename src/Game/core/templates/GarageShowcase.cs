@@ -35,6 +35,7 @@ public class GarageShowcase : Behaviour
         {
             try
             {
+                VHX_CarBuilder.Instance.LoadCarSurfaceMat();
                 VHX_CarBuilder.Instance.Build(controller);
             }
             catch (Exception exception)

@@ -47,8 +47,8 @@ public sealed class VehicleContent
         var wheels = Content.Load<WheelStyleBook>(WheelStylesPath) ?? Missing<WheelStyleBook>(WheelStylesPath);
         var nitro = Content.Load<CarNitroConfig>(NitroPath) ?? Missing<CarNitroConfig>(NitroPath);
         var decals = Content.Load<DecalDesignBook>(DecalsPath) ?? Missing<DecalDesignBook>(DecalsPath);
-        Resources.Register(VHX_Settings.ResourceName, () => VHX_Settings.Instance);
-        Resources.Register(VHX_GroundMaterials.ResourceName, () => VHX_GroundMaterials.Instance);
+        Resources.Register(VHX_Settings.ResourceName, VHX_Settings.ReadContent);
+        Resources.Register(VHX_GroundMaterials.ResourceName, VHX_GroundMaterials.ReadContent);
         return new VehicleContent(book, wheels, nitro, decals);
     }
 
