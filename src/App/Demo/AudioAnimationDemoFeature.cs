@@ -35,7 +35,7 @@ public sealed class AudioAnimationDemoFeature : IDemoFeature
 
     public void Build(SceneBuilder scene)
     {
-        // The stand-in renderer paints the backdrop first; this feature's camera then draws over it.
+        // Made first, so the stand-in backdrop is painted before this feature's inset camera draws.
         var backdrop = EngineContext.Current.GetSystem<DemoRenderer>();
         var bank = SoundBank.LoadContent();
         var library = AnimationLibrary.LoadContent();
