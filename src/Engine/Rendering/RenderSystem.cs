@@ -184,6 +184,9 @@ public sealed class RenderSystem : EngineSystem
         renderers.Clear();
         cameras.Clear();
         lights.Clear();
+        // Scene-wide values belong to the context that set them; the next one starts from the defaults.
         DebugDraw.Clear();
+        Shader.ClearGlobals();
+        RenderSettings.Reset();
     }
 }
