@@ -60,6 +60,7 @@ public sealed class CarDemoFeature : IDemoFeature
         });
         _follow = cameraObject.AddComponent<CarFollowCamera>();
         cameraObject.SetActive(false);
+        EngineContext.Current.GetSystem<DemoRenderer>().AddTextLine(HudLine);
         string? start = Environment.GetEnvironmentVariable("ZORVEK_DEMO_CAR");
         _autoStart = start != null;
         // ZORVEK_DEMO_CAR may name the car to start with; 1 starts with the first.
@@ -81,6 +82,16 @@ public sealed class CarDemoFeature : IDemoFeature
             _view = (_view + 1) % Views.Length;
             _follow.orbitAngle = Views[_view];
         }
+    }
+
+    string HudLine()
+    {
+        var car = _car.IsAlive() ? _car!.GetComponent<VHX_CarController>() : null;
+        if (car == null) return "test drive: [F2] car";
+        string gear = car.direction < 0 ? "R" : (car.currentGear + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string nitro = car.IsNitroActive() ? FormattableString.Invariant($"  NITRO {car.turboController!.activeTime:0.0} s") : "";
+        return FormattableString.Invariant(
+            $"test drive {_car!.Name.Replace("(Clone)", "")}: {car.speed:0} km/h  gear {gear}  {car.engineRPM:0} rpm{nitro}   [C] next car  [V] view  arrows/WASD, space, shift/N");
     }
 
     bool PartsLoaded()
