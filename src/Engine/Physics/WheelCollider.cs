@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class WheelCollider : Behaviour
 {
-    const int SpinIterations = 4;
+    const int SpinIterations = 2;
     const float LowSpeed = 1f;
     const float HoldStiffness = 0.2f;
 
@@ -199,7 +199,7 @@ public sealed class WheelCollider : Behaviour
             pending = new WheelHit { Point = ray.Point, Normal = ray.Normal, Collider = ray.Collider };
             var carrier = ray.Collider!.CarrierBody;
             groundBody = carrier is not null && carrier.MotionType == MotionType.Dynamic ? carrier : null;
-            ComputeFrame(ref pending, mountWorldRotation);
+            ComputeFrame(ref pending, bodyRotation);
         }
         else
         {
@@ -372,11 +372,11 @@ public sealed class WheelCollider : Behaviour
         omega = MathF.Abs(free) <= braking ? 0f : free - MathF.Sign(free) * braking;
     }
 
-    void ComputeFrame(ref WheelHit target, Quaternion mountWorldRotation)
+    void ComputeFrame(ref WheelHit target, Quaternion bodyRotation)
     {
-        var forward = Vector3.Transform(Vector3.UnitZ, mountWorldRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f)));
+        var forward = Vector3.Transform(Vector3.UnitZ, bodyRotation * steeredRotation);
         var f = forward - target.Normal * Vector3.Dot(forward, target.Normal);
-        if (f.LengthSquared() < 1e-8f) f = Vector3.Cross(Vector3.Transform(Vector3.UnitX, mountWorldRotation), target.Normal);
+        if (f.LengthSquared() < 1e-8f) f = Vector3.Cross(Vector3.Transform(Vector3.UnitX, bodyRotation * mountRotation), target.Normal);
         f = f.Normalized();
         target.ForwardDir = f;
         target.SidewaysDir = Vector3.Cross(target.Normal, f);
