@@ -105,11 +105,12 @@ public sealed class UiDemoFeature : IDemoFeature
         var viewport = Panel("car list", panel, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(620f, 420f), Ink.WithAlpha(0.55f), radius: 24, pivot: new Vector2(0.5f, 1f));
         viewport.SceneObject.AddComponent<RectMask>();
         const float rowHeight = 104f, gap = 10f;
-        var content = Node("content", viewport, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600f, Cars.Length * (rowHeight + gap) + gap), new Vector2(0.5f, 1f));
+        var content = Node("content", viewport, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600f, 0f), new Vector2(0.5f, 1f));
+        content.SceneObject.AddComponent<StackLayout>(s => { s.Spacing = gap; s.Padding = new Vector4(0f, gap, 0f, gap); s.ChildAlignment = TextAnchor.UpperCenter; s.FitContent = true; });
         for (int i = 0; i < Cars.Length; i++)
         {
             var (name, price, locked) = Cars[i];
-            var row = Panel("row " + name, content, new Vector2(0.5f, 1f), new Vector2(0f, -gap - i * (rowHeight + gap)), new Vector2(580f, rowHeight), i == 1 ? Blue : PanelTop, radius: 22, pivot: new Vector2(0.5f, 1f));
+            var row = Panel("row " + name, content, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(580f, rowHeight), i == 1 ? Blue : PanelTop, radius: 22);
             row.SceneObject.AddComponent<Button>();
             Icon("badge", row, locked ? IconKind.Lock : i == 1 ? IconKind.Check : IconKind.Star, new Vector2(0f, 0.5f), new Vector2(56f, 0f), 72f);
             Label("name", row, name, 36f, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(300f, 2f), new Vector2(380f, 60f));

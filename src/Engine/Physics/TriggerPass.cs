@@ -131,11 +131,18 @@ internal sealed class TriggerPass
     void MeetMoving(Collider trigger, int step)
     {
         var box = Bounds(trigger);
+        bool boxIsExact = IsAxisAlignedBox(trigger);
         foreach (var other in moving)
         {
             if (!Eligible(trigger, other)) continue;
             var otherBox = Bounds(other);
             if (Jitter2.LinearMath.JBoundingBox.Disjoint(box, otherBox)) continue;
+            // Wholly inside an unrotated box volume (a car in a checkpoint): no exact test needed.
+            if (boxIsExact && Jitter2.LinearMath.JBoundingBox.Contains(box, otherBox))
+            {
+                Seen(trigger, other, step);
+                continue;
+            }
             foreach (var shape in other.shapes)
             {
                 if (!Overlaps(trigger, shape)) continue;
@@ -163,6 +170,16 @@ internal sealed class TriggerPass
             order.Add(pair);
         }
         pair.SeenStep = step;
+    }
+
+    /// <summary>A single box whose world bounds are the box itself.</summary>
+    static bool IsAxisAlignedBox(Collider collider)
+    {
+        if (collider.shapes.Count != 1 || collider.shapes[0] is not ColliderShape { OriginalShape: BoxShape } placed) return false;
+        var body = placed.RigidBody;
+        if (body is null || MathF.Abs(body.Orientation.W) < 0.999999f) return false;
+        var m = placed.Transformation;
+        return m.M11 > 0.999999f && m.M22 > 0.999999f && m.M33 > 0.999999f;
     }
 
     static Jitter2.LinearMath.JBoundingBox Bounds(Collider collider)

@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class WheelCollider : Behaviour
 {
-    const int SpinIterations = 4;
+    const int SpinIterations = 2;
     const float LowSpeed = 1f;
     const float HoldStiffness = 0.2f;
 
@@ -199,7 +199,7 @@ public sealed class WheelCollider : Behaviour
             pending = new WheelHit { Point = ray.Point, Normal = ray.Normal, Collider = ray.Collider };
             var carrier = ray.Collider!.CarrierBody;
             groundBody = carrier is not null && carrier.MotionType == MotionType.Dynamic ? carrier : null;
-            ComputeFrame(ref pending, mountWorldRotation);
+            ComputeFrame(ref pending, bodyRotation);
         }
         else
         {
@@ -291,10 +291,11 @@ public sealed class WheelCollider : Behaviour
         float holdShare = rb.Mass / brakedSiblings;
         float latShare = EffectiveMass(rb, arm, s) / groundedSiblings;
         float impulseLong = 0f, impulseLat = 0f, slipLong = 0f, slipLat = 0f;
-        // A held wheel also pulls back toward where it stopped, so small unbalanced forces cannot creep it away.
+        // A slow or held wheel also pulls back toward where it stopped, so small unbalanced forces cannot creep it away.
         bool wasHolding = hasHoldAnchor;
         hasHoldAnchor = false;
         float drift = wasHolding ? Vector3.Dot(contact - holdAnchor, f) : 0f;
+        float driftLat = wasHolding ? Vector3.Dot(contact - holdAnchor, s) : 0f;
         for (int k = 0; k < SpinIterations; k++)
         {
             float rim = omega * radius;
@@ -310,6 +311,14 @@ public sealed class WheelCollider : Behaviour
             float fy = -MathF.Sign(latSlip) * sideCurve.Evaluate(latSlip) * normalLoad;
             bool locked = brakeTorque > 0f && omega == 0f && MathF.Abs(motorTorque) <= brakeTorque;
             bool holding = locked && MathF.Abs(vLong) < LowSpeed;
+            bool slow = MathF.Abs(vLong) < LowSpeed && MathF.Abs(vLat) < LowSpeed;
+            if (slow)
+            {
+                if (!wasHolding && !hasHoldAnchor) holdAnchor = contact;
+                hasHoldAnchor = true;
+                float pullBackLat = wasHolding ? -HoldStiffness * driftLat / h : 0f;
+                fy = Math.Clamp(-(vLat + gLat * hk - pullBackLat) * latShare / hk, -sideCurve.Peak * normalLoad, sideCurve.Peak * normalLoad);
+            }
             if (holding)
             {
                 if (!wasHolding && !hasHoldAnchor) holdAnchor = contact;
@@ -317,8 +326,6 @@ public sealed class WheelCollider : Behaviour
                 float pullBack = wasHolding ? -HoldStiffness * drift / h : 0f;
                 fx = Math.Clamp(-(vLong + gLong * hk - pullBack) * holdShare / hk, -forwardCurve.Peak * normalLoad, forwardCurve.Peak * normalLoad);
             }
-            if (MathF.Abs(vLong) < LowSpeed && MathF.Abs(vLat) < LowSpeed)
-                fy = Math.Clamp(-(vLat + gLat * hk) * latShare / hk, -sideCurve.Peak * normalLoad, sideCurve.Peak * normalLoad);
             float combined = MathF.Sqrt(fx * fx + fy * fy);
             if (combined > cap && combined > 0f) { fx *= cap / combined; fy *= cap / combined; }
             if (!locked)
@@ -327,8 +334,11 @@ public sealed class WheelCollider : Behaviour
                 float limit = MathF.Abs(slipVelocity) / (hk * (1f / longShare + radius * radius / inertia));
                 fx = Math.Clamp(fx, -limit, limit);
             }
-            float latLimit = MathF.Abs(vLat + gLat * hk) * latShare / hk;
-            fy = Math.Clamp(fy, -latLimit, latLimit);
+            if (!slow)
+            {
+                float latLimit = MathF.Abs(vLat + gLat * hk) * latShare / hk;
+                fy = Math.Clamp(fy, -latLimit, latLimit);
+            }
 
             vLong += fx * hk / (holding ? holdShare : longShare) + gLong * hk;
             vLat += fy * hk / latShare + gLat * hk;
@@ -372,11 +382,11 @@ public sealed class WheelCollider : Behaviour
         omega = MathF.Abs(free) <= braking ? 0f : free - MathF.Sign(free) * braking;
     }
 
-    void ComputeFrame(ref WheelHit target, Quaternion mountWorldRotation)
+    void ComputeFrame(ref WheelHit target, Quaternion bodyRotation)
     {
-        var forward = Vector3.Transform(Vector3.UnitZ, mountWorldRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f)));
+        var forward = Vector3.Transform(Vector3.UnitZ, bodyRotation * steeredRotation);
         var f = forward - target.Normal * Vector3.Dot(forward, target.Normal);
-        if (f.LengthSquared() < 1e-8f) f = Vector3.Cross(Vector3.Transform(Vector3.UnitX, mountWorldRotation), target.Normal);
+        if (f.LengthSquared() < 1e-8f) f = Vector3.Cross(Vector3.Transform(Vector3.UnitX, bodyRotation * mountRotation), target.Normal);
         f = f.Normalized();
         target.ForwardDir = f;
         target.SidewaysDir = Vector3.Cross(target.Normal, f);

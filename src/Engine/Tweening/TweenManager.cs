@@ -98,8 +98,13 @@ public sealed class TweenManager : EngineSystem
 
     internal void Kill(TweenState state, bool complete)
     {
-        if (state.Killed) return;
-        if (complete && !state.Completed) state.GoToEnd();
+        // A callback of the jump to the end may kill the tween again: the kill already running finishes it.
+        if (state.Killed || state.Ending) return;
+        if (complete && !state.Completed)
+        {
+            state.Ending = true;
+            state.GoToEnd();
+        }
         if (state.Killed) return;
         Discard(state);
         state.Invoke(state.KillCallback, "OnKill");

@@ -21,7 +21,7 @@ internal abstract class TweenState
     internal float Speed = 1f;
     internal bool AutoKill = true;
     internal Action? StartCallback, UpdateCallback, StepCompleteCallback, CompleteCallback, KillCallback;
-    internal bool Playing, Started, Completed, Killed;
+    internal bool Playing, Started, Completed, Killed, Ending;
     internal double Position;
     internal SequenceState? Parent;
     internal int CreationOrder;
@@ -45,7 +45,7 @@ internal abstract class TweenState
         AutoKill = true;
         StartCallback = UpdateCallback = StepCompleteCallback = CompleteCallback = KillCallback = null;
         Playing = true;
-        Started = Completed = Killed = false;
+        Started = Completed = Killed = Ending = false;
         Position = 0.0;
         Parent = null;
     }

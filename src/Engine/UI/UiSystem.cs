@@ -125,6 +125,9 @@ public sealed class UiSystem : EngineSystem
         {
             switch (owner.GetComponentAt(i))
             {
+                case StackLayout { IsActiveAndEnabled: true } stack when rect is not null:
+                    stack.Arrange(rect);
+                    break;
                 case RectMask { IsActiveAndEnabled: true } when rect is not null:
                     var bounds = ScreenBounds(canvas, rect);
                     clip = clipped ? Intersect(clip, bounds) : bounds;

@@ -138,24 +138,27 @@ public class WheelColliderTests
         Assert.InRange(car.Body.Velocity.Length(), 0f, 0.01f);
     }
 
-    [Fact]
-    public void Rear_brakes_hold_the_car_on_a_15_degree_slope()
+    // Nose down the slope on its rear brakes, and across the slope on its tyres alone.
+    [Theory]
+    [InlineData(0f, 3000f)]
+    [InlineData(90f, 0f)]
+    public void A_parked_car_holds_on_a_15_degree_slope(float yaw, float rearBrake)
     {
         using var host = new TestHost();
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -15f * MathF.PI / 180f);
         PhysicsFixtures.StaticBox("slope", -Vector3.Transform(Vector3.UnitY, tilt) * 0.5f, new Vector3(40f, 1f, 60f), tilt).SharedMaterial =
             new PhysicsMaterial("asphalt") { Friction = 1f };
         var car = new CarRig(Vector3.Transform(new Vector3(0f, CarRig.RestHeight(0.5f * CarRig.Travel) + 0.02f, 0f), tilt));
-        car.Root.Transform.Rotation = tilt;
-        car.Wheels[2].BrakeTorque = 3000f;
-        car.Wheels[3].BrakeTorque = 3000f;
+        car.Root.Transform.Rotation = tilt * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        car.Wheels[2].BrakeTorque = rearBrake;
+        car.Wheels[3].BrakeTorque = rearBrake;
         host.RunFor(2f);
         var parked = car.Body.Position;
         host.RunFor(10f);
         Assert.InRange(Vector3.Distance(parked, car.Body.Position), 0f, 0.001f);
         Assert.InRange(car.Body.Velocity.Length(), 0f, 0.001f);
         Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
-        Assert.Equal(0f, car.Wheels[2].Rpm);
+        Assert.InRange(MathF.Abs(car.Wheels[2].Rpm), 0f, 0.1f);
     }
 
     [Fact]

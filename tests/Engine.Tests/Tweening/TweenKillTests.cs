@@ -77,6 +77,23 @@ public class TweenKillTests
     }
 
     [Fact]
+    public void Callbacks_that_kill_their_own_tween_while_it_completes_end_it_once()
+    {
+        using var host = new TestHost();
+        float value = 0f;
+        int kills = 0, completes = 0;
+        Tween tween = default;
+        tween = Tweens.To(() => value, v => value = v, 1f, 1f)
+            .OnUpdate(() => tween.Kill(complete: true))
+            .OnComplete(() => { completes++; tween.Kill(complete: true); })
+            .OnKill(() => kills++);
+        host.Step();
+        host.Step(5);
+        Assert.Equal((1, 1, 1f), (completes, kills, value));
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_other_tweens_keep_running()
     {
         using var host = new TestHost();

@@ -80,6 +80,25 @@ public class LayoutTests
         Assert.False(RectUtility.ContainsScreenPoint(panel, new Vector2(50f, 50f)));
     }
 
+    [Fact]
+    public void A_vertical_stack_lines_children_up_from_the_top_skips_inactive_ones_and_fits_its_height()
+    {
+        using var host = new TestHost();
+        host.SetScreen(1920, 1080);
+        var canvas = UiFixture.Canvas();
+        var list = UiFixture.Element("list", canvas, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(400f, 10f), new Vector2(0.5f, 1f));
+        list.SceneObject.AddComponent<StackLayout>(s => { s.Spacing = 10f; s.Padding = new Vector4(5f, 20f, 5f, 20f); s.ChildAlignment = TextAnchor.UpperCenter; s.FitContent = true; });
+        var a = UiFixture.Element("a", list, Vector2.Zero, Vector2.Zero, new Vector2(300f, 100f));
+        var hidden = UiFixture.Element("hidden", list, Vector2.Zero, Vector2.Zero, new Vector2(300f, 500f));
+        hidden.SceneObject.SetActive(false);
+        var b = UiFixture.Element("b", list, Vector2.Zero, Vector2.Zero, new Vector2(200f, 50f));
+        host.Step();
+
+        Assert.Equal(20f + 100f + 10f + 50f + 20f, list.Size.Y);
+        AssertRect(new Rect(960f - 150f, 1080f - 120f, 300f, 100f), UiFixture.ScreenRect(a));
+        AssertRect(new Rect(960f - 100f, 1080f - 180f, 200f, 50f), UiFixture.ScreenRect(b));
+    }
+
     static void AssertRect(Rect expected, Rect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);

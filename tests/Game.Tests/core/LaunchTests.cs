@@ -38,6 +38,8 @@ public class LaunchTests : IDisposable
 
         Assert.True(assetsCompleteWhenGarageLoaded);
         Assert.Equal(26, AssetManager.Instance.carDict.Count);
+        Assert.Equal(8, Resources.Load<GarageIAPConfig>(GarageIAPConfig.ResourceName)!.wheelPrice.Length);
+        Assert.Equal(26, Resources.Load<CarCommonDatas>(nameof(CarCommonDatas))!.Count());
         Assert.Contains("Analytics: user property unlock_level = 1", run.Host.Logs.Entries.Select(e => e.Message));
         run.Host.Logs.AssertNoUnexpectedErrors();
     }
