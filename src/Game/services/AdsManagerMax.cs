@@ -13,4 +13,11 @@ public class AdsManagerMax : SingletonComponent<AdsManagerMax>
         IsInitialized = true;
         Log.Info("Ads (mediation): initialised");
     }
+
+    /// <summary>Asks for the app-open ad; true while one shows (its close action then runs when it closes).</summary>
+    public bool ShowAppOpenAds(Action? CloseAction)
+    {
+        CloseAction?.Invoke();
+        return false;
+    }
 }

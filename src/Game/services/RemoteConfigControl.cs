@@ -11,11 +11,19 @@ public class RemoteConfigControl : SingletonComponent<RemoteConfigControl>
 {
     public static int levelToUnlockTruckMode = 5;
     public static int levelToUnlockF1Mode = 5;
+    public static int minLevelShowAd = 1;
+    public static int minLevelShowAdLevelSelect = 1;
+    public static int showPostGarage = 1;
+    public static int showCarOfferGarage = 1;
 
     static RemoteConfigControl() => ProcessStatics.Register(() =>
     {
         levelToUnlockTruckMode = 5;
         levelToUnlockF1Mode = 5;
+        minLevelShowAd = 1;
+        minLevelShowAdLevelSelect = 1;
+        showPostGarage = 1;
+        showCarOfferGarage = 1;
     });
 
     public bool IsCachedDataLoaded { get; private set; }

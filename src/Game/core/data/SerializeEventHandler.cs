@@ -44,6 +44,8 @@ public class SerializeEventHandler : Behaviour
     void SaveData()
     {
         saveData = true;
+        // Rewards still counting up on the currency panel belong to the record being written.
+        Zorvek.Menus.CollectFXManager.CompletePendingCredits();
         var audio = AudioMaster.GetInstance();
         Preferences.SetFloat(MusicKey, audio.GetVolume(AudioGroup.Music));
         Preferences.SetFloat(EffectKey, audio.GetVolume(AudioGroup.Effect));
