@@ -58,9 +58,12 @@ internal static class UiRenderer
 
     static void DrawMesh(Canvas canvas, Graphic graphic, UiMesh mesh, Color tint, float alpha, int screenHeight)
     {
-        uint texture = graphic.MainTexture.GetGlTexture().Id;
         var matrix = graphic.Transform.LocalToWorldMatrix;
-        bool overlay = canvas.ViewCamera is null;
+        var camera = canvas.ViewCamera;
+        bool overlay = camera is null;
+        // Seen through a camera, a graphic behind it would project mirrored: leave it out.
+        if (camera is not null && camera.WorldToViewportPoint(matrix.Translation).Z < camera.NearClipPlane) return;
+        uint texture = graphic.MainTexture.GetGlTexture().Id;
         // The batch stays in quad mode: switching the mode would drop the bound texture, so each triangle
         // goes out as a quad with its last corner repeated.
         Rlgl.CheckRenderBatchLimit(mesh.Count / 3 * 4);
