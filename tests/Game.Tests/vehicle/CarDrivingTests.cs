@@ -55,11 +55,13 @@ public class CarDrivingTests
             if (gears.Count == 0 || gears[^1] != car.currentGear) gears.Add(car.currentGear);
         }
 
-        for (int frame = 0; frame < 60 * 70 && top < car.maxspeed * 0.999f; frame++)
+        // Full gas until the top speed, and five seconds more to see it hold there.
+        for (int frame = 0, atTop = 0; frame < 60 * 70 && atTop < 60 * 5; frame++)
         {
             car.gasInput = 1f;
             rig.Host.Step();
             Watch(ups);
+            if (top >= car.maxspeed * 0.999f) atTop++;
         }
         Assert.InRange(top, 0.9f * car.maxspeed, 1.1f * car.maxspeed);
         Assert.Equal(Enumerable.Range(0, car.totalGears), gears);
