@@ -15,6 +15,12 @@ namespace Zorvek.Menus;
 /// </summary>
 public class LoadingUIController : SingletonComponent<LoadingUIController>
 {
+    /// <summary>
+    /// A scene or level that has not arrived after this many real seconds is given up on: the overlay
+    /// logs it and lifts, so a load that never ends cannot leave the player in front of a dark screen.
+    /// </summary>
+    public const float LoadWaitLimitSeconds = 30f;
+
     public CanvasGroup? canvasGroup;
     [Saved] RectTransform? startLoadingRectTransform;
     public RectTransform? canvasRectTransform;
@@ -90,7 +96,7 @@ public class LoadingUIController : SingletonComponent<LoadingUIController>
         }
         yield return Wait.Seconds(delay);
         Log.Info("Loading fade Completed 0");
-        while (!GameManager.Instance.isSceneLoaded) yield return null;
+        yield return WaitForLoad(static () => GameManager.Instance.isSceneLoaded, "the garage scene");
         Log.Info("Loading fade Completed 1");
         if (UserData.current is { session: > 1 })
         {
@@ -113,10 +119,10 @@ public class LoadingUIController : SingletonComponent<LoadingUIController>
         BeginShowing(alpha: 1f);
         if (sceneName == SceneName.Track)
         {
-            while (!AssetManager.Instance.isLevelLoaded) yield return null;
+            yield return WaitForLoad(static () => AssetManager.Instance.isLevelLoaded, "the level");
             Log.Info("Level loaded");
         }
-        while (!GameManager.Instance.isSceneLoaded) yield return null;
+        yield return WaitForLoad(static () => GameManager.Instance.isSceneLoaded, "the scene");
         Log.Info("Scene Loaded");
         yield return Wait.Seconds(fullDarkDuration);
         var record = UserData.current;
@@ -134,11 +140,25 @@ public class LoadingUIController : SingletonComponent<LoadingUIController>
         if (canvasGroup is { } group)
             group.TweenAlpha(1f, fadeInDuration).SetEase(Ease.Linear).SetUnscaled(false).OnComplete(() => fadeInCompleted = true);
         yield return Wait.Seconds(fadeInDuration + fullDarkDuration);
-        while (!AssetManager.Instance.isLevelLoaded) yield return null;
+        yield return WaitForLoad(static () => AssetManager.Instance.isLevelLoaded, "the level");
         if ((UserData.current?.level ?? 1) >= RemoteConfigControl.minLevelShowAd)
             yield return InterstitialRoutine(position);
         onTransition?.Invoke();
         FadeOut(() => AdsUtility.SetBannerVisible(bannerWasVisible));
+    }
+
+    static IEnumerator WaitForLoad(Func<bool> loaded, string what)
+    {
+        float giveUpAt = Time.RealtimeSinceStartup + LoadWaitLimitSeconds;
+        while (!loaded())
+        {
+            if (Time.RealtimeSinceStartup >= giveUpAt)
+            {
+                Log.Error($"Loading overlay: {what} did not finish loading within {LoadWaitLimitSeconds:0} s; lifting the overlay");
+                yield break;
+            }
+            yield return null;
+        }
     }
 
     static IEnumerator InterstitialRoutine(string position)
