@@ -139,13 +139,13 @@ public sealed class WheelCollider : Behaviour
     {
         if (body is not null)
         {
-            body.wheelCount--;
+            body.wheels.Remove(this);
             body.ApplyDeactivation();
         }
         body = next;
         if (body is not null)
         {
-            body.wheelCount++;
+            body.wheels.Add(this);
             body.ApplyDeactivation();
         }
     }
