@@ -32,7 +32,7 @@ public sealed class CarDemoFeature : IDemoFeature
     static readonly float[] Views = { 0f, 40f, 90f, 150f, 200f, 270f };
     int _view;
     int _carIndex = -1;
-    readonly RaylibCarKeyboard _keyboard = new();
+    readonly CarKeys _keyboard = new();
 
     public string Name => "car";
 
@@ -72,18 +72,18 @@ public sealed class CarDemoFeature : IDemoFeature
     public void OnFrame()
     {
         if (!PartsLoaded()) return;
-        if (_autoStart || _keyboard.Pressed(Raylib_cs.KeyboardKey.F2) || (_car != null && _keyboard.Pressed(Raylib_cs.KeyboardKey.C)))
+        if (_autoStart || Input.GetKeyDown(Key.F2) || (_car != null && Input.GetKeyDown(Key.C)))
         {
             _autoStart = false;
             NextCar();
         }
         // Off the pad (or on R) the same car starts again at the start line.
-        if (_car.IsAlive() && (_car!.Transform.Position.Y < -30f || _keyboard.Pressed(Raylib_cs.KeyboardKey.R)))
+        if (_car.IsAlive() && (_car!.Transform.Position.Y < -30f || Input.GetKeyDown(Key.R)))
         {
             _carIndex--;
             NextCar();
         }
-        if (_follow != null && _keyboard.Pressed(Raylib_cs.KeyboardKey.V))
+        if (_follow != null && Input.GetKeyDown(Key.V))
         {
             _view = (_view + 1) % Views.Length;
             _follow.orbitAngle = Views[_view];

@@ -139,13 +139,13 @@ public sealed class WheelCollider : Behaviour
     {
         if (body is not null)
         {
-            body.wheelCount--;
+            body.wheels.Remove(this);
             body.ApplyDeactivation();
         }
         body = next;
         if (body is not null)
         {
-            body.wheelCount++;
+            body.wheels.Add(this);
             body.ApplyDeactivation();
         }
     }
@@ -296,6 +296,7 @@ public sealed class WheelCollider : Behaviour
         hasHoldAnchor = false;
         float drift = wasHolding ? Vector3.Dot(contact - holdAnchor, f) : 0f;
         float driftLat = wasHolding ? Vector3.Dot(contact - holdAnchor, s) : 0f;
+        bool heldAlong = false;
         for (int k = 0; k < SpinIterations; k++)
         {
             float rim = omega * radius;
@@ -323,6 +324,7 @@ public sealed class WheelCollider : Behaviour
             {
                 if (!wasHolding && !hasHoldAnchor) holdAnchor = contact;
                 hasHoldAnchor = true;
+                heldAlong = true;
                 float pullBack = wasHolding ? -HoldStiffness * drift / h : 0f;
                 fx = Math.Clamp(-(vLong + gLong * hk - pullBack) * holdShare / hk, -forwardCurve.Peak * normalLoad, forwardCurve.Peak * normalLoad);
             }
@@ -346,6 +348,9 @@ public sealed class WheelCollider : Behaviour
             impulseLong += fx * hk;
             impulseLat += fy * hk;
         }
+
+        // A wheel that rolls keeps only its sideways drift: the anchor travels with it along the rolling direction.
+        if (hasHoldAnchor && !heldAlong) holdAnchor += f * Vector3.Dot(contact - holdAnchor, f);
 
         var application = contact + up * ForceAppPointDistance;
         pendingImpulse = up * (load * h + stop) + f * impulseLong + s * impulseLat;

@@ -156,4 +156,43 @@ public class CarDrivingTests
         Assert.Equal(30f, car.Transform.EulerAngles.Y, 0);
         Assert.True(car.Transform.Position.Y > 2f, "lifted clear of the ground before it drops onto its wheels");
     }
+
+    [Fact]
+    public void Car_set_down_on_a_slope_faces_up_it_with_its_front_wheel_on_the_surface()
+    {
+        using var rig = new CarRig();
+        var ramp = new Engine.SceneObject("Slope") { Layer = GameLayers.Track };
+        ramp.Transform.Position = new Vector3(50f, 0f, 0f);
+        ramp.Transform.Rotation = Engine.RotationX.Euler(-12f, 0f, 0f);
+        var slope = ramp.AddComponent<BoxCollider>(c => c.Size = new Vector3(20f, 1f, 40f));
+        var car = rig.Content.Car("car_2").Instantiate(new Vector3(50f, 6f, 0f), Quaternion.Identity).GetComponent<VHX_CarController>()!;
+
+        VHX_CarBuilder.Build(car, slope, Vector3.UnitZ);
+
+        var up = ramp.Transform.Up;
+        Assert.True(Vector3.Dot(car.Transform.Up, up) > 0.999f, $"car up {car.Transform.Up}, slope up {up}");
+        Assert.True(Vector3.Dot(car.Transform.Forward, ramp.Transform.Forward) > 0.999f, "faces up the slope");
+        var front = car.FrontLeftWheelCollider.wheelCollider;
+        var top = ramp.Transform.Position + up * 0.5f;
+        Assert.Equal(front.Radius, Vector3.Dot(front.Transform.Position - top, up), 2);
+    }
+
+    [Theory]
+    [InlineData("pm_dirt", 0.75f, 0.65f, 2f)]
+    [InlineData("pm_sand", 0.8f, 0.75f, 1.5f)]
+    [InlineData("pm_track_vehicle", 1f, 1f, 1f)]
+    public void Tyre_grip_and_damping_follow_the_ground_row_or_the_default_ground(string material, float forward, float sideways, float damp)
+    {
+        using var rig = new CarRig();
+        rig.Ground.SharedMaterial = VehiclePhysicsMaterials.Find(material);
+        var car = rig.Spawn("car_12", new Vector3(0f, 1f, 0f));
+        CarRig.GetIn(car);
+        rig.Host.RunFor(1f);
+
+        var rear = car.RearLeftWheelCollider;
+        Assert.True(rear.isGrounded);
+        Assert.Equal(forward, rear.wheelCollider.ForwardFriction.Stiffness, 3);
+        Assert.Equal(sideways, rear.wheelCollider.SidewaysFriction.Stiffness, 3);
+        Assert.Equal(damp, rear.wheelCollider.WheelDampingRate, 3);
+    }
 }
