@@ -15,6 +15,7 @@ public static class CharacterGarmentMesher
         if (look.Has(Garment.Hoodie)) AddHoodie(parts);
         if (look.Has(Garment.Overalls)) AddOveralls(parts);
         if (look.Has(Garment.Jacket)) AddJacket(parts);
+        if (look.Has(Garment.RolledSleeves)) AddRolledCuffs(parts);
         if (look.Has(Garment.TornKnees)) AddTornKnees(parts);
         if (look.Has(Garment.Belt)) AddBelt(parts);
         if (look.Has(Garment.RaceSuit)) AddRaceSuit(parts);
@@ -72,7 +73,6 @@ public static class CharacterGarmentMesher
         float b = Bulk(parts);
         // An open jacket: the shirt shows down the front, the collar stands up.
         parts.Add(HumanBone.Chest, OutfitSlot.Accent, new(0f, 0.05f, 0.104f * b), new(0.055f, 0.15f, 0.014f), 0.5f, "shirt");
-        parts.Add(HumanBone.Spine, OutfitSlot.Accent, new(0f, 0.13f, 0.09f * b), new(0.05f, 0.12f, 0.012f), 0.5f, "shirt");
         parts.Add(HumanBone.Chest, OutfitSlot.Top, new(0f, 0.2f, -0.01f), new(0.13f * b, 0.035f, 0.1f * b), 0.6f, "collar");
         foreach (float side in Sides)
         {
@@ -81,6 +81,13 @@ public static class CharacterGarmentMesher
             for (int i = 0; i < 3; i++)
                 parts.Add(HumanBone.Chest, OutfitSlot.Trim, new((0.12f + 0.03f * i) * side * b, 0.2f - 0.01f * i, 0f), new(0.012f, 0.012f, 0.012f), 1f, "stud");
         }
+    }
+
+    static void AddRolledCuffs(PartSet parts)
+    {
+        float b = Bulk(parts);
+        foreach (var (_, lower, _, side) in Limbs.Arms)
+            parts.Add(lower, OutfitSlot.Top, new(side * 0.02f, 0f, 0f), new(0.035f, 0.058f * b, 0.058f * b), 0.7f, "rolled cuff");
     }
 
     static void AddTornKnees(PartSet parts)

@@ -7,6 +7,8 @@ public enum Garment
     Hoodie,
     Overalls,
     Jacket,
+    /// <summary>Sleeves pushed up to the elbow: the forearms show the skin.</summary>
+    RolledSleeves,
     TornKnees,
     Belt,
     RaceSuit,
