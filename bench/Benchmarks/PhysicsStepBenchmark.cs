@@ -127,7 +127,8 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
         public BareScene(Vector3[] vertices, int[] triangles)
         {
-            pre = proxy => proxy is not RigidBodyShape shape || shape.RigidBody != casting;
+            // Like the wheels' casts: skip the casting car and the trigger volumes.
+            pre = proxy => proxy is RigidBodyShape shape && shape.RigidBody != casting && !volumes.Contains(shape);
             world.BroadPhaseFilter = this;
             var placed = new JVector[vertices.Length];
             for (int i = 0; i < vertices.Length; i++) placed[i] = new JVector(vertices[i].X, vertices[i].Y, vertices[i].Z);

@@ -11,7 +11,7 @@ namespace Zorvek.App.Demo;
 /// <summary>
 /// Test drive: an asphalt pad with ramps east of the demonstration. F2 (or ZORVEK_DEMO_CAR=1 at start) drops
 /// in a built car of the catalogue, C changes to the next one, and the keyboard drives it (arrows or WASD,
-/// space handbrake, shift or N nitro) behind a follow camera; V swings the camera round the car.
+/// space handbrake, shift or N nitro) behind a follow camera; V swings the camera round the car, R restarts.
 /// </summary>
 public sealed class CarDemoFeature : IDemoFeature
 {
@@ -32,7 +32,7 @@ public sealed class CarDemoFeature : IDemoFeature
     static readonly float[] Views = { 0f, 40f, 90f, 150f, 200f, 270f };
     int _view;
     int _carIndex = -1;
-    readonly RaylibCarKeyboard _keyboard = new();
+    readonly CarKeys _keyboard = new();
 
     public string Name => "car";
 
@@ -72,12 +72,18 @@ public sealed class CarDemoFeature : IDemoFeature
     public void OnFrame()
     {
         if (!PartsLoaded()) return;
-        if (_autoStart || _keyboard.Pressed(Raylib_cs.KeyboardKey.F2) || (_car != null && _keyboard.Pressed(Raylib_cs.KeyboardKey.C)))
+        if (_autoStart || Input.GetKeyDown(Key.F2) || (_car != null && Input.GetKeyDown(Key.C)))
         {
             _autoStart = false;
             NextCar();
         }
-        if (_follow != null && _keyboard.Pressed(Raylib_cs.KeyboardKey.V))
+        // Off the pad (or on R) the same car starts again at the start line.
+        if (_car.IsAlive() && (_car!.Transform.Position.Y < -30f || Input.GetKeyDown(Key.R)))
+        {
+            _carIndex--;
+            NextCar();
+        }
+        if (_follow != null && Input.GetKeyDown(Key.V))
         {
             _view = (_view + 1) % Views.Length;
             _follow.orbitAngle = Views[_view];
@@ -91,7 +97,7 @@ public sealed class CarDemoFeature : IDemoFeature
         string gear = car.direction < 0 ? "R" : (car.currentGear + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         string nitro = car.IsNitroActive() ? FormattableString.Invariant($"  NITRO {car.turboController!.activeTime:0.0} s") : "";
         return FormattableString.Invariant(
-            $"test drive {_car!.Name.Replace("(Clone)", "")}: {car.speed:0} km/h  gear {gear}  {car.engineRPM:0} rpm{nitro}   [C] next car  [V] view  arrows/WASD, space, shift/N");
+            $"test drive {_car!.Name.Replace("(Clone)", "")}: {car.speed:0} km/h  gear {gear}  {car.engineRPM:0} rpm{nitro}   [C] next car  [R] restart  [V] view  arrows/WASD, space, shift/N");
     }
 
     bool PartsLoaded()

@@ -7,10 +7,10 @@ using Zorvek.Vehicle.Templates;
 
 namespace Zorvek.App.Demo;
 
-/// <summary>The test-drive pad: a 300 m asphalt square with lane marks, a kerb ring and a few ramps.</summary>
+/// <summary>The test-drive pad: a 2 km asphalt square with lane marks and a few ramps.</summary>
 public static class TestGround
 {
-    const float Size = 300f;
+    const float Size = 2000f;
 
     public static BoxCollider Build(SceneBuilder scene, Vector3 centre)
     {

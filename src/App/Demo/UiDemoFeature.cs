@@ -33,7 +33,7 @@ public sealed class UiDemoFeature : IDemoFeature
         var canvas = root.AddComponent<Canvas>(c => c.SortingOrder = 10);
 
         Label("title", canvas, "ZORVEK<br><color=#FFC629>STUNTS</color>", 96f, Color.White, TextAnchor.MiddleLeft,
-            new Vector2(0f, 0.5f), new Vector2(48f, 150f), new Vector2(700f, 200f)).RectTransform.Pivot = new Vector2(0f, 0.5f);
+            new Vector2(0f, 0.5f), new Vector2(48f, 40f), new Vector2(700f, 200f)).RectTransform.Pivot = new Vector2(0f, 0.5f);
 
         BuildCurrencies(canvas);
         BuildGaragePanel(canvas);
@@ -158,7 +158,7 @@ public sealed class UiDemoFeature : IDemoFeature
         arena.SceneObject.GetComponentsInChildren(greyed);
         foreach (var graphic in greyed) graphic.Material = UiMaterials.Grayscale;
 
-        var daily = Panel("daily", canvas, new Vector2(0f, 0.5f), new Vector2(48f, -130f), new Vector2(260f, 260f), Orange, radius: 32, pivot: new Vector2(0f, 0.5f));
+        var daily = Panel("daily", canvas, new Vector2(0f, 0.5f), new Vector2(48f, -190f), new Vector2(240f, 240f), Orange, radius: 32, pivot: new Vector2(0f, 0.5f));
         Glow("gift glow", daily, new Vector2(0.5f, 0.6f), Vector2.Zero, 240f, Color.White.WithAlpha(0.6f));
         var star = Icon("gift", daily, IconKind.Star, new Vector2(0.5f, 0.6f), Vector2.Zero, 130f);
         star.Transform.TweenLocalEulerAngles(new Vector3(0f, 0f, -360f), 6f).SetEase(Ease.Linear).SetLoops(-1);

@@ -79,7 +79,7 @@ public sealed class PhysicsWorld : EngineSystem
         World.SubstepCount = jointed ? Math.Max(substeps, JointSubsteps) : substeps;
         World.SolverIterations = (jointed ? JointIterations : DefaultIterations, RelaxationIterations);
         foreach (var wheel in wheels) wheel.BeginStep(fixedDeltaTime);
-        SprungMasses.Compute(wheels);
+        SprungMasses.Compute(wheels, StepCount);
         World.Step(fixedDeltaTime, false);
         StepCount++;
         FinishBodies(fixedDeltaTime);

@@ -34,7 +34,8 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion writtenRotation;
     internal Vector3 preStepVelocity;
     internal Vector3 preStepAngularVelocity;
-    internal int wheelCount;
+    internal readonly List<WheelCollider> wheels = new(0);
+    internal int wheelPass = -1;
     internal Vector3 previousStepPosition;
     internal Quaternion previousStepRotation = Quaternion.Identity;
     internal Vector3 stepPosition;
@@ -129,7 +130,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>A body that must never fall asleep, such as a car (its wheels need it awake).</summary>
     public bool KeepAwake
     {
-        get => keepAwake || wheelCount > 0;
+        get => keepAwake || wheels.Count > 0;
         set { keepAwake = value; ApplyDeactivation(); }
     }
 

@@ -9,20 +9,15 @@ namespace Engine.Physics;
 /// </summary>
 internal static class SprungMasses
 {
-    public static void Compute(List<WheelCollider> wheels)
+    public static void Compute(List<WheelCollider> wheels, int pass)
     {
-        for (int i = 0; i < wheels.Count; i++)
+        foreach (var wheel in wheels)
         {
-            var body = wheels[i].AttachedRigidbody;
-            if (body?.body is null || FirstIndexOf(wheels, body) != i) continue;
-            Solve(wheels, body);
+            var body = wheel.AttachedRigidbody;
+            if (body?.body is null || body.wheelPass == pass) continue;
+            body.wheelPass = pass;
+            Solve(body.wheels, body);
         }
-    }
-
-    static int FirstIndexOf(List<WheelCollider> wheels, Rigidbody body)
-    {
-        for (int i = 0; i < wheels.Count; i++) if (wheels[i].AttachedRigidbody == body) return i;
-        return -1;
     }
 
     static void Solve(List<WheelCollider> wheels, Rigidbody body)
@@ -30,14 +25,13 @@ internal static class SprungMasses
         int grounded = 0, braked = 0;
         foreach (var wheel in wheels)
         {
-            if (wheel.AttachedRigidbody != body || !wheel.IsGrounded) continue;
+            if (!wheel.IsGrounded) continue;
             grounded++;
             if (wheel.BrakeTorque > 0f) braked++;
         }
         float n = 0f, sx = 0f, sz = 0f, sxx = 0f, sxz = 0f, szz = 0f;
         foreach (var wheel in wheels)
         {
-            if (wheel.AttachedRigidbody != body) continue;
             var p = wheel.MountOffset;
             n++; sx += p.X; sz += p.Z; sxx += p.X * p.X; sxz += p.X * p.Z; szz += p.Z * p.Z;
         }
@@ -53,7 +47,6 @@ internal static class SprungMasses
         float total = 0f;
         foreach (var wheel in wheels)
         {
-            if (wheel.AttachedRigidbody != body) continue;
             var p = wheel.MountOffset;
             wheel.sprungMass = MathF.Max(0f, a + b * p.X + c * p.Z);
             wheel.groundedSiblings = Math.Max(1, grounded);
@@ -61,7 +54,6 @@ internal static class SprungMasses
             total += wheel.sprungMass;
         }
         if (total <= 0f) return;
-        foreach (var wheel in wheels)
-            if (wheel.AttachedRigidbody == body) wheel.sprungMass *= mass / total;
+        foreach (var wheel in wheels) wheel.sprungMass *= mass / total;
     }
 }

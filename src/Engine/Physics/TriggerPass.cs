@@ -39,6 +39,7 @@ internal sealed class TriggerPass
     readonly Stack<Pair> pool = new();
     readonly List<IDynamicTreeProxy> candidates = new(64);
     readonly List<Collider> moving = new();
+    readonly List<Jitter2.LinearMath.JBoundingBox> movingBounds = new();
     int scan;
     readonly List<Event> exits = new();
     readonly List<Event> enters = new();
@@ -72,8 +73,13 @@ internal sealed class TriggerPass
         foreach (var pair in order)
             if (Resting(pair.Trigger, step) && Resting(pair.Other, step) && Eligible(pair.Trigger, pair.Other)) pair.SeenStep = step;
         moving.Clear();
+        movingBounds.Clear();
         foreach (var collider in world.Colliders)
-            if (collider.Participates && collider.shapes.Count > 0 && !Resting(collider, step)) moving.Add(collider);
+        {
+            if (!collider.Participates || collider.shapes.Count == 0 || Resting(collider, step)) continue;
+            moving.Add(collider);
+            movingBounds.Add(Bounds(collider));
+        }
         foreach (var trigger in triggers)
         {
             if (!trigger.Participates || trigger.shapes.Count == 0) continue;
@@ -132,11 +138,11 @@ internal sealed class TriggerPass
     {
         var box = Bounds(trigger);
         bool boxIsExact = IsAxisAlignedBox(trigger);
-        foreach (var other in moving)
+        for (int i = 0; i < moving.Count; i++)
         {
-            if (!Eligible(trigger, other)) continue;
-            var otherBox = Bounds(other);
-            if (Jitter2.LinearMath.JBoundingBox.Disjoint(box, otherBox)) continue;
+            var other = moving[i];
+            var otherBox = movingBounds[i];
+            if (Jitter2.LinearMath.JBoundingBox.Disjoint(box, otherBox) || !Eligible(trigger, other)) continue;
             // Wholly inside an unrotated box volume (a car in a checkpoint): no exact test needed.
             if (boxIsExact && Jitter2.LinearMath.JBoundingBox.Contains(box, otherBox))
             {

@@ -139,13 +139,13 @@ public sealed class WheelCollider : Behaviour
     {
         if (body is not null)
         {
-            body.wheelCount--;
+            body.wheels.Remove(this);
             body.ApplyDeactivation();
         }
         body = next;
         if (body is not null)
         {
-            body.wheelCount++;
+            body.wheels.Add(this);
             body.ApplyDeactivation();
         }
     }
@@ -291,10 +291,12 @@ public sealed class WheelCollider : Behaviour
         float holdShare = rb.Mass / brakedSiblings;
         float latShare = EffectiveMass(rb, arm, s) / groundedSiblings;
         float impulseLong = 0f, impulseLat = 0f, slipLong = 0f, slipLat = 0f;
-        // A held wheel also pulls back toward where it stopped, so small unbalanced forces cannot creep it away.
+        // A slow or held wheel also pulls back toward where it stopped, so small unbalanced forces cannot creep it away.
         bool wasHolding = hasHoldAnchor;
         hasHoldAnchor = false;
         float drift = wasHolding ? Vector3.Dot(contact - holdAnchor, f) : 0f;
+        float driftLat = wasHolding ? Vector3.Dot(contact - holdAnchor, s) : 0f;
+        bool heldAlong = false;
         for (int k = 0; k < SpinIterations; k++)
         {
             float rim = omega * radius;
@@ -310,15 +312,22 @@ public sealed class WheelCollider : Behaviour
             float fy = -MathF.Sign(latSlip) * sideCurve.Evaluate(latSlip) * normalLoad;
             bool locked = brakeTorque > 0f && omega == 0f && MathF.Abs(motorTorque) <= brakeTorque;
             bool holding = locked && MathF.Abs(vLong) < LowSpeed;
+            bool slow = MathF.Abs(vLong) < LowSpeed && MathF.Abs(vLat) < LowSpeed;
+            if (slow)
+            {
+                if (!wasHolding && !hasHoldAnchor) holdAnchor = contact;
+                hasHoldAnchor = true;
+                float pullBackLat = wasHolding ? -HoldStiffness * driftLat / h : 0f;
+                fy = Math.Clamp(-(vLat + gLat * hk - pullBackLat) * latShare / hk, -sideCurve.Peak * normalLoad, sideCurve.Peak * normalLoad);
+            }
             if (holding)
             {
                 if (!wasHolding && !hasHoldAnchor) holdAnchor = contact;
                 hasHoldAnchor = true;
+                heldAlong = true;
                 float pullBack = wasHolding ? -HoldStiffness * drift / h : 0f;
                 fx = Math.Clamp(-(vLong + gLong * hk - pullBack) * holdShare / hk, -forwardCurve.Peak * normalLoad, forwardCurve.Peak * normalLoad);
             }
-            if (MathF.Abs(vLong) < LowSpeed && MathF.Abs(vLat) < LowSpeed)
-                fy = Math.Clamp(-(vLat + gLat * hk) * latShare / hk, -sideCurve.Peak * normalLoad, sideCurve.Peak * normalLoad);
             float combined = MathF.Sqrt(fx * fx + fy * fy);
             if (combined > cap && combined > 0f) { fx *= cap / combined; fy *= cap / combined; }
             if (!locked)
@@ -327,8 +336,11 @@ public sealed class WheelCollider : Behaviour
                 float limit = MathF.Abs(slipVelocity) / (hk * (1f / longShare + radius * radius / inertia));
                 fx = Math.Clamp(fx, -limit, limit);
             }
-            float latLimit = MathF.Abs(vLat + gLat * hk) * latShare / hk;
-            fy = Math.Clamp(fy, -latLimit, latLimit);
+            if (!slow)
+            {
+                float latLimit = MathF.Abs(vLat + gLat * hk) * latShare / hk;
+                fy = Math.Clamp(fy, -latLimit, latLimit);
+            }
 
             vLong += fx * hk / (holding ? holdShare : longShare) + gLong * hk;
             vLat += fy * hk / latShare + gLat * hk;
@@ -336,6 +348,9 @@ public sealed class WheelCollider : Behaviour
             impulseLong += fx * hk;
             impulseLat += fy * hk;
         }
+
+        // A wheel that rolls keeps only its sideways drift: the anchor travels with it along the rolling direction.
+        if (hasHoldAnchor && !heldAlong) holdAnchor += f * Vector3.Dot(contact - holdAnchor, f);
 
         var application = contact + up * ForceAppPointDistance;
         pendingImpulse = up * (load * h + stop) + f * impulseLong + s * impulseLat;

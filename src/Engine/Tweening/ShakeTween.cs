@@ -43,20 +43,17 @@ internal sealed class ShakeTween : TweenState
         float side = 1f;
         for (int i = 0; i < keyCount - 1; i++)
         {
+            // Each swing goes to the other side, every axis weakened by the cosine of its own random
+            // deviation (up to the randomness), so with a large randomness an axis may not flip at all.
             float fade = 1f - i / (float)(keyCount - 1);
-            // Each swing goes the other way, bent off the straight reversal by up to the randomness.
-            float bend = rng.Range(-randomness, randomness) / 180f;
-            keys[i] = new Vector3(
-                strength.X * fade * side * (1f - MathF.Abs(bend)) ,
-                strength.Y * fade * Flip(side, bend, 0.33f),
-                strength.Z * fade * Flip(side, bend, 0.66f));
+            keys[i] = strength * fade * side * new Vector3(Deviation(rng), Deviation(rng), Deviation(rng));
             side = -side;
         }
         keys[0] = Vector3.Zero;
         keys[keyCount - 1] = Vector3.Zero;
     }
 
-    static float Flip(float side, float bend, float phase) => side * MathF.Cos((bend + phase * bend) * MathF.PI);
+    float Deviation(Rng rng) => MathF.Cos(rng.Range(-randomness, randomness) / MathX.Rad2Deg);
 
     protected override void ApplyLoop(int loop, float eased, bool backwards)
     {

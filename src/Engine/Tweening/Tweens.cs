@@ -52,12 +52,14 @@ public static class Tweens
     /// <summary>An empty sequence to fill with Append, Join, Insert and callbacks.</summary>
     public static Sequence Sequence() => new(Manager.CreateSequence());
 
-    /// <summary>Kills the tweens with this id or this target; returns how many.</summary>
-    public static int Kill(object idOrTarget, bool complete = false) => Manager.Kill(idOrTarget, complete);
+    /// <summary>Kills the tweens with this id or this target (a UI rectangle stands for its transform); returns how many.</summary>
+    public static int Kill(object idOrTarget, bool complete = false) => Manager.Kill(AsTarget(idOrTarget), complete);
 
     public static void KillAll(bool complete = false) => Manager.KillAll(complete);
 
-    public static bool IsTweening(object idOrTarget) => Manager.IsTweening(idOrTarget);
+    public static bool IsTweening(object idOrTarget) => Manager.IsTweening(AsTarget(idOrTarget));
+
+    static object AsTarget(object idOrTarget) => idOrTarget is Engine.UI.RectTransform rect ? rect.Transform : idOrTarget;
 
     internal static Tween Make<T, TMath>(Func<T> getter, Action<T> setter, T end, float duration) where TMath : struct, ITweenMath<T>
     {

@@ -23,6 +23,14 @@ public sealed class Button : Selectable, IPointerClickHandler
         if (wasPressed) OnRelease.Invoke();
     }
 
+    /// <summary>A button switched off while held lets go, so whatever it holds (a pedal, an action) is released.</summary>
+    protected internal override void OnDisable()
+    {
+        bool wasPressed = IsPressed;
+        base.OnDisable();
+        if (wasPressed) OnRelease.Invoke();
+    }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (Interactable && IsActiveAndEnabled) OnClick.Invoke();

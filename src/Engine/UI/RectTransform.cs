@@ -132,14 +132,7 @@ public sealed class RectTransform : Component
         if (current.X != local.X || current.Y != local.Y) Transform.LocalPosition = new Vector3(local.X, local.Y, current.Z);
     }
 
-    void Relayout()
-    {
-        ApplyLayout();
-        LayoutVersion++;
-    }
-
-    /// <summary>Rises whenever a layout value changes, so graphics know to rebuild.</summary>
-    internal int LayoutVersion;
+    void Relayout() => ApplyLayout();
 
     /// <summary>Brings this element and its ancestors' local positions up to date.</summary>
     public void ForceLayout()

@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>
-/// Splits rich text into styled runs. Tags: &lt;color=#RRGGBB&gt; or #RRGGBBAA … &lt;/color&gt;, &lt;b&gt; … &lt;/b&gt;,
+/// Splits rich text into styled runs. Tags: &lt;color=#RRGGBB&gt; (or #RRGGBBAA, or a name such as yellow) … &lt;/color&gt;, &lt;b&gt; … &lt;/b&gt;,
 /// and &lt;br&gt; for a line break. A tag that is unknown, malformed or unbalanced stays as literal text.
 /// </summary>
 public static class RichText
@@ -70,12 +70,25 @@ public static class RichText
             else if (body.SequenceEqual("/b")) kind = TagKind.BoldClose;
             else if (body.SequenceEqual("br") || body.SequenceEqual("br/") || body.SequenceEqual("br /")) kind = TagKind.Break;
             else if (body.SequenceEqual("/color")) kind = TagKind.ColorClose;
-            else if (body.StartsWith("color=") && Color.TryParseHex(body[6..].Trim('"').ToString(), out color)) kind = TagKind.ColorOpen;
+            else if (body.StartsWith("color=") && TryParseColor(body[6..].Trim('"').ToString(), out color)) kind = TagKind.ColorOpen;
             if (kind != TagKind.None) tags.Add(new Tag(index, close - index + 1, kind, color));
             index = kind != TagKind.None ? close + 1 : index + 1;
         }
         return tags;
     }
+
+    static readonly Dictionary<string, string> NamedColors = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["aqua"] = "#00FFFF", ["black"] = "#000000", ["blue"] = "#0000FF", ["brown"] = "#A52A2A", ["cyan"] = "#00FFFF",
+        ["darkblue"] = "#0000A0", ["fuchsia"] = "#FF00FF", ["green"] = "#008000", ["grey"] = "#808080", ["gray"] = "#808080",
+        ["lightblue"] = "#ADD8E6", ["lime"] = "#00FF00", ["magenta"] = "#FF00FF", ["maroon"] = "#800000", ["navy"] = "#000080",
+        ["olive"] = "#808000", ["orange"] = "#FFA500", ["purple"] = "#800080", ["red"] = "#FF0000", ["silver"] = "#C0C0C0",
+        ["teal"] = "#008080", ["white"] = "#FFFFFF", ["yellow"] = "#FFFF00",
+    };
+
+    /// <summary>A hex colour (#RRGGBB or #RRGGBBAA) or one of the usual colour names.</summary>
+    static bool TryParseColor(string text, out Color color) =>
+        Color.TryParseHex(NamedColors.TryGetValue(text, out var hex) ? hex : text.StartsWith('#') ? text : "", out color);
 
     /// <summary>Marks the tags that pair up properly; a break needs no partner.</summary>
     static bool[] Balance(List<Tag> tags)

@@ -107,6 +107,14 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     protected internal override void OnLateUpdate() => Step(Time.UnscaledDeltaTime);
 
+    /// <summary>A list hidden mid-drag starts still and undragged when it shows again.</summary>
+    protected internal override void OnDisable()
+    {
+        dragging = false;
+        hasPrevious = false;
+        velocity = Vector2.Zero;
+    }
+
     /// <summary>One glide and spring step of <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)
     {

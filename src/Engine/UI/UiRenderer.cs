@@ -58,31 +58,40 @@ internal static class UiRenderer
 
     static void DrawMesh(Canvas canvas, Graphic graphic, UiMesh mesh, Color tint, float alpha, int screenHeight)
     {
-        uint texture = graphic.MainTexture.GetGlTexture().Id;
         var matrix = graphic.Transform.LocalToWorldMatrix;
-        bool overlay = canvas.ViewCamera is null;
+        var camera = canvas.ViewCamera;
+        bool overlay = camera is null;
+        // Seen through a camera, a graphic behind it would project mirrored: leave it out.
+        if (camera is not null && camera.WorldToViewportPoint(matrix.Translation).Z < camera.NearClipPlane) return;
+        uint texture = graphic.MainTexture.GetGlTexture().Id;
         // The batch stays in quad mode: switching the mode would drop the bound texture, so each triangle
         // goes out as a quad with its last corner repeated.
         Rlgl.CheckRenderBatchLimit(mesh.Count / 3 * 4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        // Vertices of a mesh mostly share one colour: it is sent only when it changes.
+        Color last = new(-1f, 0f, 0f, 0f);
         for (int i = 0; i + 2 < mesh.Count; i += 3)
         {
-            Emit(canvas, mesh[i], matrix, overlay, tint, alpha, screenHeight);
-            Emit(canvas, mesh[i + 1], matrix, overlay, tint, alpha, screenHeight);
-            Emit(canvas, mesh[i + 2], matrix, overlay, tint, alpha, screenHeight);
-            Emit(canvas, mesh[i + 2], matrix, overlay, tint, alpha, screenHeight);
+            Emit(canvas, mesh[i], matrix, overlay, tint, alpha, screenHeight, ref last);
+            Emit(canvas, mesh[i + 1], matrix, overlay, tint, alpha, screenHeight, ref last);
+            Emit(canvas, mesh[i + 2], matrix, overlay, tint, alpha, screenHeight, ref last);
+            Emit(canvas, mesh[i + 2], matrix, overlay, tint, alpha, screenHeight, ref last);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    static void Emit(Canvas canvas, UiVertex vertex, in Matrix4x4 matrix, bool overlay, Color tint, float alpha, int screenHeight)
+    static void Emit(Canvas canvas, in UiVertex vertex, in Matrix4x4 matrix, bool overlay, Color tint, float alpha, int screenHeight, ref Color last)
     {
         var world = Vector3.Transform(new Vector3(vertex.Position, 0f), matrix);
         var screen = overlay ? new Vector2(world.X, world.Y) : canvas.WorldToScreen(world);
         var color = vertex.Color;
-        Rlgl.Color4ub(ToByte(color.R * tint.R), ToByte(color.G * tint.G), ToByte(color.B * tint.B), ToByte(color.A * alpha));
+        if (color != last)
+        {
+            last = color;
+            Rlgl.Color4ub(ToByte(color.R * tint.R), ToByte(color.G * tint.G), ToByte(color.B * tint.B), ToByte(color.A * alpha));
+        }
         Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
         Rlgl.Vertex2f(screen.X, screenHeight - screen.Y);
     }

@@ -3,20 +3,23 @@ using Engine.Tweening;
 
 namespace Engine.UI;
 
-/// <summary>Tweens of UI elements; each targets the element it animates.</summary>
+/// <summary>
+/// Tweens of UI elements. Rectangle tweens target the element's transform, so killing by the transform or
+/// by the rectangle ends them together with its scale and rotation tweens; graphic tweens target the graphic.
+/// </summary>
 public static class UiTweens
 {
     public static Tween TweenAnchoredPosition(this RectTransform rect, Vector2 end, float duration) =>
-        Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, end, duration).SetTarget(rect);
+        Tweens.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, end, duration).SetTarget(rect.Transform);
 
     public static Tween TweenAnchoredPositionX(this RectTransform rect, float end, float duration) =>
-        Tweens.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, end, duration).SetTarget(rect);
+        Tweens.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, end, duration).SetTarget(rect.Transform);
 
     public static Tween TweenAnchoredPositionY(this RectTransform rect, float end, float duration) =>
-        Tweens.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, end, duration).SetTarget(rect);
+        Tweens.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, end, duration).SetTarget(rect.Transform);
 
     public static Tween TweenSizeDelta(this RectTransform rect, Vector2 end, float duration) =>
-        Tweens.To(() => rect.SizeDelta, s => rect.SizeDelta = s, end, duration).SetTarget(rect);
+        Tweens.To(() => rect.SizeDelta, s => rect.SizeDelta = s, end, duration).SetTarget(rect.Transform);
 
     public static Tween TweenAlpha(this CanvasGroup group, float end, float duration) =>
         Tweens.To(() => group.Alpha, a => group.Alpha = a, end, duration).SetTarget(group);

@@ -18,9 +18,6 @@ public sealed partial class VHX_CarController : Behaviour
     /// <summary>Extra velocity per physics step that makes the cars feel heavy on jumps.</summary>
     public static readonly Vector3 standardGravityTimeStep = new(0f, -0.196f, 0f);
 
-    /// <summary>Linear drag every car body gets back after anything changed it.</summary>
-    public const float defaultRigidDrag = 0.12f;
-
     // Links and identity
     public int index;
     public bool isAI;
@@ -144,7 +141,7 @@ public sealed partial class VHX_CarController : Behaviour
         gravityTimeStep = standardGravityTimeStep;
         rigid = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"car {Name} has no rigid body");
         rigid.MaxAngularVelocity = VHXSettings.maxAngularVelocity;
-        rigid.Drag = defaultRigidDrag;
+        rigid.Drag = ConstantParameters.defaultRigidDrag;
         if (turboController != null)
         {
             turboController.target = rigid;
@@ -246,7 +243,7 @@ public sealed partial class VHX_CarController : Behaviour
         if (!isSpinning)
         {
             DownForce();
-            rigid.Drag = defaultRigidDrag;
+            rigid.Drag = ConstantParameters.defaultRigidDrag;
         }
         AirStability();
         engineTorque = driftingNow && speed < 35f ? driftEngineTorque : defaultEngineTorque;

@@ -41,6 +41,11 @@ public sealed class VHX_WheelCollider : Behaviour
     /// <summary>Brake caliper of the rim-and-tyre wheel scheme, when the wheel has one.</summary>
     public Transform? caliperTransform;
 
+    public const int wheelTag_FrontLeft = WheelTags.FrontLeft;
+    public const int wheelTag_FrontRight = WheelTags.FrontRight;
+    public const int wheelTag_RearLeft = WheelTags.RearLeft;
+    public const int wheelTag_RearRight = WheelTags.RearRight;
+
     /// <summary>Suspension travel the wheel set-up gives every wheel; the car builder halves it.</summary>
     public const float SetUpSuspensionDistance = 0.15f;
 
@@ -76,10 +81,10 @@ public sealed class VHX_WheelCollider : Behaviour
         wheelCollider.SuspensionSpring = spring;
         wheelCollider.SuspensionDistance = SetUpSuspensionDistance;
 
-        if (this == carController.RearLeftWheelCollider) wheelTag = WheelTags.RearLeft;
-        else if (this == carController.RearRightWheelCollider) wheelTag = WheelTags.RearRight;
-        else if (this == carController.FrontLeftWheelCollider) wheelTag = WheelTags.FrontLeft;
-        else if (this == carController.FrontRightWheelCollider) wheelTag = WheelTags.FrontRight;
+        if (this == carController.RearLeftWheelCollider) wheelTag = wheelTag_RearLeft;
+        else if (this == carController.RearRightWheelCollider) wheelTag = wheelTag_RearRight;
+        else if (this == carController.FrontLeftWheelCollider) wheelTag = wheelTag_FrontLeft;
+        else if (this == carController.FrontRightWheelCollider) wheelTag = wheelTag_FrontRight;
         initialized = true;
     }
 

@@ -51,6 +51,13 @@ public class InputMapTests
         host.RaisePause(true); host.Step();
         Assert.Equal([true, false], heard);
         Assert.Equal("W", label);
+
+        // A screen that hides while the pedal is held must not leave the action pressed.
+        host.RaisePause(false); host.Step();
+        script.Release(); host.Step();
+        script.Press(new System.Numerics.Vector2(960f, 540f)); host.Step();
+        pedal.SetActive(false); host.Step();
+        Assert.Equal([true, false, true, false], heard);
     }
 
     [Fact]

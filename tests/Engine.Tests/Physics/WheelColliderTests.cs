@@ -138,24 +138,27 @@ public class WheelColliderTests
         Assert.InRange(car.Body.Velocity.Length(), 0f, 0.01f);
     }
 
-    [Fact]
-    public void Rear_brakes_hold_the_car_on_a_15_degree_slope()
+    // Nose down the slope on its rear brakes, and across the slope on its tyres alone.
+    [Theory]
+    [InlineData(0f, 3000f)]
+    [InlineData(90f, 0f)]
+    public void A_parked_car_holds_on_a_15_degree_slope(float yaw, float rearBrake)
     {
         using var host = new TestHost();
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -15f * MathF.PI / 180f);
         PhysicsFixtures.StaticBox("slope", -Vector3.Transform(Vector3.UnitY, tilt) * 0.5f, new Vector3(40f, 1f, 60f), tilt).SharedMaterial =
             new PhysicsMaterial("asphalt") { Friction = 1f };
         var car = new CarRig(Vector3.Transform(new Vector3(0f, CarRig.RestHeight(0.5f * CarRig.Travel) + 0.02f, 0f), tilt));
-        car.Root.Transform.Rotation = tilt;
-        car.Wheels[2].BrakeTorque = 3000f;
-        car.Wheels[3].BrakeTorque = 3000f;
+        car.Root.Transform.Rotation = tilt * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        car.Wheels[2].BrakeTorque = rearBrake;
+        car.Wheels[3].BrakeTorque = rearBrake;
         host.RunFor(2f);
         var parked = car.Body.Position;
         host.RunFor(10f);
         Assert.InRange(Vector3.Distance(parked, car.Body.Position), 0f, 0.001f);
         Assert.InRange(car.Body.Velocity.Length(), 0f, 0.001f);
         Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
-        Assert.Equal(0f, car.Wheels[2].Rpm);
+        Assert.InRange(MathF.Abs(car.Wheels[2].Rpm), 0f, 0.1f);
     }
 
     [Fact]
@@ -233,5 +236,39 @@ public class WheelColliderTests
         Assert.InRange(previous, 5f, 3f * 0.6f * 9.81f);
         Assert.Equal(0, slowdowns);
         Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+    }
+
+    // Below the low-speed threshold the sideways hold must not stop a steered car from turning.
+    [Fact]
+    public void A_slowly_rolling_car_still_turns_with_its_steering()
+    {
+        using var host = new TestHost();
+        PhysicsFixtures.Ground();
+        var car = new CarRig(new Vector3(0f, CarRig.RestHeight(0.5f * CarRig.Travel), 0f));
+        host.RunFor(1f);
+        car.Wheels[0].SteerAngle = car.Wheels[1].SteerAngle = 30f;
+        car.Wheels[2].MotorTorque = car.Wheels[3].MotorTorque = 60f;
+        car.Body.Velocity = new Vector3(0f, 0f, 0.8f);
+        host.RunFor(3f);
+        var heading = car.Body.Transform.Forward;
+        float turned = MathF.Atan2(heading.X, heading.Z) * 180f / MathF.PI;
+        Assert.True(car.Body.Velocity.Length() is > 0.2f and < 1f, $"speed {car.Body.Velocity.Length()}");
+        Assert.InRange(turned, 10f, 60f);
+    }
+
+    // A weightless raft under the car: only the wheels can push it, so it must sink with the car's weight.
+    [Fact]
+    public void A_dynamic_body_under_the_wheels_takes_their_reaction()
+    {
+        using var host = new TestHost();
+        var raft = PhysicsFixtures.DynamicBox("raft", new Vector3(0f, -0.25f, 0f), new Vector3(12f, 0.5f, 12f), 6000f);
+        raft.UseGravity = false;
+        raft.KeepAwake = true;
+        var car = new CarRig(new Vector3(0f, CarRig.RestHeight(0.5f * CarRig.Travel), 0f));
+        host.RunFor(1f);
+        // Momentum: the car's weight over the elapsed time is shared by car and raft moving together.
+        float expected = -1200f * 9.81f * Time.FixedTime / (1200f + 6000f);
+        Assert.InRange(raft.Velocity.Y, expected * 1.15f, expected * 0.85f);
+        Assert.All(car.Wheels, w => Assert.Same(raft.SceneObject.GetComponent<BoxCollider>(), w.GetGroundHit(out var hit) ? hit.Collider : null));
     }
 }

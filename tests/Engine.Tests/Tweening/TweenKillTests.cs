@@ -41,6 +41,21 @@ public class TweenKillTests
     }
 
     [Fact]
+    public void Killing_a_UI_rectangle_ends_its_move_and_scale_tweens_but_not_its_image_colour()
+    {
+        using var host = new TestHost();
+        var node = new SceneObject("badge");
+        var rect = node.AddComponent<Engine.UI.RectTransform>();
+        var image = node.AddComponent<Engine.UI.Image>();
+        var move = Engine.UI.UiTweens.TweenAnchoredPosition(rect, new System.Numerics.Vector2(100f, 0f), 1f);
+        var scale = node.Transform.TweenScale(2f, 1f);
+        var colour = Engine.UI.UiTweens.TweenColor(image, Color.Red, 1f);
+        Assert.True(Tweens.IsTweening(rect));
+        Assert.Equal(2, Tweens.Kill(rect));
+        Assert.Equal((false, false, true), (move.IsActive, scale.IsActive, colour.IsActive));
+    }
+
+    [Fact]
     public void A_stale_handle_and_the_default_handle_ignore_every_call()
     {
         using var host = new TestHost();

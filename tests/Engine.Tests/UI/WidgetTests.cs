@@ -47,7 +47,10 @@ public class WidgetTests
             [new TextRun("Get ", null, false), new TextRun("+2 ", new Color32(255, 198, 41, 255), false), new TextRun("NITRO", new Color32(255, 198, 41, 255), true), new TextRun("\n", null, false), new TextRun("now", null, false)],
             runs);
         Assert.Equal("a <b>b", RichText.StripTags("a <b>b"));
-        Assert.Equal("<color=red>x</color>", RichText.StripTags("<color=red>x</color>"));
+        Assert.Equal("<color=ruby>x</color>", RichText.StripTags("<color=ruby>x</color>"));
+        RichText.Parse("Finish level <color=yellow>3</color> in<br><color=yellow>Truck</color> mode", runs);
+        Assert.Equal(new Color(1f, 1f, 0f), runs[1].Color);
+        Assert.Equal(["Finish level ", "3", " in", "\n", "Truck", " mode"], runs.Select(r => r.Text));
         Assert.Equal("x</b>", RichText.StripTags("x</b>"));
     }
 

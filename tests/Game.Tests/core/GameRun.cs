@@ -30,10 +30,15 @@ sealed class GameRun : IDisposable
         return this;
     }
 
-    /// <summary>Runs until the garage has loaded and the start-up overlay has lifted.</summary>
-    public void RunToGarage(float timeoutSeconds = 10f) => Host.RunUntil(() =>
-        GameManager.HasInstance && GameManager.Instance.currentScene?.Name == SceneKeys.Garage && GameManager.Instance.isSceneLoaded
-        && !Zorvek.Menus.LoadingUIController.Instance.IsShowLoading(), timeoutSeconds);
+    /// <summary>Runs until the garage has loaded and the start-up overlay has lifted (its logo alone takes 10 s).</summary>
+    public void RunToGarage(float timeoutSeconds = 20f) => Host.RunUntil(() =>
+        IsGarageLoaded() && !Zorvek.Menus.LoadingUIController.Instance.IsShowLoading(), timeoutSeconds);
+
+    /// <summary>Runs until the garage scene has loaded, whether or not the overlay still covers it.</summary>
+    public void RunUntilGarageLoaded(float timeoutSeconds) => Host.RunUntil(IsGarageLoaded, timeoutSeconds);
+
+    static bool IsGarageLoaded() =>
+        GameManager.HasInstance && GameManager.Instance.currentScene?.Name == SceneKeys.Garage && GameManager.Instance.isSceneLoaded;
 
     public List<string> LaunchSteps() =>
         Host.Logs.Entries.Where(e => e.Message.StartsWith(Launch.Prefix, StringComparison.Ordinal)).Select(e => e.Message[Launch.Prefix.Length..]).ToList();

@@ -90,7 +90,7 @@ public class SceneSwitchTests : IDisposable
         run.Host.Logs.ExpectError("OperationCanceledException");
         run.Host.Logs.ExpectError("The garage opens without every catalogue item");
 
-        run.RunToGarage(5f);
+        run.RunUntilGarageLoaded(5f);
 
         var messages = run.Host.Logs.Entries.Select(e => e.Message).ToList();
         Assert.Contains("Load wheel cancel", messages);

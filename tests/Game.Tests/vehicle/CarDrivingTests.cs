@@ -55,11 +55,13 @@ public class CarDrivingTests
             if (gears.Count == 0 || gears[^1] != car.currentGear) gears.Add(car.currentGear);
         }
 
-        for (int frame = 0; frame < 60 * 70 && top < car.maxspeed * 0.999f; frame++)
+        // Full gas until the top speed, and five seconds more to see it hold there.
+        for (int frame = 0, atTop = 0; frame < 60 * 70 && atTop < 60 * 5; frame++)
         {
             car.gasInput = 1f;
             rig.Host.Step();
             Watch(ups);
+            if (top >= car.maxspeed * 0.999f) atTop++;
         }
         Assert.InRange(top, 0.9f * car.maxspeed, 1.1f * car.maxspeed);
         Assert.Equal(Enumerable.Range(0, car.totalGears), gears);
@@ -153,5 +155,25 @@ public class CarDrivingTests
         rig.Host.RunUntil(() => car.Transform.Up.Y > 0.99f, 1.5f);
         Assert.Equal(30f, car.Transform.EulerAngles.Y, 0);
         Assert.True(car.Transform.Position.Y > 2f, "lifted clear of the ground before it drops onto its wheels");
+    }
+
+    [Fact]
+    public void Car_set_down_on_a_slope_faces_up_it_with_its_front_wheel_on_the_surface()
+    {
+        using var rig = new CarRig();
+        var ramp = new Engine.SceneObject("Slope") { Layer = GameLayers.Track };
+        ramp.Transform.Position = new Vector3(50f, 0f, 0f);
+        ramp.Transform.Rotation = Engine.RotationX.Euler(-12f, 0f, 0f);
+        var slope = ramp.AddComponent<BoxCollider>(c => c.Size = new Vector3(20f, 1f, 40f));
+        var car = rig.Content.Car("car_2").Instantiate(new Vector3(50f, 6f, 0f), Quaternion.Identity).GetComponent<VHX_CarController>()!;
+
+        VHX_CarBuilder.Build(car, slope, Vector3.UnitZ);
+
+        var up = ramp.Transform.Up;
+        Assert.True(Vector3.Dot(car.Transform.Up, up) > 0.999f, $"car up {car.Transform.Up}, slope up {up}");
+        Assert.True(Vector3.Dot(car.Transform.Forward, ramp.Transform.Forward) > 0.999f, "faces up the slope");
+        var front = car.FrontLeftWheelCollider.wheelCollider;
+        var top = ramp.Transform.Position + up * 0.5f;
+        Assert.Equal(front.Radius, Vector3.Dot(front.Transform.Position - top, up), 2);
     }
 }

@@ -56,43 +56,37 @@ public class CarTemplateTests
         using var rig = new CarRig();
         var car = rig.Spawn("car_2", new System.Numerics.Vector3(0f, 1f, 0f));
         CarRig.GetIn(car);
-        var keys = new HeldKeys { Gas = true, Right = true };
-        car.SceneObject.AddComponent<KeyboardCarInput>(k => { k.keyboard = keys; k.car = car; });
+        car.SceneObject.AddComponent<KeyboardCarInput>(k => { k.keyboard = new CarKeys(); k.car = car; });
+        var keys = Input.Script;
 
+        keys.KeyDown(Key.W);
+        keys.KeyDown(Key.RightArrow);
         rig.Host.RunFor(3f);
         Assert.True(car.speed > 20f, $"speed {car.speed}");
         Assert.Equal(1f, car.handSteerInput, 3);
 
-        keys.Gas = false;
-        keys.Nitro = true;
+        keys.KeyUp(Key.W);
+        keys.KeyDown(Key.LeftShift);
         rig.Host.Step(2);
-        Assert.True(car.IsNitroActive() && car.permanentGas);
-        keys.Brake = true;
+        Assert.True(car.IsNitroActive() && car.permanentGas, "shift starts the nitro");
+        keys.KeyDown(Key.Space);
         rig.Host.Step(2);
-        Assert.False(car.permanentGas);
+        Assert.False(car.permanentGas, "the handbrake ends it");
+        keys.KeyUp(Key.Space);
+        keys.KeyUp(Key.LeftShift);
 
         car.VHXSettings.controllerType = VHX_Settings.ControllerType.Mobile;
         try
         {
-            keys.Brake = false;
-            keys.Nitro = false;
+            keys.KeyDown(Key.S);
             car.gasInput = 0.3f;
             rig.Host.Step(3);
             Assert.Equal(0.3f, car.gasInput);
+            Assert.Equal(0f, car.brakeInput);
         }
         finally
         {
             car.VHXSettings.controllerType = VHX_Settings.ControllerType.Keyboard;
         }
-    }
-
-    sealed class HeldKeys : ICarKeyboard
-    {
-        public bool Gas { get; set; }
-        public bool Brake { get; set; }
-        public bool Left { get; set; }
-        public bool Right { get; set; }
-        public bool Handbrake { get; set; }
-        public bool Nitro { get; set; }
     }
 }

@@ -44,4 +44,23 @@ public class WheelAndNeonTemplateTests
         var light = ice.Transform.GetChild(2).SceneObject.GetComponent<Light>()!;
         Assert.Equal(4f, light.Range);
     }
+
+    [Fact]
+    public void Rainbow_neon_steps_through_its_colours_on_strip_glow_and_light()
+    {
+        using var host = new TestHost();
+        var colors = new[] { Color.Red, Color.Green, Color.Blue };
+        var neon = EngineObject.Instantiate(new NeonTemplateBuilder().Build(7, colors, cycleSeconds: 0.5f));
+        var strip = neon.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!;
+        var light = neon.Transform.GetChild(2).SceneObject.GetComponent<Light>()!;
+        var block = new PropertyBlock();
+
+        host.RunUntil(() => Time.GameTime >= 1.1f);
+        strip.GetPropertyBlock(block);
+        Assert.Equal(Color.Blue, block.GetColor("_Color"));
+        Assert.Equal(Color.Blue, light.Color);
+        host.RunUntil(() => Time.GameTime >= 1.6f);
+        strip.GetPropertyBlock(block);
+        Assert.Equal(Color.Red, block.GetColor("_Color"));
+    }
 }

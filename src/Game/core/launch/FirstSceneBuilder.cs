@@ -27,7 +27,8 @@ public static class FirstSceneBuilder
         });
         scene.Create("SerializeEventHandler").AddComponent<SerializeEventHandler>();
         scene.Create("VHX_CarBuilder").AddComponent<VHX_CarBuilder>();
-        scene.Create("LoadingUIController").AddComponent<LoadingUIController>();
+        LoadingOverlayBuilder.Build(scene, catalogues.Tips);
+        CollectFXBuilder.Build(scene);
         scene.Create("RemoteConfigControl").AddComponent<RemoteConfigControl>();
         scene.Create("ConsentStep").AddComponent<ConsentStep>();
         scene.Create("AdsManagerMax").AddComponent<AdsManagerMax>();

@@ -14,8 +14,6 @@ namespace Zorvek.Vehicle.Templates;
 /// </summary>
 public sealed class CarTemplateBuilder
 {
-    public const string VehicleTag = "Vehicle";
-    public const string WheelTag = "Wheel";
     static readonly string[] Corners = { "FL", "FR", "RL", "RR" };
 
     readonly CarArchetypeBook _book;
@@ -54,7 +52,7 @@ public sealed class CarTemplateBuilder
         var layout = parts.Layout;
 
         var root = SceneObject.CreatePrototype(carId);
-        root.Layer = Layers.NameToLayer("Vehicle");
+        root.Layer = GameLayers.Vehicle;
         root.AddComponent<Rigidbody>(b =>
         {
             b.Mass = look.mass;
@@ -84,7 +82,7 @@ public sealed class CarTemplateBuilder
             c.Center = (min + max) * 0.5f;
             c.Size = max - min;
         });
-        colliders.Tag = VehicleTag;
+        colliders.Tag = GameLayers.VehicleTag;
 
         // 2 WheelColliders and 3 WheelAnchors
         var wheelColliders = TemplateParts.Child(root, "WheelColliders");
@@ -96,7 +94,7 @@ public sealed class CarTemplateBuilder
             float x = (i % 2 == 0 ? -1f : 1f) * track * 0.5f;
             float z = i < 2 ? layout.FrontAxleZ : layout.RearAxleZ;
             var mount = TemplateParts.Child(wheelColliders, Corners[i], new Vector3(x, tuning.mountHeight, z));
-            mount.Tag = WheelTag;
+            mount.Tag = GameLayers.WheelTag;
             mount.AddComponent<WheelCollider>(w =>
             {
                 w.Radius = tuning.wheelRadius;
