@@ -176,4 +176,23 @@ public class CarDrivingTests
         var top = ramp.Transform.Position + up * 0.5f;
         Assert.Equal(front.Radius, Vector3.Dot(front.Transform.Position - top, up), 2);
     }
+
+    [Theory]
+    [InlineData("pm_dirt", 0.75f, 0.65f, 2f)]
+    [InlineData("pm_sand", 0.8f, 0.75f, 1.5f)]
+    [InlineData("pm_track_vehicle", 1f, 1f, 1f)]
+    public void Tyre_grip_and_damping_follow_the_ground_row_or_the_default_ground(string material, float forward, float sideways, float damp)
+    {
+        using var rig = new CarRig();
+        rig.Ground.SharedMaterial = VehiclePhysicsMaterials.Find(material);
+        var car = rig.Spawn("car_12", new Vector3(0f, 1f, 0f));
+        CarRig.GetIn(car);
+        rig.Host.RunFor(1f);
+
+        var rear = car.RearLeftWheelCollider;
+        Assert.True(rear.isGrounded);
+        Assert.Equal(forward, rear.wheelCollider.ForwardFriction.Stiffness, 3);
+        Assert.Equal(sideways, rear.wheelCollider.SidewaysFriction.Stiffness, 3);
+        Assert.Equal(damp, rear.wheelCollider.WheelDampingRate, 3);
+    }
 }
