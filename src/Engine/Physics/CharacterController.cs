@@ -17,7 +17,7 @@ public sealed class CharacterController : Collider
     float radius = 0.5f;
     float height = 2f;
     Vector3 center;
-    readonly ControllerColliderHit report = new();
+    [NotCloned] readonly ControllerColliderHit report = new();
 
     public float Radius { get => radius; set { radius = MathF.Max(1e-3f, value); MarkShapeDirty(); } }
     public float Height { get => height; set { height = MathF.Max(0f, value); MarkShapeDirty(); } }

@@ -20,11 +20,11 @@ public abstract class Collider : Behaviour
     [NotCloned] internal readonly List<RigidBodyShape> shapes = new(1);
     [NotCloned] internal bool shapeDirty = true;
     [NotCloned] internal bool registered;
-    internal int lastMovedStep;
-    internal int triggerScan;
-    internal Vector3 syncedPosition;
-    internal Quaternion syncedRotation;
-    internal Vector3 syncedScale;
+    [NotCloned] internal int lastMovedStep;
+    [NotCloned] internal int triggerScan;
+    [NotCloned] internal Vector3 syncedPosition;
+    [NotCloned] internal Quaternion syncedRotation;
+    [NotCloned] internal Vector3 syncedScale;
 
     public bool IsTrigger
     {

@@ -13,13 +13,13 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class ConfigurableJoint : Behaviour
 {
-    PhysicsWorld? world;
-    Rigidbody? body;
+    [NotCloned] PhysicsWorld? world;
+    [NotCloned] Rigidbody? body;
     Rigidbody? connected;
-    BallSocket? socket;
-    AngularServo? servo;
-    TwistAngle? twist;
-    ConeLimit? cone;
+    [NotCloned] BallSocket? socket;
+    [NotCloned] AngularServo? servo;
+    [NotCloned] TwistAngle? twist;
+    [NotCloned] ConeLimit? cone;
     Quaternion initialRelative = Quaternion.Identity;
     Quaternion jointFrame = Quaternion.Identity;
 

@@ -25,21 +25,21 @@ public sealed class Rigidbody : Behaviour
     [NotCloned] internal RigidBody? body;
     [NotCloned] internal readonly List<Collider> colliders = new(2);
     [NotCloned] internal bool shapesDirty = true;
-    internal Vector3 pendingLinear;
-    internal Vector3 pendingAngular;
-    internal bool hasMoveTarget;
-    internal Vector3 movePosition;
-    internal Quaternion moveRotation;
-    internal Vector3 writtenPosition;
-    internal Quaternion writtenRotation;
-    internal Vector3 preStepVelocity;
-    internal Vector3 preStepAngularVelocity;
-    internal readonly List<WheelCollider> wheels = new(0);
-    internal int wheelPass = -1;
-    internal Vector3 previousStepPosition;
-    internal Quaternion previousStepRotation = Quaternion.Identity;
-    internal Vector3 stepPosition;
-    internal Quaternion stepRotation = Quaternion.Identity;
+    [NotCloned] internal Vector3 pendingLinear;
+    [NotCloned] internal Vector3 pendingAngular;
+    [NotCloned] internal bool hasMoveTarget;
+    [NotCloned] internal Vector3 movePosition;
+    [NotCloned] internal Quaternion moveRotation;
+    [NotCloned] internal Vector3 writtenPosition;
+    [NotCloned] internal Quaternion writtenRotation;
+    [NotCloned] internal Vector3 preStepVelocity;
+    [NotCloned] internal Vector3 preStepAngularVelocity;
+    [NotCloned] internal readonly List<WheelCollider> wheels = new(0);
+    [NotCloned] internal int wheelPass = -1;
+    [NotCloned] internal Vector3 previousStepPosition;
+    [NotCloned] internal Quaternion previousStepRotation = Quaternion.Identity;
+    [NotCloned] internal Vector3 stepPosition;
+    [NotCloned] internal Quaternion stepRotation = Quaternion.Identity;
 
     public float Mass
     {

@@ -22,29 +22,31 @@ public sealed class WheelCollider : Behaviour
     float motorTorque;
     [NotCloned] PhysicsWorld? world;
     [NotCloned] Rigidbody? body;
-    internal float sprungMass;
-    internal int groundedSiblings = 1;
-    internal int brakedSiblings = 1;
-    Vector3 pendingImpulse;
-    Vector3 pendingApplication;
-    Vector3 pendingContact;
-    bool hasImpulse;
-    bool hasHoldAnchor;
-    Vector3 holdAnchor;
-    internal Vector3 MountOffset => mountOffset;
-    float omega;
-    float spinDegrees;
-    bool grounded;
-    bool passed;
-    bool wasFrozen;
-    float compression;
-    WheelHit hit;
-    WheelHit pending;
-    Vector3 mountOffset;
-    Quaternion mountRotation = Quaternion.Identity;
-    Quaternion steeredRotation = Quaternion.Identity;
-    Vector3 stepGravity = new(0f, -9.81f, 0f);
+    // Run-time state of the last passes: a copy made by Instantiate starts fresh.
+    [NotCloned] internal float sprungMass;
+    [NotCloned] internal int groundedSiblings = 1;
+    [NotCloned] internal int brakedSiblings = 1;
+    [NotCloned] Vector3 pendingImpulse;
+    [NotCloned] Vector3 pendingApplication;
+    [NotCloned] Vector3 pendingContact;
+    [NotCloned] bool hasImpulse;
+    [NotCloned] bool hasHoldAnchor;
+    [NotCloned] Vector3 holdAnchor;
+    [NotCloned] float omega;
+    [NotCloned] float spinDegrees;
+    [NotCloned] bool grounded;
+    [NotCloned] bool passed;
+    [NotCloned] bool wasFrozen;
+    [NotCloned] float compression;
+    [NotCloned] WheelHit hit;
+    [NotCloned] WheelHit pending;
+    [NotCloned] Vector3 mountOffset;
+    [NotCloned] Quaternion mountRotation = Quaternion.Identity;
+    [NotCloned] Quaternion steeredRotation = Quaternion.Identity;
+    [NotCloned] Vector3 stepGravity = new(0f, -9.81f, 0f);
     [NotCloned] RigidBody? groundBody;
+
+    internal Vector3 MountOffset => mountOffset;
 
     public float Radius { get => radius; set => radius = MathF.Max(1e-3f, value); }
 
@@ -116,6 +118,7 @@ public sealed class WheelCollider : Behaviour
         world = PhysicsWorld.Current;
         world.Register(this);
         passed = false;
+        grounded = false;
     }
 
     protected internal override void OnDisable()

@@ -4,6 +4,7 @@ namespace Engine.UI;
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     bool isOn;
+    bool switchingByClick;
     ToggleGroup? group;
 
     public UiEvent<bool> OnValueChanged { get; } = new();
@@ -34,14 +35,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     void Set(bool value, bool notify)
     {
         if (isOn == value) return;
-        if (!value && group is { AllowSwitchOff: false } && group.ActiveToggle == this && notify && switchingByClick) return;
+        // A click may not switch off the one toggle a group keeps on; code may.
+        if (!value && switchingByClick && group is { AllowSwitchOff: false } && group.ActiveToggle == this) return;
         isOn = value;
         if (CheckGraphic is { } check) check.Enabled = value;
         if (value) group?.TurnedOn(this);
         if (notify) OnValueChanged.Invoke(value);
     }
-
-    bool switchingByClick;
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -71,12 +71,26 @@ internal static class UiRenderer
         Rlgl.Begin(DrawMode.Quads);
         // Vertices of a mesh mostly share one colour: it is sent only when it changes.
         Color last = new(-1f, 0f, 0f, 0f);
-        for (int i = 0; i + 2 < mesh.Count; i += 3)
+        int i = 0;
+        while (i + 2 < mesh.Count)
         {
-            Emit(canvas, mesh[i], matrix, overlay, tint, alpha, screenHeight, ref last);
+            var a = mesh[i];
+            var c = mesh[i + 2];
+            // The two triangles of a quad (a b c, c d a) go out as the quad a b c d.
+            if (i + 5 < mesh.Count && Same(mesh[i + 3], c) && Same(mesh[i + 5], a))
+            {
+                Emit(canvas, a, matrix, overlay, tint, alpha, screenHeight, ref last);
+                Emit(canvas, mesh[i + 1], matrix, overlay, tint, alpha, screenHeight, ref last);
+                Emit(canvas, c, matrix, overlay, tint, alpha, screenHeight, ref last);
+                Emit(canvas, mesh[i + 4], matrix, overlay, tint, alpha, screenHeight, ref last);
+                i += 6;
+                continue;
+            }
+            Emit(canvas, a, matrix, overlay, tint, alpha, screenHeight, ref last);
             Emit(canvas, mesh[i + 1], matrix, overlay, tint, alpha, screenHeight, ref last);
-            Emit(canvas, mesh[i + 2], matrix, overlay, tint, alpha, screenHeight, ref last);
-            Emit(canvas, mesh[i + 2], matrix, overlay, tint, alpha, screenHeight, ref last);
+            Emit(canvas, c, matrix, overlay, tint, alpha, screenHeight, ref last);
+            Emit(canvas, c, matrix, overlay, tint, alpha, screenHeight, ref last);
+            i += 3;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -123,6 +137,8 @@ internal static class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
     }
+
+    static bool Same(in UiVertex a, in UiVertex b) => a.Position == b.Position && a.Uv == b.Uv && a.Color == b.Color;
 
     static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 }

@@ -29,9 +29,10 @@ public sealed class ZorvekGame : IGame
         foreach (var problem in ContentLint.Check(Catalogues)) Log.Error("Content: " + problem);
         GameResources.Register(Catalogues);
         Zorvek.Vehicle.Templates.VehicleContent.Load().Register(Catalogues);
+        Zorvek.Character.CharacterContent.Register(Catalogues);
         CatalogueTemplates.RegisterMissing(Catalogues);
         SceneRegistry.Register(SceneKeys.First, scene => FirstSceneBuilder.Build(scene, Catalogues));
-        SceneRegistry.Register(SceneKeys.Garage, PlaceholderStages.BuildGarage);
+        SceneRegistry.Register(SceneKeys.Garage, scene => { PlaceholderStages.BuildGarage(scene); Zorvek.Menus.HomeSceneBuilder.Build(scene); });
         SceneRegistry.Register(SceneKeys.Track, PlaceholderStages.BuildTrack);
         SceneRegistry.Register(SceneKeys.Arena, PlaceholderStages.BuildArena);
     }

@@ -15,6 +15,16 @@ public static class AppEventTracker
     public static void PushEvent_LoadingScreen(bool start, bool isGarage) =>
         Send($"loading_screen {(start ? "start" : "end")} {(isGarage ? "garage" : "play")}");
 
+    /// <summary>A step of the first session's funnel ("loading_completed", "play_home_clicked").</summary>
+    public static void PushEvent_FirstSession(string step) => Send($"first_session {step}");
+
+    /// <summary>A game-mode action: the action type ("action", "_start"), its name and the mode.</summary>
+    public static void PushEvent_GameMode(string actionType, string actionName, Zorvek.Core.ZorvekMode mode) =>
+        Send($"game_mode {actionType} {actionName} {mode}");
+
+    /// <summary>A rewarded-ad button was pressed at a placement, in the given session.</summary>
+    public static void PushEvent_RewardedButton(string position, int session) => Send($"rewarded_button {position} session {session}");
+
     static void Send(string line)
     {
         if (Tracker.IsReady) Log.Info("Analytics: " + line);

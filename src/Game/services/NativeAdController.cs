@@ -7,6 +7,11 @@ public class NativeAdController : SingletonComponent<NativeAdController>
 {
     public string RequestedHolder { get; private set; } = "";
 
+    /// <summary>Whether the screen on show lets the native card be seen.</summary>
+    public bool IsVisible { get; private set; }
+
+    public void SetVisible(bool visible) => IsVisible = visible;
+
     public void LoadNativeGarage() => RequestedHolder = "garage";
 
     public void LoadNativeTrackPlay() => RequestedHolder = "track_play";

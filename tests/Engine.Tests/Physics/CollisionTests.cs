@@ -92,4 +92,42 @@ public class CollisionTests
             else collider.Enabled = false;
         }
     }
+
+    // Each shape dropped on the ground comes to rest with its lowest point on it (Jitter2 allows ~1 cm overlap).
+    [Theory]
+    [InlineData("sphere", 0.5f)]
+    [InlineData("capsule", 1f)]
+    [InlineData("lying capsule", 0.5f)]
+    [InlineData("convex mesh", 0.5f)]
+    [InlineData("scaled box", 1f)]
+    public void Shapes_rest_on_the_ground_at_their_size(string shape, float restHeight)
+    {
+        using var host = new TestHost();
+        PhysicsFixtures.Ground();
+        var drop = new SceneObject(shape);
+        drop.Transform.Position = new Vector3(0f, 3f, 0f);
+        switch (shape)
+        {
+            case "sphere": drop.AddComponent<SphereCollider>(c => c.Radius = 0.5f); break;
+            case "capsule": drop.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2f; }); break;
+            case "lying capsule": drop.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2f; c.Direction = CapsuleDirection.X; }); break;
+            case "convex mesh":
+                drop.AddComponent<MeshCollider>(c =>
+                {
+                    var cube = Engine.Rendering.Primitives.Box(Vector3.One);
+                    c.Convex = true;
+                    c.SharedMesh = cube;
+                });
+                break;
+            default:
+                drop.Transform.LocalScale = new Vector3(1f, 2f, 1f);
+                drop.AddComponent<BoxCollider>();
+                break;
+        }
+        var body = drop.AddComponent<Rigidbody>(b => b.Mass = 5f);
+        if (shape == "capsule") body.Constraints = RigidbodyConstraints.FreezeRotation;
+        host.RunFor(3f);
+        Assert.InRange(body.Position.Y, restHeight - 0.03f, restHeight + 0.01f);
+        Assert.InRange(body.Velocity.Length(), 0f, 0.05f);
+    }
 }

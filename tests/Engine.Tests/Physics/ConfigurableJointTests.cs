@@ -97,4 +97,19 @@ public class ConfigurableJointTests
         float twist = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(body.Rotation.W))) * 180f / MathF.PI;
         Assert.InRange(twist, 7f, 12f);
     }
+
+    [Fact]
+    public void A_copy_of_a_jointed_body_gets_its_own_joint_and_leaves_the_original_held()
+    {
+        using var host = new TestHost();
+        var bone = PhysicsFixtures.DynamicBox("bone", new Vector3(0f, 5f, 0f), new Vector3(0.3f, 0.6f, 0.3f), 3f);
+        bone.SceneObject.AddComponent<ConfigurableJoint>(j => { j.Anchor = new Vector3(0f, 0.3f, 0f); j.SlerpDrive = new SlerpDrive(2000f, 50f); });
+        host.RunFor(0.5f);
+        var copy = EngineObject.Instantiate(bone.SceneObject, new Vector3(3f, 5f, 0f), Quaternion.Identity);
+        host.RunFor(0.5f);
+        EngineObject.Destroy(copy);
+        host.RunFor(1f);
+        Assert.InRange(Vector3.Distance(bone.Position, new Vector3(0f, 5f, 0f)), 0f, 0.02f);
+        Assert.True(bone.SceneObject.GetComponent<ConfigurableJoint>()!.IsConnected);
+    }
 }

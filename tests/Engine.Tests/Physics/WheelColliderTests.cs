@@ -271,4 +271,21 @@ public class WheelColliderTests
         Assert.InRange(raft.Velocity.Y, expected * 1.15f, expected * 0.85f);
         Assert.All(car.Wheels, w => Assert.Same(raft.SceneObject.GetComponent<BoxCollider>(), w.GetGroundHit(out var hit) ? hit.Collider : null));
     }
+
+    [Fact]
+    public void A_copy_of_a_driving_car_carries_only_its_own_wheels()
+    {
+        using var host = new TestHost();
+        PhysicsFixtures.Ground();
+        var car = new CarRig(new Vector3(0f, CarRig.RestHeight(0.5f * CarRig.Travel), 0f));
+        host.RunFor(1f);
+        var copy = EngineObject.Instantiate(car.Root, new Vector3(10f, CarRig.RestHeight(0.5f * CarRig.Travel), 0f), Quaternion.Identity);
+        host.RunFor(2f);
+        var copyBody = copy.GetComponent<Rigidbody>()!;
+        Assert.Equal(4, car.Body.wheels.Count);
+        Assert.Equal(4, copyBody.wheels.Count);
+        Assert.All(copyBody.wheels, w => Assert.Same(copyBody, w.AttachedRigidbody));
+        Assert.All(copyBody.wheels, w => Assert.InRange(PhysicsFixtures.WheelCompression(w), 0.073f, 0.077f));
+        Assert.InRange(Vector3.Distance(car.Body.Position, new Vector3(0f, car.Body.Position.Y, 0f)), 0f, 0.01f);
+    }
 }

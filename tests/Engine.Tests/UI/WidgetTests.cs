@@ -78,6 +78,25 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Outline_and_shadow_copies_sit_behind_the_graphic_in_their_colours()
+    {
+        using var host = new TestHost();
+        var canvas = UiFixture.Canvas();
+        var image = UiFixture.Image("badge", canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 50f));
+        image.SceneObject.AddComponent<Outline>();
+        image.SceneObject.AddComponent<Shadow>();
+        var mesh = image.GetMesh();
+        Assert.Equal(6 * 9 * 2, mesh.Count); // the quad, eight outline copies, then a shadow of all nine
+        var last = mesh[mesh.Count - 1];
+        Assert.Equal(Color.White, last.Color); // the graphic itself draws last, on top
+        var first = mesh[0];
+        Assert.Equal(new Color(0f, 0f, 0f, 0.5f), first.Color);
+        // The first copy is the shadow (4 below) of the first outline copy (3 to the right).
+        Assert.Equal(-29f, MathF.Min(MathF.Min(first.Position.Y, mesh[1].Position.Y), mesh[2].Position.Y), 3);
+        Assert.Equal(-47f, MathF.Min(MathF.Min(first.Position.X, mesh[1].Position.X), mesh[2].Position.X), 3);
+    }
+
+    [Fact]
     public void The_joystick_captures_one_finger_gives_unit_axes_with_a_dead_zone_and_resets()
     {
         using var host = new TestHost();

@@ -131,6 +131,8 @@ public class LaunchTests : IDisposable
         Assert.Equal(0, presses);
 
         run.RunToGarage();
+        // The home menu puts its own back action into the slot when it opens.
+        GameManager.Instance.OnBackPressed = () => presses++;
         PressBack();
         PressBack();
         GameManager.Instance.OnBackPressed = null;

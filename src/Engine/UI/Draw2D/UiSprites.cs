@@ -11,6 +11,7 @@ namespace Engine.UI;
 public static class UiSprites
 {
     static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    static SpriteAtlas? atlas;
     static readonly Color Ink = new Color32(10, 15, 36, 255);
 
     /// <summary>A rounded panel: top-lit gradient, a thin light inner stroke; radius in canvas units.</summary>
@@ -22,7 +23,7 @@ public static class UiSprites
         var shape = Draw2D.RoundedRectShape(rect, radius);
         Draw2D.Fill(canvas, shape, Paint.Vertical(new Color(0.72f, 0.72f, 0.76f), Color.White, rect.YMin, rect.YMax));
         Draw2D.Stroke(canvas, p => shape(p) + 3f, 2f, Paint.Solid(Color.White.WithAlpha(0.35f)));
-        return canvas.ToSprite("Panel", new Vector4(radius + 4f));
+        return (canvas, new Vector4(radius + 4f));
     });
 
     /// <summary>A button face: rounded, +20 % light at the top, a darker bevel along the bottom, an ink outline and a soft drop shadow.</summary>
@@ -41,7 +42,7 @@ public static class UiSprites
         var gloss = new Rect(top.X + 6f, top.Center.Y, top.Width - 12f, top.Height * 0.5f - 5f);
         Draw2D.Fill(canvas, Draw2D.RoundedRectShape(gloss, radius - 6f), Paint.Vertical(Color.White.WithAlpha(0.05f), Color.White.WithAlpha(0.45f), gloss.YMin, gloss.YMax));
         float border = radius + outline + 4f;
-        return canvas.ToSprite("Button", new Vector4(border, border + shadow, border, border));
+        return (canvas, new Vector4(border, border + shadow, border, border));
     });
 
     /// <summary>A soft round light for glows behind icons and rewards.</summary>
@@ -50,7 +51,7 @@ public static class UiSprites
         const int size = 128;
         var canvas = new PixelCanvas(size, size);
         Draw2D.Glow(canvas, p => Sdf.Circle(p, new Vector2(size * 0.5f), 4f), size * 0.46f, Color.White);
-        return canvas.ToSprite("Glow");
+        return (canvas, Vector4.Zero);
     });
 
     /// <summary>A filled anti-aliased circle, optionally with an ink ring.</summary>
@@ -61,15 +62,18 @@ public static class UiSprites
         var center = new Vector2(size * 0.5f);
         if (outlined) Draw2D.Circle(canvas, center, size * 0.46f, Paint.Solid(Ink));
         Draw2D.Circle(canvas, center, size * (outlined ? 0.40f : 0.46f), Paint.Vertical(new Color(0.8f, 0.8f, 0.84f), Color.White, 0f, size));
-        return canvas.ToSprite("Circle");
+        return (canvas, Vector4.Zero);
     });
 
-    public static Sprite Icon(IconKind kind, int pixels = 128) => Get($"icon {kind} {pixels}", () => Icons.Render(kind, pixels).ToSprite(kind.ToString()));
+    public static Sprite Icon(IconKind kind, int pixels = 128) => Get($"icon {kind} {pixels}", () => (Icons.Render(kind, pixels), Vector4.Zero));
 
-    static Sprite Get(string key, Func<Sprite> build)
+    /// <summary>The cached sprite, or a new one packed into the shared atlas (its own texture when the atlas is full).</summary>
+    static Sprite Get(string key, Func<(PixelCanvas Picture, Vector4 Border)> build)
     {
         if (Cache.TryGetValue(key, out var sprite) && sprite.Texture.IsAlive()) return sprite;
-        Cache[key] = sprite = build();
+        var (picture, border) = build();
+        if (atlas is null || !atlas.IsAlive) atlas = new SpriteAtlas();
+        Cache[key] = sprite = atlas.Add(picture, key, border) ?? picture.ToSprite(key, border);
         return sprite;
     }
 }

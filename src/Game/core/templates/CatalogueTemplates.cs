@@ -6,9 +6,9 @@ using Engine.Rendering;
 namespace Zorvek.Core;
 
 /// <summary>
-/// Stand-in builders behind the catalogue keys (car/&lt;id&gt;, character/&lt;id&gt;, wheel/&lt;id&gt;,
+/// Stand-in builders behind the catalogue keys (car/&lt;id&gt;, wheel/&lt;id&gt;,
 /// decal/&lt;id&gt;, neon/&lt;index&gt;, level/&lt;mode&gt;/&lt;n&gt;, material/car_surface), so every catalogue item
-/// loads. They fill only keys nobody registered before them: the car, character and world builders
+/// loads. They fill only keys nobody registered before them: the car and world builders
 /// register their real templates first (in <see cref="ZorvekGame.Register"/>) and these step aside.
 /// </summary>
 public static class CatalogueTemplates
@@ -25,12 +25,6 @@ public static class CatalogueTemplates
             var look = set.Factory.GetCarCustomizeProperty(car.id);
             var type = archive.GetCarType(i);
             Register(car.templateRef, () => BuildCar(car.id, type, look));
-        }
-        for (int i = 0; i < archive.characterList.Count; i++)
-        {
-            var character = archive.characterList[i];
-            float hue = i / (float)Math.Max(1, archive.characterList.Count);
-            Register(character.templateRef, () => BuildCharacter(character.id, Color.FromHsv(hue, 0.7f, 0.9f)));
         }
         foreach (var wheel in archive.wheelList)
             Register(wheel.templateRef, () => BuildWheel(wheel.id, PlaceholderMesh.Rgba(wheel.rimColor, Vector4.One)));
@@ -99,27 +93,6 @@ public static class CatalogueTemplates
         {
             root.Layer = GameLayers.Vehicle;
             PlaceholderMesh.AddPart(root, "Chassis", body);
-        });
-    }
-
-    /// <summary>A blocky figure 1.8 m tall in the character's own colour.</summary>
-    public static Template BuildCharacter(string id, Color colour)
-    {
-        Vector4 outfit = colour, skin = new(0.86f, 0.68f, 0.52f, 1f), legs = new(0.2f, 0.22f, 0.3f, 1f);
-        var mesh = PlaceholderMesh.Build(id, b =>
-        {
-            b.Box(new Vector3(-0.11f, 0.45f, 0f), new Vector3(0.16f, 0.9f, 0.2f), legs);
-            b.Box(new Vector3(0.11f, 0.45f, 0f), new Vector3(0.16f, 0.9f, 0.2f), legs);
-            b.Box(new Vector3(0f, 1.2f, 0f), new Vector3(0.46f, 0.62f, 0.26f), outfit);
-            b.Box(new Vector3(-0.31f, 1.18f, 0f), new Vector3(0.12f, 0.6f, 0.14f), outfit);
-            b.Box(new Vector3(0.31f, 1.18f, 0f), new Vector3(0.12f, 0.6f, 0.14f), outfit);
-            b.Box(new Vector3(0f, 1.64f, 0f), new Vector3(0.26f, 0.3f, 0.26f), skin);
-        });
-        return Template.Build(id, root =>
-        {
-            root.Layer = GameLayers.Character;
-            root.Tag = GameLayers.PlayerTag;
-            PlaceholderMesh.AddPart(root, "Model", mesh);
         });
     }
 

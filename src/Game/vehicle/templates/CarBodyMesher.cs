@@ -173,6 +173,22 @@ public static class CarBodyMesher
         float gw = shape.HalfWidth(grilleZ, grilleY) * 0.8f;
         trim.Box(new(0f, grilleY, grilleZ - 0.005f), new(gw, 0.12f, 0.04f), trimColor * 0.6f + new Vector4(0, 0, 0, 0.4f));
 
+        if (shape.HasDoor)
+        {
+            // Door shut lines and the handle, so the left door reads as one.
+            float z0 = shape.DoorRearZ, z1 = shape.DoorFrontZ;
+            float y0 = shape.Bottom + 0.08f, y1 = shape.Belt - 0.03f;
+            var seam = trimColor * 0.5f + new Vector4(0f, 0f, 0f, 0.5f);
+            foreach (float z in new[] { z0, z1 })
+            {
+                float w = shape.HalfWidth(z, (y0 + y1) * 0.5f) + 0.012f;
+                trim.Box(new(-w, (y0 + y1) * 0.5f, z), new(0.01f, y1 - y0, 0.014f), seam);
+            }
+            float wm = shape.HalfWidth((z0 + z1) * 0.5f, y0) + 0.012f;
+            trim.Box(new(-wm, y0, (z0 + z1) * 0.5f), new(0.01f, 0.014f, z1 - z0), seam);
+            float wh = shape.HalfWidth(z0 + 0.18f, y1 - 0.1f) + 0.02f;
+            trim.Box(new(-wh, y1 - 0.1f, z0 + 0.18f), new(0.025f, 0.035f, 0.14f), chromeColor);
+        }
         if (shape.Style.arches)
         {
             // Sills between the wheel arches.

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Zorvek.Core;
+using static Zorvek.Menus.MenuKit;
+
+namespace Zorvek.Menus;
+
+/// <summary>
+/// The front end of the garage scene, built over its stage: the orbit rig that takes over the stage
+/// camera (rig → pivot → bobbing holder → camera), the garage music, the home menu, the top bar,
+/// the quit confirmation and the <see cref="HomeSceneController"/> wired to them.
+/// </summary>
+public static class HomeSceneBuilder
+{
+    /// <summary>The point the orbit turns around: the middle of the car on the turntable.</summary>
+    public static readonly Vector3 RigPosition = new(0f, 0.75f, 0f);
+    /// <summary>Where the stage's character stands, and the height of its face for the character list.</summary>
+    public static readonly Vector3 ActorPlace = new(2.2f, 0f, 1f);
+    const float ActorLookHeight = 1.6f;
+
+    public static HomeSceneController Build(SceneBuilder scene)
+    {
+        var root = scene.Create("HomeScene");
+        var controller = root.AddComponent<HomeSceneController>();
+        controller.garageCamera = BuildRig(scene, out var holder);
+        controller.cameraTransform = holder;
+        var actorPlace = scene.Create("ActorPlacePoint");
+        actorPlace.Transform.Position = ActorPlace;
+        var look = scene.Create("ActorLookTarget", actorPlace.Transform);
+        look.Transform.LocalPosition = new Vector3(0f, ActorLookHeight, 0f);
+        controller.actorPlacePoint = actorPlace.Transform;
+        controller.actorLookTarget = look.Transform;
+        controller.musicAudioSource = BuildMusic(root);
+
+        var menuCanvas = Canvas("HomeMenuCanvas", 10, root.Transform);
+        var topCanvas = Canvas("TopBarCanvas", 20, root.Transform);
+        var popupCanvas = Canvas("PopupCanvas", 30, root.Transform);
+        var menu = HomeMenuBuilder.Build(menuCanvas, controller);
+        var currency = CurrencyBarBuilder.Build(topCanvas);
+        menu.popupQuitGame = QuitPopupBuilder.Build(popupCanvas, currency.SceneObject);
+        controller.homeMenuUIController = menu;
+        return controller;
+    }
+
+    /// <summary>The rig takes the stage's camera under its pivot; a stage without one gets a camera of its own.</summary>
+    static GarageCameraController BuildRig(SceneBuilder scene, out Transform holder)
+    {
+        var rigObject = scene.Create("GarageCamera");
+        rigObject.Transform.Position = RigPosition;
+        var pivot = scene.Create("CameraPivot", rigObject.Transform);
+        var bob = scene.Create("CameraHolder", pivot.Transform);
+        holder = bob.Transform;
+        var camera = FindStageCamera(scene) ?? CreateCamera(scene);
+        camera.Transform.SetParent(bob.Transform, keepWorldPose: false);
+        camera.Transform.LocalPosition = Vector3.Zero;
+        camera.Transform.LocalRotation = Quaternion.Identity;
+        return rigObject.AddComponent<GarageCameraController>(rig =>
+        {
+            rig.cameraPivotTransform = pivot.Transform;
+            rig.cameraTransform = camera.Transform;
+        });
+    }
+
+    static SceneObject? FindStageCamera(SceneBuilder scene)
+    {
+        var roots = new List<SceneObject>();
+        scene.Scene.GetRootObjects(roots);
+        return roots.Find(o => o.GetComponent<Camera>() is not null);
+    }
+
+    static SceneObject CreateCamera(SceneBuilder scene)
+    {
+        var camera = scene.Create("Main Camera");
+        camera.Tag = GameLayers.MainCameraTag;
+        camera.AddComponent<Camera>();
+        return camera;
+    }
+
+    static SFXClipVariant BuildMusic(SceneObject root)
+    {
+        var music = new SceneObject("GarageMusic", root.Transform);
+        var source = music.AddComponent<AudioSource>(s =>
+        {
+            s.PlayOnAwake = false;
+            s.Loop = true;
+        });
+        AudioUtility.SetAudioGroup(source, AudioGroup.Music);
+        return music.AddComponent<SFXClipVariant>(variant =>
+        {
+            variant.audioSource = source;
+            variant.audioClips = [.. new[] { "garage_1", "garage_2" }.Select(GameSounds.Get).OfType<AudioClip>()];
+        });
+    }
+}

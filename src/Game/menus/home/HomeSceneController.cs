@@ -1,0 +1,324 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Zorvek.Core;
+using Zorvek.Modes;
+using Zorvek.Services;
+
+namespace Zorvek.Menus;
+
+/// <summary>
+/// The root of the garage scene: which popup opens when the player comes home, where each screen
+/// goes when it closes, where the orbit camera moves for each screen, and how a chosen mode and level
+/// start the play scene. The scene is loaded anew on every visit home, so these rules run each time;
+/// <see cref="playSceneLoaded"/> tells the first visit of the process from later ones.
+/// </summary>
+public class HomeSceneController : Behaviour
+{
+    /// <summary>The car the garage offer unlocks.</summary>
+    public const string CarOfferCarId = "car_10";
+    public const float PoseTolerance = 0.1f;
+
+    public static readonly Vector3 startCameraLocalPos = new(0.68f, -0.28f, -4.25f);
+    public static readonly Vector2 startCameraRotation = new(22f, -48.6f);
+    public static readonly Vector3 garageCameraLocalPos = new(-0.82f, -0.33f, -4.25f);
+    public static readonly Vector2 garageCameraRotation = new(20f, -126f);
+    /// <summary>Coming back from the garage or the customise screen ends a little further round than the first frame's pose.</summary>
+    public const float BackToHomeYaw = -43f;
+    public static readonly Vector3 customizeCameraLocalPos = new(0f, 0f, -4.25f);
+    public static readonly Vector2 customizeCameraRotation = new(23f, -22f);
+    public static readonly Vector3 actorListCameraLocalPos = new(0f, 0f, -2.6f);
+    public static readonly Vector2 actorListCameraRotation = new(16f, -66f);
+    public static readonly Vector3 decalCameraLocalPos = new(0.55f, 0f, -4.5f);
+
+    const float BobHeight = 0.05f;
+    const float BobSpeed = 0.75f;
+
+    public static bool playSceneLoaded;
+    public static Vector3 cameraPositionBeforeSwitchActorMode;
+    public static Vector3 cameraPivotPositionBeforeSwitchActorMode;
+    public static Vector2 cameraRotationBeforeSwitchActorMode;
+
+    static HomeSceneController() => ProcessStatics.Register(() =>
+    {
+        playSceneLoaded = false;
+        cameraPositionBeforeSwitchActorMode = default;
+        cameraPivotPositionBeforeSwitchActorMode = default;
+        cameraRotationBeforeSwitchActorMode = default;
+    });
+
+    public SFXClipVariant? musicAudioSource;
+    /// <summary>The camera holder that bobs.</summary>
+    public Transform? cameraTransform;
+    public HomeMenuUIController? homeMenuUIController;
+    /// <summary>The stage's orbit rig.</summary>
+    public GarageCameraController? garageCamera;
+    /// <summary>Where the stage's character stands, and the point the character list looks at.</summary>
+    public Transform? actorPlacePoint;
+    public Transform? actorLookTarget;
+
+    public GarageCameraController? cameraController;
+    public Vector3 cameraWorldPos;
+    public bool enterCustomizeFromHome;
+    public float time;
+
+    readonly ShadowSettings previousShadowSettings = new();
+    readonly ShadowSettings currentShadowSettings = new()
+    {
+        distance = 10f,
+        projection = CloseFitProjection,
+        resolution = MediumShadowResolution,
+        quality = ShadowQuality.All,
+    };
+
+    /// <summary>A single split fitted close around what the camera sees.</summary>
+    const int CloseFitProjection = 1;
+    const int MediumShadowResolution = 1024;
+
+    protected override void OnEnable()
+    {
+        previousShadowSettings.Get();
+        currentShadowSettings.Set();
+    }
+
+    protected override void OnDisable()
+    {
+        previousShadowSettings.Set();
+        if (GameManager.HasInstance) GameManager.Instance.OnBackPressed = null;
+    }
+
+    protected override void OnStart()
+    {
+        GameScreen.SetActiveScreen("home");
+        TempGlobalEvent.garageReady = false;
+        var record = UserData.current!;
+        if (!playSceneLoaded)
+        {
+            musicAudioSource?.Play(record.tempData.musicGarageIndex);
+            record.tempData.musicGarageIndex++;
+            if (record.session is >= 2 and <= 4 && !record.carData.IsCarUnlocked(CarOfferCarId))
+            {
+                if (RemoteConfigControl.showCarOfferGarage != 0) ScreenRoutes.Show(ScreenRoutes.CarOffer);
+            }
+            else if (record.tempData.IsDailyRewardAvailable() && record.session > 1)
+                ShowDailyReward();
+            if (record.session == 1 && !record.tempData.logEvent_FirstSessionLoadingCompleted)
+            {
+                record.tempData.logEvent_FirstSessionLoadingCompleted = true;
+                AppEventTracker.PushEvent_FirstSession("loading_completed");
+            }
+            playSceneLoaded = true;
+        }
+        else
+        {
+            musicAudioSource?.Play();
+            if (record.tempData.IsDailyRewardAvailable()) ShowDailyReward();
+        }
+
+        if (homeMenuUIController is { } menu)
+        {
+            menu.SceneObject.SetActive(true);
+            menu.OnEnterCustomize = () =>
+            {
+                enterCustomizeFromHome = true;
+                EnterCustomize();
+            };
+            menu.OnEnterGarage = () =>
+            {
+                TempGlobalEvent.garageReady = true;
+                EnterGarage();
+            };
+            menu.OnPlay = EnterTrackView;
+        }
+
+        cameraController = garageCamera;
+        if (cameraController is { } rig)
+        {
+            cameraWorldPos = rig.Transform.Position;
+            rig.SetCameraLocalPosition(startCameraLocalPos, 0f);
+            rig.SetRotation(startCameraRotation.X, startCameraRotation.Y, 0f);
+        }
+
+        TempGlobalEvent.garageReady = true;
+        AppEventTracker.PushEvent_LoadingScreen(false, true);
+    }
+
+    protected override void OnUpdate()
+    {
+        bool menuShown = homeMenuUIController is { } menu && menu.SceneObject.ActiveSelf;
+        if (!menuShown && !ScreenRoutes.IsShowing(ScreenRoutes.Garage)) return;
+        time += Time.DeltaTime;
+        if (cameraTransform is not null) cameraTransform.LocalPosition = new Vector3(0f, BobHeight * MathF.Sin(BobSpeed * time), 0f);
+    }
+
+    public void ShowDailyReward() => ScreenRoutes.Show(ScreenRoutes.DailyReward, () => homeMenuUIController?.PutQuitInBackSlot());
+
+    public void EnterGarage()
+    {
+        ScreenRoutes.Show(ScreenRoutes.Garage, CloseGarageToHome);
+        cameraController?.SetTransform(garageCameraLocalPos, garageCameraRotation.X, garageCameraRotation.Y, 1f);
+    }
+
+    /// <summary>Leaving the garage opened from home: an interstitial once the player is past the first steps, then home.</summary>
+    void CloseGarageToHome()
+    {
+        var record = UserData.current;
+        if (record is not null && (record.session > 1 || record.levelTrack > 1)) AdsUtility.ShowInterstitial("exit_garage", BackToHomeView);
+        else BackToHomeView();
+    }
+
+    public void BackToHomeView()
+    {
+        homeMenuUIController?.Show();
+        cameraController?.SetTransform(cameraWorldPos, startCameraLocalPos, startCameraRotation.X, BackToHomeYaw, 0.5f);
+    }
+
+    public void EnterCustomize()
+    {
+        homeMenuUIController?.Hide();
+        ScreenRoutes.Show(ScreenRoutes.Customize, ExitCustomize);
+        cameraController?.SetTransform(cameraWorldPos, customizeCameraLocalPos, customizeCameraRotation.X, customizeCameraRotation.Y, 0.5f);
+    }
+
+    public void ExitCustomize()
+    {
+        if (enterCustomizeFromHome) BackToHomeView();
+        else EnterGarage();
+    }
+
+    public void ExitCustomizeColor() => ReopenCustomize(pivotBack: true);
+
+    public void ExitCustomizeDecal() => ReopenCustomize(pivotBack: true);
+
+    public void ExitCustomizeRim() => ReopenCustomize(pivotBack: false);
+
+    void ReopenCustomize(bool pivotBack)
+    {
+        ScreenRoutes.Show(ScreenRoutes.Customize, ExitCustomize);
+        if (pivotBack) cameraController?.SetCameraLocalPosition(customizeCameraLocalPos, 0.5f);
+    }
+
+    public void OpenCustomizeDecal()
+    {
+        ScreenRoutes.Show(ScreenRoutes.CustomizeDecal, ExitCustomizeDecal);
+        ScreenRoutes.Find(ScreenRoutes.Customize)?.Hide();
+        cameraController?.SetCameraLocalPosition(decalCameraLocalPos, 0.5f);
+    }
+
+    public void OpenCustomizeRim() => ScreenRoutes.Show(ScreenRoutes.CustomizeRim, ExitCustomizeRim);
+
+    public void EnterTrackView() => ScreenRoutes.Show(ScreenRoutes.Map, ExitTrackView);
+
+    /// <summary>Back from the map: a tweened return only when both the pivot and the rotation are off the home pose.</summary>
+    public void ExitTrackView()
+    {
+        if (cameraController is { } rig && IsAwayFrom(rig, startCameraLocalPos, startCameraRotation))
+        {
+            homeMenuUIController?.Show();
+            rig.SetTransform(startCameraLocalPos, startCameraRotation.X, startCameraRotation.Y, 0.5f);
+            return;
+        }
+        cameraController?.SetTransform(startCameraLocalPos, startCameraRotation.X, startCameraRotation.Y, 0f);
+        homeMenuUIController?.Show();
+    }
+
+    static bool IsAwayFrom(GarageCameraController rig, Vector3 pivot, Vector2 rotation) =>
+        Vector3.Distance(rig.GetCameraLocalPos(), pivot) > PoseTolerance
+        && Vector2.Distance(rig.GetCameraPitchYawRotation(), rotation) > PoseTolerance;
+
+    public static bool IsShowPostGarage() => RemoteConfigControl.showPostGarage != 0;
+
+    public void OnTrackSelected(int index) => SelectLevel(ZorvekMode.Track, () => TrackGamePlay.trackLevelIndex = index);
+
+    public void OnRampSelected(int index) => SelectLevel(ZorvekMode.Ramp, () => TrackGamePlay.rampLevelIndex = index);
+
+    public void OnF1Selected(int index) => SelectLevel(ZorvekMode.F1, () => TrackGamePlay.f1LevelIndex = index);
+
+    public void OnMonsterTruckSelected(int index) => SelectLevel(ZorvekMode.MonsterTruck, () => TrackGamePlay.monsterTruckLevelIndex = index);
+
+    public void OnArenaSelected(int index) => SelectLevel(ZorvekMode.Arena, () => ArenaGameplay.levelIndex = index);
+
+    void SelectLevel(ZorvekMode mode, Action writeLevelIndex)
+    {
+        writeLevelIndex();
+        TempGlobalEvent.gameMode = mode;
+        AppEventTracker.PushEvent_GameMode("action", "_select_track", mode);
+        if (IsShowPostGarage()) LoadPostGarage();
+        else OnPlay();
+    }
+
+    public void OnFlySelected() => GameScreen.SetActiveScreen("bungee_play");
+
+    /// <summary>Starts the play scene of the chosen mode: the arena scene for the arena, the race scene for every other mode.</summary>
+    public void OnPlay()
+    {
+        var mode = TempGlobalEvent.gameMode;
+        GameScreen.SetActiveScreen(mode == ZorvekMode.Track ? "career_play" : "gt_play");
+        var manager = GameManager.Instance;
+        StartRoutine(manager.LoadSceneRoutine(mode == ZorvekMode.Arena ? SceneName.Arena : SceneName.Track, false, true));
+    }
+
+    /// <summary>The garage between the map and the level, with Play buttons; closing it goes back to the map.</summary>
+    public void LoadPostGarage()
+    {
+        if (cameraController is { } rig && IsAwayFrom(rig, garageCameraLocalPos, garageCameraRotation))
+        {
+            rig.SetTransform(garageCameraLocalPos, garageCameraRotation.X, garageCameraRotation.Y, 0.5f).OnComplete(ShowPostGarage);
+            return;
+        }
+        cameraController?.SetTransform(garageCameraLocalPos, garageCameraRotation.X, garageCameraRotation.Y, 0f);
+        ShowPostGarage();
+    }
+
+    void ShowPostGarage()
+    {
+        TempGlobalEvent.garageReady = false;
+        ScreenRoutes.Show(ScreenRoutes.Garage, EnterTrackView);
+    }
+
+    public void ShowSettings() =>
+        ScreenRoutes.Show(ScreenRoutes.Settings, () => homeMenuUIController?.PutQuitInBackSlot());
+
+    /// <summary>
+    /// The car offer has unlocked its car: the stage shows it and the home menu steps aside for the
+    /// unlock moment. A catalogue without the car keeps the car shown before.
+    /// </summary>
+    public void UnlockCarOffer()
+    {
+        var record = UserData.current!;
+        int index = AssetManager.Instance.AssetCollection.carList.FindIndex(car => car.id == CarOfferCarId);
+        if (index < 0)
+        {
+            Log.Warning($"The offered car \"{CarOfferCarId}\" is not in the catalogue; the garage keeps the car it shows.", this);
+            return;
+        }
+        record.carData.currentCarShownIndex = index;
+        // The unlock moment of the stage plays between these two; without it the menu comes straight back.
+        homeMenuUIController?.Hide();
+        homeMenuUIController?.Show();
+    }
+
+    /// <summary>The garage screen switched to its character list: the camera closes in on the character.</summary>
+    public void OnGarageSwitchActorMode()
+    {
+        if (cameraController is not { } rig) return;
+        rig.touchEnabled = true;
+        cameraPivotPositionBeforeSwitchActorMode = rig.Transform.Position;
+        cameraPositionBeforeSwitchActorMode = rig.GetCameraLocalPos();
+        cameraRotationBeforeSwitchActorMode = rig.GetCameraPitchYawRotation();
+        rig.SetTransform(actorListCameraLocalPos, actorListCameraRotation.X, actorListCameraRotation.Y, 1f);
+        var look = actorLookTarget ?? actorPlacePoint;
+        if (look is null) return;
+        var point = look.Position;
+        float floor = actorPlacePoint?.Position.Y ?? point.Y;
+        rig.SetWorldPosition(new Vector3(point.X, (point.Y + floor) * 0.5f, point.Z), 1f);
+    }
+
+    /// <summary>Back to the car list: the camera returns to where it was before the character list.</summary>
+    public void OnGarageSwitchCarMode()
+    {
+        if (cameraController is not { } rig) return;
+        rig.SetTransform(cameraPositionBeforeSwitchActorMode, cameraRotationBeforeSwitchActorMode.X, cameraRotationBeforeSwitchActorMode.Y, 1f);
+        rig.SetWorldPosition(cameraPivotPositionBeforeSwitchActorMode, 1f);
+    }
+}

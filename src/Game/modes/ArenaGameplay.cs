@@ -1,0 +1,12 @@
+using Engine;
+using Zorvek.Core;
+
+namespace Zorvek.Modes;
+
+/// <summary>The arena scene's gameplay root; the map writes the chosen arena level before the scene loads.</summary>
+public partial class ArenaGameplay : Behaviour
+{
+    public static int levelIndex;
+
+    static ArenaGameplay() => ProcessStatics.Register(() => levelIndex = 0);
+}
