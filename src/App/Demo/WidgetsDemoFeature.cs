@@ -214,10 +214,9 @@ public sealed class WidgetsDemoFeature : IDemoFeature
         presets.SetIndex(2, Presets.Length);
         ShowPreset(2);
 
-        var prev = UiDemoKit.Button("prev", panel, new Vector2(0.5f), new Vector2(-300f, -258f), new Vector2(72f, 96f), Blue, "", 0f, IconKind.Arrow);
-        prev.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.ZRotation = 180f;
+        var prev = WidgetsDemoArrow.Create("prev", panel, new Vector2(-300f, -258f), new Vector2(72f, 96f), Blue, 180f);
         prev.OnClick.AddListener(presets.Prev);
-        var next = UiDemoKit.Button("next", panel, new Vector2(0.5f), new Vector2(300f, -258f), new Vector2(72f, 96f), Blue, "", 0f, IconKind.Arrow);
+        var next = WidgetsDemoArrow.Create("next", panel, new Vector2(300f, -258f), new Vector2(72f, 96f), Blue, 0f);
         next.OnClick.AddListener(presets.Next);
     }
 

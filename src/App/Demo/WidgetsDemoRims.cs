@@ -31,10 +31,8 @@ internal static class WidgetsDemoRims
         var dots = Node("dots", column, new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 40f));
         var sample = Node("dot", dots, new Vector2(0.5f), Vector2.Zero, new Vector2(34f, 34f)).SceneObject.AddComponent<Image>(i => { i.Sprite = UiSprites.Circle(outlined: true); i.RaycastTarget = false; });
 
-        var up = UiDemoKit.Button("rim prev", frame, new Vector2(0.5f), new Vector2(80f, 110f), new Vector2(64f, 64f), Blue, "", 0f, IconKind.Arrow);
-        up.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.ZRotation = 90f;
-        var down = UiDemoKit.Button("rim next", frame, new Vector2(0.5f), new Vector2(80f, -110f), new Vector2(64f, 64f), Blue, "", 0f, IconKind.Arrow);
-        down.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.ZRotation = -90f;
+        var up = WidgetsDemoArrow.Create("rim prev", frame, new Vector2(80f, 110f), new Vector2(64f, 64f), Blue, 90f);
+        var down = WidgetsDemoArrow.Create("rim next", frame, new Vector2(80f, -110f), new Vector2(64f, 64f), Blue, -90f);
 
         var picker = frame.SceneObject.AddComponent<WheelSelectOptionPanel>(p =>
         {
@@ -63,10 +61,8 @@ internal static class WidgetsDemoRims
         for (int i = 0; i < 7; i++)
             dots.Add(Node("tyre dot " + i, area, new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 30f)).SceneObject.AddComponent<Image>(d => { d.Sprite = UiSprites.Circle(); d.Color = Muted; d.RaycastTarget = false; }));
         var tyre = Node("tyre", area, new Vector2(0.5f), Vector2.Zero, new Vector2(110f, 110f)).SceneObject.AddComponent<Image>(i => { i.Sprite = wheel; i.RaycastTarget = false; });
-        var up = UiDemoKit.Button("tyre prev", area, new Vector2(0.5f), Vector2.Zero, new Vector2(110f, 110f), Orange, "", 0f, IconKind.Arrow);
-        up.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.ZRotation = 90f;
-        var down = UiDemoKit.Button("tyre next", area, new Vector2(0.5f), Vector2.Zero, new Vector2(110f, 110f), Orange, "", 0f, IconKind.Arrow);
-        down.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.ZRotation = -90f;
+        var up = WidgetsDemoArrow.Create("tyre prev", area, Vector2.Zero, new Vector2(110f, 110f), Orange, 90f);
+        var down = WidgetsDemoArrow.Create("tyre next", area, Vector2.Zero, new Vector2(110f, 110f), Orange, -90f);
 
         var picker = area.SceneObject.AddComponent<TireOptionPanel>(p =>
         {
