@@ -31,7 +31,11 @@ public abstract class Graphic : Behaviour
     /// <summary>For graphics that bake the colour into their mesh.</summary>
     protected virtual void OnColorChanged() { }
 
-    /// <summary>A material for custom looks; the canvas draws its main texture and colour.</summary>
+    /// <summary>
+    /// A material for custom looks (grey-scale, a light sweep, a meter arc). Its shader reads the UI batch's
+    /// inputs (vertexPosition, vertexTexCoord, vertexColor and the mvp matrix, as the engine's UI shader does);
+    /// the graphic's own texture is bound as _MainTex.
+    /// </summary>
     public Material? Material { get; set; }
 
     /// <summary>Whether touches stop at this graphic.</summary>

@@ -13,7 +13,7 @@ public sealed class UiSystem : EngineSystem
 
     public static UiSystem Current => EngineContext.Current.GetSystem<UiSystem>();
 
-    /// <summary>After input and the event system's dispatch, before nothing else in the drawing stage.</summary>
+    /// <summary>Late among the systems drawing after the cameras, so the canvases cover their overlays.</summary>
     public override int Order => 100;
 
     /// <summary>Root canvases, top-most first (the order touches look for targets).</summary>

@@ -109,6 +109,8 @@ public class HomeMenuUIController : BaseUIController
             return;
         }
         if (fadeOutAnimation.canvasGroup is { } group) group.Interactable = true;
+        // The customise route hides the menu twice; one fade, one switch-off.
+        fadeOutAnimation.StopTween();
         var target = SceneObject;
         fadeOutAnimation.PlayTween().OnComplete(() => { if (target.IsAlive()) target.SetActive(false); });
     }

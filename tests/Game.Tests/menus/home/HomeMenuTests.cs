@@ -1,0 +1,109 @@
+using System.Globalization;
+using Engine;
+using Engine.Rendering;
+using Zorvek.Core;
+using Zorvek.Menus;
+
+namespace Zorvek.Tests.Menus.Home;
+
+public class HomeMenuTests
+{
+    [Fact]
+    public void Show_and_hide_run_their_notifications_every_time_and_hide_switches_the_menu_off_after_its_fade()
+    {
+        using var home = new HomeRun(HomeRun.Record(1));
+        var menu = HomeRun.Menu;
+        int shows = 0, hides = 0;
+        menu.OnShow = () => shows++;
+        menu.OnHide = () => hides++;
+
+        menu.Hide();
+        Assert.True(menu.blocker!.ActiveSelf);
+        Assert.True(menu.SceneObject.ActiveSelf);
+        home.Run.Host.RunFor(0.35f);
+        Assert.False(menu.SceneObject.ActiveSelf);
+        Assert.False(menu.blocker.ActiveSelf);
+
+        menu.Show();
+        menu.Show();
+        menu.Hide();
+        Assert.Equal((2, 2), (shows, hides));
+        Assert.NotNull(menu.OnShow);
+        Assert.NotNull(menu.OnHide);
+
+        // A show straight after a hide wins over the fade still running.
+        menu.Show();
+        home.Run.Host.RunFor(0.6f);
+        Assert.True(menu.SceneObject.ActiveSelf);
+        Assert.Equal(1f, menu.fadeOutAnimation!.canvasGroup!.Alpha);
+    }
+
+    [Fact]
+    public void The_back_key_opens_the_quit_confirmation_and_closes_it_again_and_leaving_home_empties_the_slot()
+    {
+        using var home = new HomeRun(HomeRun.Record(1));
+        var menu = HomeRun.Menu;
+        var popup = menu.popupQuitGame!;
+        var manager = GameManager.Instance;
+        Assert.Equal(menu.ShowPopupQuit, manager.OnBackPressed);
+
+        PressBack(home);
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.False(popup.currentcyUI!.ActiveSelf);
+        PressBack(home);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.True(popup.currentcyUI.ActiveSelf);
+        Assert.Equal(menu.ShowPopupQuit, manager.OnBackPressed);
+
+        var garageShadows = (QualitySettings.ShadowDistance, QualitySettings.Shadows);
+        Assert.Equal((10f, ShadowQuality.All), garageShadows);
+        home.Run.Switch(SceneName.Track, loadAsset: true);
+        Assert.Null(manager.OnBackPressed);
+        Assert.Equal(60f, QualitySettings.ShadowDistance);
+    }
+
+    [Fact]
+    public void Yes_on_the_quit_confirmation_ends_the_game()
+    {
+        using var home = new HomeRun(HomeRun.Record(1));
+        HomeRun.Menu.ShowPopupQuit();
+        HomeRun.Menu.popupQuitGame!.QuitGame();
+        Assert.True(home.Run.Host.Context.QuitRequested);
+    }
+
+    [Fact]
+    public void Free_cash_credits_1000_through_the_collect_effect_after_its_flight()
+    {
+        using var home = new HomeRun("""{"cash":250}""");
+        var cashText = CurrencyPanelUIController.Instance!.textCash!;
+
+        HomeRun.Menu.GetFreeRewards();
+        home.Run.Host.RunFor(0.95f);
+        Assert.Equal(250, UserData.current!.cash);
+        home.Run.Host.RunFor(0.7f);
+        Assert.Equal(1250, UserData.current.cash);
+        Assert.Equal("1250", cashText.Value);
+    }
+
+    [Fact]
+    public void The_counters_show_owned_cars_and_reached_levels_and_the_dot_marks_a_due_reward()
+    {
+        using var home = new HomeRun("""{"levelTrack":99,"tempData":{"dailyRewardLastDay":999}}""");
+        var menu = HomeRun.Menu;
+        var assets = AssetManager.Instance;
+        string total = assets.AssetCollection.carList.Count.ToString(CultureInfo.InvariantCulture);
+        string levels = assets.TrackDataManager.trackOrder.Length.ToString(CultureInfo.InvariantCulture);
+
+        Assert.Equal("4/" + total, menu.textUnlockCar!.Value);
+        Assert.Equal(levels + "/" + levels, menu.textUnlockMap!.Value);
+        Assert.False(menu.dailyRewardButtonRect!.Transform.GetChild(0).SceneObject.ActiveSelf);
+    }
+
+    static void PressBack(HomeRun home)
+    {
+        Input.Script.KeyDown(Key.Escape);
+        home.Run.Host.Step();
+        Input.Script.KeyUp(Key.Escape);
+        home.Run.Host.Step();
+    }
+}
