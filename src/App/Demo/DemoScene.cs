@@ -33,5 +33,6 @@ public static class DemoScene
             }
         }
         scene.Create("Demo features").AddComponent<DemoDriver>(driver => driver.Features = built);
+        scene.Create("Toast").AddComponent<Engine.UI.ToastView>();
     }
 }

@@ -25,6 +25,8 @@ public sealed class WidgetsDemoFeature : IDemoFeature
         ("PINK", new Color32(255, 105, 180, 255)),
     ];
 
+    const int StartTab = 0;
+
     SceneObject? card;
     ScrollViewSelectPanel? presets;
     ScrollRect? presetView;
@@ -46,8 +48,12 @@ public sealed class WidgetsDemoFeature : IDemoFeature
         var ribbon = Panel("ribbon", panel, new Vector2(0.5f, 1f), new Vector2(0f, 28f), new Vector2(440f, 92f), Purple, radius: 28);
         Label("header", ribbon, "PAINT SHOP", 52f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(420f, 90f));
 
-        BuildTabs(panel);
-        BuildPicker(panel);
+        var paintPage = Page("paint page", panel);
+        var rimsPage = Page("rims page", panel);
+        BuildPicker(paintPage);
+        WidgetsDemoRims.Build(rimsPage);
+        // Paint and neon both pick a colour; rims swap in the wheel and tyre pickers.
+        BuildTabs(panel, [paintPage.SceneObject, rimsPage.SceneObject, paintPage.SceneObject]);
         BuildSlider(panel);
         BuildPresets(panel);
         BuildApply(panel);
@@ -62,7 +68,14 @@ public sealed class WidgetsDemoFeature : IDemoFeature
         presets.Next();
     }
 
-    static void BuildTabs(Image panel)
+    static RectTransform Page(string name, Image panel)
+    {
+        var page = Node(name, panel, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        page.Stretch();
+        return page;
+    }
+
+    static void BuildTabs(Image panel, SceneObject[] pages)
     {
         string[] names = ["PAINT", "RIMS", "NEON"];
         var tabs = new List<ToggleButton>();
@@ -73,12 +86,17 @@ public sealed class WidgetsDemoFeature : IDemoFeature
             var tab = face.SceneObject.AddComponent<ToggleButton>(t => { t.image = face; t.normalSprite = UiSprites.Panel(24); t.selectedSprite = UiSprites.Button(); });
             tabs.Add(tab);
             var button = face.SceneObject.AddComponent<Button>();
+            var page = pages[i];
             button.OnClick.AddListener(() =>
             {
                 foreach (var other in tabs) Recolor(other, other == tab);
+                foreach (var shown in pages) shown.SetActive(false);
+                page.SetActive(true);
             });
-            Recolor(tab, i == 0);
+            Recolor(tab, i == StartTab);
         }
+        foreach (var page in pages) page.SetActive(false);
+        pages[StartTab].SetActive(true);
     }
 
     static void Recolor(ToggleButton tab, bool selected)
@@ -87,7 +105,7 @@ public sealed class WidgetsDemoFeature : IDemoFeature
         if (tab.image is { } face) face.Color = selected ? Yellow : Ink.WithAlpha(0.6f);
     }
 
-    void BuildPicker(Image panel)
+    void BuildPicker(RectTransform panel)
     {
         var frame = Panel("square frame", panel, new Vector2(0.5f), new Vector2(-170f, 135f), new Vector2(320f, 320f), Ink, radius: 16);
         var square = Node("square", frame, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 300f)).SceneObject.AddComponent<Image>();
@@ -196,10 +214,9 @@ public sealed class WidgetsDemoFeature : IDemoFeature
         presets.SetIndex(2, Presets.Length);
         ShowPreset(2);
 
-        var prev = UiDemoKit.Button("prev", panel, new Vector2(0.5f), new Vector2(-300f, -258f), new Vector2(72f, 96f), Blue, "", 0f, IconKind.Arrow);
-        prev.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!.ZRotation = 180f;
+        var prev = WidgetsDemoArrow.Create("prev", panel, new Vector2(-300f, -258f), new Vector2(72f, 96f), Blue, 180f);
         prev.OnClick.AddListener(presets.Prev);
-        var next = UiDemoKit.Button("next", panel, new Vector2(0.5f), new Vector2(300f, -258f), new Vector2(72f, 96f), Blue, "", 0f, IconKind.Arrow);
+        var next = WidgetsDemoArrow.Create("next", panel, new Vector2(300f, -258f), new Vector2(72f, 96f), Blue, 0f);
         next.OnClick.AddListener(presets.Next);
     }
 

@@ -10,7 +10,7 @@ public class FrameOrderTests
     public sealed class RecordingSystem : EngineSystem
     {
         public override void OnInputPolled() => journal.Add("input");
-        public override void OnSimulate(float fixedDeltaTime) => journal.Add($"simulate {fixedDeltaTime:0.00}");
+        public override void OnSimulate(float fixedDeltaTime) => journal.Add(FormattableString.Invariant($"simulate {fixedDeltaTime:0.00}"));
         public override void OnDispatchContacts() => journal.Add("contacts");
         public override void OnTweens(float deltaTime, float unscaledDeltaTime) => journal.Add("tweens");
         public override void OnAnimate(float deltaTime, float unscaledDeltaTime) => journal.Add("animate");

@@ -22,7 +22,7 @@ public class SequenceTests
             .AppendInterval(0.25f)
             .AppendCallback(() => t.Log.Add("a"))
             .Insert(0.2f, Tweens.To(() => t.Pop, v => t.Pop = v, 1f, 0.3f).SetEase(Ease.Linear).OnStart(() => t.Log.Add("pop start")))
-            .InsertCallback(0.4f, () => t.Log.Add($"mid move={t.Move:0.0}"))
+            .InsertCallback(0.4f, () => t.Log.Add(FormattableString.Invariant($"mid move={t.Move:0.0}")))
             .AppendInterval(0.25f);
         sequence.Tween.OnComplete(() => t.Log.Add("complete")).OnKill(() => t.Log.Add("kill"));
         return sequence;

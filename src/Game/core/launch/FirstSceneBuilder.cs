@@ -29,6 +29,7 @@ public static class FirstSceneBuilder
         scene.Create("VHX_CarBuilder").AddComponent<VHX_CarBuilder>();
         LoadingOverlayBuilder.Build(scene, catalogues.Tips);
         CollectFXBuilder.Build(scene);
+        scene.Create("Toast").AddComponent<Engine.UI.ToastView>();
         scene.Create("RemoteConfigControl").AddComponent<RemoteConfigControl>();
         scene.Create("ConsentStep").AddComponent<ConsentStep>();
         scene.Create("AdsManagerMax").AddComponent<AdsManagerMax>();

@@ -44,12 +44,15 @@ public static class ScrowViewHelper
     public static void FocusOnItem(ScrollRect scrollView, RectTransform item) =>
         scrollView.NormalizedPosition = CalculateFocusedScrollPosition(scrollView, item);
 
-    /// <summary>Glides to <paramref name="targetNormalizedPos"/> in 1 / <paramref name="speed"/> seconds of real time, easing out.</summary>
+    /// <summary>
+    /// Glides to <paramref name="targetNormalizedPos"/> in 1 / <paramref name="speed"/> seconds of real time,
+    /// easing out. A speed of zero or less jumps at once rather than holding the list for ever.
+    /// </summary>
     public static IEnumerator LerpToScrollPositionRoutine(ScrollRect scrollView, Vector2 targetNormalizedPos, float speed)
     {
         var start = scrollView.NormalizedPosition;
         float t = 0f;
-        while (t < 1f)
+        while (t < 1f && speed > 0f)
         {
             float eased = 1f - (1f - t) * (1f - t);
             scrollView.NormalizedPosition = start + (targetNormalizedPos - start) * eased;

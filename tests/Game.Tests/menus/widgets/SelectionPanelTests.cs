@@ -143,6 +143,12 @@ public class SelectionPanelTests
         Assert.Equal(0.75f, list.View.NormalizedPosition.X, 0.03f);
         host.RunFor(0.25f + 1f / 60f);
         Assert.Equal(1f, list.View.NormalizedPosition.X, 4);
+
+        // Without a speed the glide would never end and would hold the list still: it jumps instead.
+        var glide = runner.StartRoutine(ScrowViewHelper.FocusAtPointRoutine(list.View, new Vector2(0f, 0f), 0f));
+        host.Step();
+        Assert.True(glide.IsDone);
+        Assert.Equal(0f, list.View.NormalizedPosition.X, 4);
         Time.TimeScale = 1f;
     }
 }
