@@ -51,13 +51,15 @@ public class CharacterTemplateTests
     }
 
     [Fact]
-    public void A_placed_character_stands_idle_on_its_soles_with_its_shadow_under_the_hips()
+    public void A_placed_character_stands_idle_on_its_soles_with_its_shadow_under_the_hips_in_play_and_in_the_garage()
     {
         using var host = new TestHost();
-        foreach (string id in (string[])["TPS_Chimp", "TPS_Robot"])
+        foreach (var (id, inGarage) in (ReadOnlySpan<(string, bool)>)[("TPS_Chimp", false), ("TPS_Robot", true)])
         {
             var placed = CharacterContent.Build(id).Instantiate(new Vector3(3f, 0f, 0f), Quaternion.Identity);
+            if (inGarage) CharacterShowroom.StandIdle(placed);
             host.Step(30);
+            Assert.Equal(inGarage ? "GarageIdle" : "Actor", placed.GetComponentInChildren<Animator>()!.Controller?.Name);
             var skeleton = HumanoidSkeleton.Find(placed.Transform)!;
             // Idle lowers the arms from the bind T-pose.
             Assert.True(skeleton[HumanBone.LeftHand].Position.Y < 1.2f, $"{id}: arms down");

@@ -104,6 +104,9 @@ public static class CharacterAccessoryMesher
     {
         parts.Add(HumanBone.Chest, OutfitSlot.Gear, new(0f, 0.2f, 0f), new(0.16f, 0.04f, 0.14f), 0.55f, "collar ring");
         parts.Add(Head, OutfitSlot.Glass, frame.Center + new Vector3(0f, -0.005f, 0.005f), new(0.2f, 0.205f, 0.2f), 1f, "bubble");
+        // A glint on the glass, so the bubble reads even where the sky behind it is pale.
+        parts.Add(Head, OutfitSlot.Eyes, frame.Center + new Vector3(-0.085f, 0.1f, 0.155f), new(0.03f, 0.018f, 0.008f), 1f,
+            Quaternion.CreateFromYawPitchRoll(-0.55f, -0.5f, 0.6f), "glint");
     }
 
     static void AddChimpEars(PartSet parts, HeadFrame frame)

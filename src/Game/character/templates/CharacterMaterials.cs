@@ -20,7 +20,7 @@ public static class CharacterMaterials
             var shader = slot == OutfitSlot.Glass ? clear : lit;
             if (shader is null) continue;
             var color = look[slot];
-            var material = new Material(shader, $"mat_{id}_{slot}") { Color = slot == OutfitSlot.Glass ? color.WithAlpha(0.22f) : color };
+            var material = new Material(shader, $"mat_{id}_{slot}") { Color = slot == OutfitSlot.Glass ? color.WithAlpha(0.3f) : color };
             if (slot != OutfitSlot.Glass) Finish(material, slot, color);
             materials[(int)slot] = material;
         }

@@ -25,6 +25,7 @@ public class GarageShowcase : Behaviour
             var placed = actor.Instantiate(Transform);
             placed.Transform.LocalPosition = ActorPlace;
             placed.Transform.LocalRotation = RotationX.Euler(0f, -120f, 0f);
+            Zorvek.Character.CharacterShowroom.StandIdle(placed);
         }
     }
 
