@@ -108,10 +108,9 @@ public class ButtonEffectTests
     {
         using var host = new TestHost();
         var light = UiMaterials.LightSweep();
-        var effect = new SceneObject("play").AddComponent<ButtonLightingEffect>(e =>
-        {
-            e.material = light; e.delay = 0.5f; e.duration = 2f; e.endOffset = new Vector2(1f, 0f);
-        });
+        var face = new SceneObject("play").AddComponent<Image>(i => i.Material = light);
+        // Left without a material, the sweep lights the button's own.
+        var effect = face.SceneObject.AddComponent<ButtonLightingEffect>(e => { e.delay = 0.5f; e.duration = 2f; e.endOffset = new Vector2(1f, 0f); });
         var offset = Shader.PropertyToId("_LightTilingOffset");
         host.RunFor(1.5f);
         Assert.Equal(0.5f, light.GetVector(offset).Z, 0.02f);
