@@ -110,12 +110,15 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     /// <summary>
     /// The baseline written straight against Jitter2: the same track, trigger boxes and car bodies, the bodies moved
-    /// kinematically round circles at ride height, and the same 24 suspension rays each step. It leaves out what the
+    /// kinematically round circles, held by their rays at the wheels' resting ride height, and the same 24 suspension
+    /// rays each step. It leaves out what the
     /// engine adds: tyre and suspension forces, transforms, the trigger and contact passes.
     /// </summary>
     sealed class BareScene : IBroadPhaseFilter
     {
         const float RideHeight = 0.7f;
+        // Ray length less the springs' static compression: 0.48 − 0.5·0.15.
+        const float RestReach = 0.405f;
         const float Speed = 10f;
         const float TurnRate = 0.6f;
         readonly World world = new() { SubstepCount = 2 };
@@ -173,13 +176,19 @@ public sealed class PhysicsStepBenchmark : IBenchmark
                 var body = cars[c];
                 casting = body;
                 var down = JVector.Transform(-JVector.UnitY, body.Orientation);
+                float reach = 0f;
+                int grounded = 0;
                 for (int w = 0; w < 4; w++)
                 {
                     var corner = Corners[w];
                     var mount = body.Position + JVector.Transform(new JVector(corner.X, corner.Y - 0.3f, corner.Z), body.Orientation);
-                    distances[c * 4 + w] = world.DynamicTree.RayCast(mount, down, 0.48f, pre, null, out _, out _, out float lambda) ? lambda : float.MaxValue;
+                    bool hit = world.DynamicTree.RayCast(mount, down, 0.48f, pre, null, out _, out _, out float lambda);
+                    distances[c * 4 + w] = hit ? lambda : float.MaxValue;
+                    if (hit) { reach += lambda; grounded++; }
                 }
-                body.Velocity = JVector.Transform(JVector.UnitZ, body.Orientation) * Speed;
+                // Ride the rolling ground at the wheels' resting reach, so these rays find the ground as the wheels' do.
+                float lift = grounded > 0 ? (RestReach - reach / grounded) / Dt : 0f;
+                body.Velocity = JVector.Transform(JVector.UnitZ, body.Orientation) * Speed + JVector.UnitY * lift;
             }
         }
     }

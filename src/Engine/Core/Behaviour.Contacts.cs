@@ -4,6 +4,11 @@ namespace Engine;
 
 public abstract partial class Behaviour
 {
+    // Which contact messages this behaviour's type overrides, looked up once per instance instead of once per message.
+    [NotCloned] ContactHook? contactHooks;
+
+    internal ContactHook ContactHooks => contactHooks ??= ContactMessages.Of(GetType());
+
     /// <summary>Another collider started overlapping a trigger on this object or its body's object.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
     /// <summary>Once per physics step while the overlap lasts.</summary>

@@ -23,7 +23,7 @@ internal static class ContactMessages
         if (!target.ActiveInHierarchy || target.IsDestroyed) return;
         for (int i = 0; i < target.ComponentCount; i++)
         {
-            if (target.GetComponentAt(i) is not Behaviour behaviour || behaviour.IsDestroyed || (Of(behaviour.GetType()) & hook) == 0) continue;
+            if (target.GetComponentAt(i) is not Behaviour behaviour || behaviour.IsDestroyed || (behaviour.ContactHooks & hook) == 0) continue;
             try
             {
                 switch (hook)

@@ -29,6 +29,13 @@ internal static class SprungMasses
             grounded++;
             if (wheel.BrakeTorque > 0f) braked++;
         }
+        foreach (var wheel in wheels)
+        {
+            wheel.groundedSiblings = Math.Max(1, grounded);
+            wheel.brakedSiblings = Math.Max(1, braked);
+        }
+        // The split depends only on the mass and the wheel layout, which rarely change: solve again only then.
+        if (!LayoutChanged(wheels, body)) return;
         float n = 0f, sx = 0f, sz = 0f, sxx = 0f, sxz = 0f, szz = 0f;
         foreach (var wheel in wheels)
         {
@@ -49,11 +56,25 @@ internal static class SprungMasses
         {
             var p = wheel.MountOffset;
             wheel.sprungMass = MathF.Max(0f, a + b * p.X + c * p.Z);
-            wheel.groundedSiblings = Math.Max(1, grounded);
-            wheel.brakedSiblings = Math.Max(1, braked);
             total += wheel.sprungMass;
         }
         if (total <= 0f) return;
         foreach (var wheel in wheels) wheel.sprungMass *= mass / total;
+    }
+
+    /// <summary>True when the mass or a mount moved since the last solve; records the layout being solved.</summary>
+    static bool LayoutChanged(List<WheelCollider> wheels, Rigidbody body)
+    {
+        bool changed = body.sprungSolvedMass != body.Mass || body.sprungSolvedCount != wheels.Count;
+        foreach (var wheel in wheels)
+        {
+            if (wheel.sprungSolvedOffset == wheel.MountOffset) continue;
+            changed = true;
+        }
+        if (!changed) return false;
+        body.sprungSolvedMass = body.Mass;
+        body.sprungSolvedCount = wheels.Count;
+        foreach (var wheel in wheels) wheel.sprungSolvedOffset = wheel.MountOffset;
+        return true;
     }
 }

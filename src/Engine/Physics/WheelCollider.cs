@@ -24,6 +24,7 @@ public sealed class WheelCollider : Behaviour
     [NotCloned] Rigidbody? body;
     // Run-time state of the last passes: a copy made by Instantiate starts fresh.
     [NotCloned] internal float sprungMass;
+    [NotCloned] internal Vector3 sprungSolvedOffset = new(float.NaN);
     [NotCloned] internal int groundedSiblings = 1;
     [NotCloned] internal int brakedSiblings = 1;
     [NotCloned] Vector3 pendingImpulse;
@@ -44,6 +45,7 @@ public sealed class WheelCollider : Behaviour
     [NotCloned] Quaternion mountRotation = Quaternion.Identity;
     [NotCloned] Quaternion steeredRotation = Quaternion.Identity;
     [NotCloned] Vector3 stepGravity = new(0f, -9.81f, 0f);
+    [NotCloned] float stepGravityLength = 9.81f;
     [NotCloned] RigidBody? groundBody;
 
     internal Vector3 MountOffset => mountOffset;
@@ -140,6 +142,7 @@ public sealed class WheelCollider : Behaviour
 
     void Attach(Rigidbody? next)
     {
+        sprungSolvedOffset = new Vector3(float.NaN);
         if (body is not null)
         {
             body.wheels.Remove(this);
@@ -188,6 +191,7 @@ public sealed class WheelCollider : Behaviour
 
         steeredRotation = mountRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
         stepGravity = world.Gravity;
+        stepGravityLength = stepGravity.Length();
         bool frozen = rb.IsKinematic || rb.IsFrozen;
         if (frozen && !wasFrozen) omega = 0f;
         wasFrozen = frozen;
@@ -265,9 +269,8 @@ public sealed class WheelCollider : Behaviour
         float closing = -Vector3.Dot(relative, up);
         var spring = SuspensionSpring;
         float share = MathF.Max(sprungMass, 1f);
-        float gravity = stepGravity.Length();
         float travel = MathF.Min(c, suspensionDistance);
-        float load = spring.Spring * (travel - spring.TargetPosition * suspensionDistance) + sprungMass * gravity + spring.Damper * closing;
+        float load = spring.Spring * (travel - spring.TargetPosition * suspensionDistance) + sprungMass * stepGravityLength + spring.Damper * closing;
         load = MathF.Max(0f, load);
         float stop = 0f;
         if (c > suspensionDistance)
