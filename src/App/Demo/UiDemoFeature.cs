@@ -124,20 +124,6 @@ public sealed class UiDemoFeature : IDemoFeature
         list = viewport.SceneObject.AddComponent<ScrollRect>(s => { s.Content = content; s.Horizontal = false; });
     }
 
-    /// <summary>The primary button's light: a tilted band crossing the face in one second, every three.</summary>
-    static void SweepLight(Image face)
-    {
-        var light = UiMaterials.LightSweep();
-        light.SetFloat("_Brightness", 0.55f);
-        light.SetFloat("_CosAngle", MathF.Cos(40f / MathX.Rad2Deg));
-        light.SetFloat("_SinAngle", MathF.Sin(40f / MathX.Rad2Deg));
-        face.Material = light;
-        var sweep = Tweens.Sequence()
-            .Append(Tweens.Value(-1.2f, 1.4f, 1f, x => light.SetVector("_LightTilingOffset", new Vector4(1f, 1f, x, 0f))).SetEase(Ease.InOutSine))
-            .AppendInterval(2f);
-        sweep.Tween.SetLoops(-1);
-    }
-
     static void BuildActions(Canvas canvas)
     {
         var glow = Glow("play glow", canvas, new Vector2(0f, 0f), new Vector2(300f, 150f), 620f, Green.WithAlpha(0.55f));
@@ -145,7 +131,7 @@ public sealed class UiDemoFeature : IDemoFeature
 
         var play = UiDemoKit.Button("play", canvas, new Vector2(0f, 0f), new Vector2(300f, 150f), new Vector2(480f, 150f), Green, "PLAY", 64f, IconKind.Play);
         play.Transform.TweenScale(1.05f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        SweepLight(play.GetComponent<Image>()!);
+        Zorvek.Menus.MenuKit.LightSweep(play.GetComponent<Image>()!);
 
         UiDemoKit.Button("shop", canvas, new Vector2(0f, 0f), new Vector2(690f, 140f), new Vector2(230f, 116f), Blue, "SHOP", 40f, IconKind.Cart);
         UiDemoKit.Button("settings", canvas, new Vector2(0f, 0f), new Vector2(900f, 140f), new Vector2(116f, 116f), Purple, "", 0f, IconKind.Gear);

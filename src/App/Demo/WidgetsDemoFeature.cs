@@ -261,7 +261,6 @@ public sealed class WidgetsDemoFeature : IDemoFeature
         face.Material = light;
         face.SceneObject.AddComponent<ButtonLightingEffect>(e =>
         {
-            e.material = light;
             e.angle = 40;
             e.brightness = 0.6f;
             e.startOffset = new Vector2(-1.2f, 0f);

@@ -22,7 +22,7 @@ public static class HomeMenuBuilder
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         var menu = root.SceneObject.AddComponent<HomeMenuUIController>(m =>
         {
-            m.canvasRect = canvas.RectTransform;
+            m.canvasRect = canvas.GetComponent<RectTransform>();
             m.showBlockDuration = 0.5f;
             m.hideBlockDuration = 0.3f;
         });
@@ -72,7 +72,7 @@ public static class HomeMenuBuilder
         Label("Amount", free, "+1000", BodySize + 4f, Yellow, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(185f, 26f), new Vector2(150f, 50f));
         var ad = Panel("AdBadge", free, new Vector2(0f, 0.5f), new Vector2(184f, -24f), new Vector2(120f, 44f), Ink.WithAlpha(0.85f), radius: 20);
         Icon("Play", ad, IconKind.Play, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 30f);
-        Label("Text", ad, "FREE", SmallSize - 4f, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(74f, 2f), new Vector2(80f, 40f), outlined: false);
+        Label("Text", ad, "FREE", SmallSize - 4f, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(82f, 2f), new Vector2(64f, 40f), outlined: false);
         free.OnClick.AddListener(menu.GetFreeRewards);
         menu.freeRewardCashPoint = free.GetComponent<RectTransform>();
         free.Transform.TweenScale(1.04f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);

@@ -19,6 +19,8 @@ public static class HomeSceneBuilder
     /// <summary>Where the stage's character stands, and the height of its face for the character list.</summary>
     public static readonly Vector3 ActorPlace = new(2.2f, 0f, 1f);
     const float ActorLookHeight = 1.6f;
+    /// <summary>The poses keep the camera close to the car, so the lens is wide enough to show all of it.</summary>
+    const float FieldOfView = 76f;
 
     public static HomeSceneController Build(SceneBuilder scene)
     {
@@ -56,6 +58,7 @@ public static class HomeSceneBuilder
         camera.Transform.SetParent(bob.Transform, keepWorldPose: false);
         camera.Transform.LocalPosition = Vector3.Zero;
         camera.Transform.LocalRotation = Quaternion.Identity;
+        camera.GetComponent<Camera>()!.FieldOfView = FieldOfView;
         return rigObject.AddComponent<GarageCameraController>(rig =>
         {
             rig.cameraPivotTransform = pivot.Transform;

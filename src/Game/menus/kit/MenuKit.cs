@@ -31,6 +31,8 @@ public static class MenuKit
     public static Canvas Canvas(string name, int sortingOrder, Transform? parent = null)
     {
         var root = new SceneObject(name, parent);
+        // Its rectangle exists from the start, so screens built with the canvas can hold it before the canvas wakes.
+        root.AddComponent<RectTransform>();
         root.AddComponent<CanvasScaler>();
         return root.AddComponent<Canvas>(c => c.SortingOrder = sortingOrder);
     }
@@ -136,5 +138,20 @@ public static class MenuKit
             .Append(Tweens.Value(-1.2f, 1.4f, 1f, x => light.SetVector("_LightTilingOffset", new Vector4(1f, 1f, x, 0f))).SetEase(Ease.InOutSine))
             .AppendInterval(2f);
         sweep.Tween.SetLoops(-1).SetTarget(face);
+    }
+
+    /// <summary>A rounded track with a fill that stretches with the value (the fill's right anchor).</summary>
+    public static (Image Track, RectTransform Fill) Bar(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, Color fill)
+    {
+        var track = Panel(name, parent, anchor, position, size, MenuPalette.Ink, radius: 16);
+        var area = Fill("fill area", track, 5f);
+        var fillImage = Panel("fill", area, Vector2.Zero, Vector2.Zero, Vector2.Zero, fill, radius: 12);
+        var rect = fillImage.RectTransform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        return (track, rect);
     }
 }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.Splines;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Zorvek.Menus;
 
@@ -13,7 +14,7 @@ namespace Zorvek.Menus;
 /// </summary>
 public sealed class ButtonLightingEffect : Behaviour
 {
-    /// <summary>The button's light-sweep material.</summary>
+    /// <summary>The button's light-sweep material; the graphic's own material when left unset.</summary>
     public Material? material;
     /// <summary>The band's tilt in degrees.</summary>
     public int angle;
@@ -33,7 +34,11 @@ public sealed class ButtonLightingEffect : Behaviour
     readonly int sinAngleId = Shader.PropertyToId("_SinAngle");
     readonly int lightTilingOffsetId = Shader.PropertyToId("_LightTilingOffset");
 
-    protected override void OnEnable() => StartTween();
+    protected override void OnEnable()
+    {
+        material ??= GetComponent<Graphic>()?.Material;
+        StartTween();
+    }
 
     protected override void OnDisable()
     {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
+using System.Numerics;
 using Engine.Rendering;
+using Engine.UI;
 using Zorvek.Core;
 using Zorvek.Menus;
 
@@ -97,6 +99,24 @@ public class HomeMenuTests
         Assert.Equal("4/" + total, menu.textUnlockCar!.Value);
         Assert.Equal(levels + "/" + levels, menu.textUnlockMap!.Value);
         Assert.False(menu.dailyRewardButtonRect!.Transform.GetChild(0).SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1000f)]
+    [InlineData(1024, 768, 800f)]
+    public void The_bottom_bar_fits_into_the_room_left_of_play_on_a_narrow_screen(int width, int height, float barWidth)
+    {
+        using var home = new HomeRun(HomeRun.Record(1), screen: (width, height));
+        var menu = HomeRun.Menu;
+        float share = (barWidth - 34f - 72.7f) / 3f;
+
+        Assert.Equal(barWidth, menu.bottomBarRect!.Size.X, 2);
+        RectTransform[] buttons = [menu.shopButtonRect!, menu.dailyRewardButtonRect!, menu.garageButtonRect!];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            Assert.True(Vector2.Distance(new Vector2(34f + i * share, 85f), buttons[i].AnchoredPosition) < 0.01f, $"button {i} at {buttons[i].AnchoredPosition}");
+            Assert.True(Vector2.Distance(new Vector2(share, 132f), buttons[i].SizeDelta) < 0.01f, $"button {i} sized {buttons[i].SizeDelta}");
+        }
     }
 
     static void PressBack(HomeRun home)

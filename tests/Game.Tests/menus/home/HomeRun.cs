@@ -18,16 +18,17 @@ sealed class HomeRun : IDisposable
     public readonly Dictionary<string, RecordingScreen> Screens = [];
 
     /// <summary>Boots with <paramref name="savedRecord"/> (JSON of the player record, or none) and runs to the garage.</summary>
-    public HomeRun(string? savedRecord = null, Action? afterBoot = null)
+    public HomeRun(string? savedRecord = null, Action? afterBoot = null, (int Width, int Height)? screen = null)
     {
+        if (screen is { } size) Run.Host.SetScreen(size.Width, size.Height);
         if (savedRecord is not null) Run.Prefs.SetString(UserData.PreferenceKey, savedRecord);
         Run.Boot();
         foreach (var name in RoutedScreens)
         {
-            var screen = new SceneObject("Stand-in " + name).AddComponent<RecordingScreen>();
-            screen.SceneObject.SetActive(false);
-            ScreenRoutes.Register(name, screen);
-            Screens[name] = screen;
+            var standIn = new SceneObject("Stand-in " + name).AddComponent<RecordingScreen>();
+            standIn.SceneObject.SetActive(false);
+            ScreenRoutes.Register(name, standIn);
+            Screens[name] = standIn;
         }
         afterBoot?.Invoke();
         Run.RunToGarage();

@@ -108,10 +108,9 @@ public class ButtonEffectTests
     {
         using var host = new TestHost();
         var light = UiMaterials.LightSweep();
-        var effect = new SceneObject("play").AddComponent<ButtonLightingEffect>(e =>
-        {
-            e.material = light; e.delay = 0.5f; e.duration = 2f; e.endOffset = new Vector2(1f, 0f);
-        });
+        var face = new SceneObject("play").AddComponent<Image>(i => i.Material = light);
+        // Left without a material, the sweep lights the button's own.
+        var effect = face.SceneObject.AddComponent<ButtonLightingEffect>(e => { e.delay = 0.5f; e.duration = 2f; e.endOffset = new Vector2(1f, 0f); });
         var offset = Shader.PropertyToId("_LightTilingOffset");
         host.RunFor(1.5f);
         Assert.Equal(0.5f, light.GetVector(offset).Z, 0.02f);
@@ -139,5 +138,30 @@ public class ButtonEffectTests
         Assert.Same(selected, image.Sprite);
         tab.SetSelected(false);
         Assert.Same(normal, image.Sprite);
+    }
+
+    [Fact]
+    public void A_masked_image_draws_with_its_own_copy_carrying_the_colour_texture_until_it_is_destroyed()
+    {
+        using var host = new TestHost();
+        var source = UiMaterials.LightSweep();
+        var stripes = new Texture2D(4, 4, "stripes");
+        var image = new SceneObject("badge").AddComponent<Image>();
+        var mask = image.SceneObject.AddComponent<AlphaMaskUIComponent>(m => { m.sourceMaterial = source; m.texture = stripes; m.tilingOffset = new Vector4(2f, 1f, 0.5f, 0f); });
+        var copy = mask.material!;
+        Assert.NotSame(source, copy);
+        Assert.Same(copy, image.Material);
+        Assert.Same(stripes, copy.GetTexture(Shader.PropertyToId("_ColorTex")));
+        Assert.Equal(new Vector4(2f, 1f, 0.5f, 0f), copy.GetVector(Shader.PropertyToId("_ColorTex_ST")));
+        Assert.Null(source.GetTexture(Shader.PropertyToId("_ColorTex")));
+
+        var dots = new Texture2D(4, 4, "dots");
+        mask.SetTexture(dots);
+        Assert.Same(dots, copy.GetTexture(Shader.PropertyToId("_ColorTex")));
+
+        EngineObject.Destroy(image.SceneObject);
+        host.Step();
+        Assert.False(copy.IsAlive());
+        Assert.True(source.IsAlive());
     }
 }
