@@ -139,4 +139,29 @@ public class ButtonEffectTests
         tab.SetSelected(false);
         Assert.Same(normal, image.Sprite);
     }
+
+    [Fact]
+    public void A_masked_image_draws_with_its_own_copy_carrying_the_colour_texture_until_it_is_destroyed()
+    {
+        using var host = new TestHost();
+        var source = UiMaterials.LightSweep();
+        var stripes = new Texture2D(4, 4, "stripes");
+        var image = new SceneObject("badge").AddComponent<Image>();
+        var mask = image.SceneObject.AddComponent<AlphaMaskUIComponent>(m => { m.sourceMaterial = source; m.texture = stripes; m.tilingOffset = new Vector4(2f, 1f, 0.5f, 0f); });
+        var copy = mask.material!;
+        Assert.NotSame(source, copy);
+        Assert.Same(copy, image.Material);
+        Assert.Same(stripes, copy.GetTexture(Shader.PropertyToId("_ColorTex")));
+        Assert.Equal(new Vector4(2f, 1f, 0.5f, 0f), copy.GetVector(Shader.PropertyToId("_ColorTex_ST")));
+        Assert.Null(source.GetTexture(Shader.PropertyToId("_ColorTex")));
+
+        var dots = new Texture2D(4, 4, "dots");
+        mask.SetTexture(dots);
+        Assert.Same(dots, copy.GetTexture(Shader.PropertyToId("_ColorTex")));
+
+        EngineObject.Destroy(image.SceneObject);
+        host.Step();
+        Assert.False(copy.IsAlive());
+        Assert.True(source.IsAlive());
+    }
 }
