@@ -67,6 +67,10 @@ public class CharacterTemplateTests
             placed.GetComponentsInChildren(renderers);
             float lowest = renderers.Min(r => r.Bounds.Min.Y);
             Assert.InRange(lowest, -0.03f, 0.03f);
+            // A stumble carries the hips away from the root; the shadow goes with them.
+            placed.GetComponentInChildren<Animator>()!.Enabled = false;
+            skeleton.Hips.Position += new Vector3(0.4f, 0f, -0.3f);
+            host.Step(1);
             var shadow = placed.GetComponentInChildren<BlobShadow>()!;
             var hips = skeleton.Hips.Position;
             Assert.Equal(hips.X, shadow.Placement.Translation.X, 3);

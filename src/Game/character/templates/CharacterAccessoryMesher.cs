@@ -40,8 +40,8 @@ public static class CharacterAccessoryMesher
     /// <summary>A full helmet with a tinted visor and a stripe over the crown.</summary>
     static void AddHelmet(PartSet parts, HeadFrame frame)
     {
-        var center = frame.Center + new Vector3(0f, 0.01f, -0.005f);
-        var shell = frame.Half + new Vector3(0.035f, 0.03f, 0.035f);
+        var center = frame.Center + new Vector3(0f, -0.005f, -0.005f);
+        var shell = frame.Half + new Vector3(0.035f, 0.04f, 0.035f);
         parts.Add(Head, OutfitSlot.Gear, center, shell, 0.85f, "helmet");
         parts.Add(Head, OutfitSlot.Accent, center, new(0.035f, shell.Y + 0.004f, shell.Z + 0.004f), 0.85f, "helmet stripe");
         parts.Add(Head, OutfitSlot.Lens, new(0f, 0.125f, center.Z + shell.Z - 0.035f), new(shell.X * 0.8f, 0.05f, 0.05f), 0.55f, "visor");
@@ -51,10 +51,11 @@ public static class CharacterAccessoryMesher
     /// <summary>A cap with its brim forward and a button on top.</summary>
     static void AddCap(PartSet parts, HeadFrame frame)
     {
-        var dome = frame.Center + new Vector3(0f, frame.Half.Y * 0.45f, 0f);
-        parts.Add(Head, OutfitSlot.Gear, dome, frame.Half * new Vector3(1.07f, 0.62f, 1.07f), 0.9f, "cap");
-        parts.Add(Head, OutfitSlot.Gear, new(0f, dome.Y - 0.005f, frame.Front + 0.045f), new(frame.Half.X * 0.82f, 0.008f, 0.075f), 0.5f,
-            Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.12f), "brim");
+        // Worn high enough that the brim shades the brow, not the eyes.
+        var dome = frame.Center + new Vector3(0f, frame.Half.Y * 0.7f, 0f);
+        parts.Add(Head, OutfitSlot.Gear, dome, frame.Half * new Vector3(1.06f, 0.52f, 1.06f), 0.9f, "cap");
+        parts.Add(Head, OutfitSlot.Gear, new(0f, dome.Y - 0.02f, frame.Front + 0.02f), new(frame.Half.X * 0.8f, 0.008f, 0.06f), 0.5f,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f), "brim");
         parts.Add(Head, OutfitSlot.Accent, new(0f, frame.Top + 0.015f, frame.Center.Z), new(0.016f, 0.012f, 0.016f), 1f, "button");
     }
 
@@ -72,12 +73,12 @@ public static class CharacterAccessoryMesher
 
     static void AddHeadphones(PartSet parts, HeadFrame frame)
     {
-        const int segments = 9;
+        const int segments = 13;
         for (int i = 0; i < segments; i++)
         {
             float a = MathF.PI * (i / (segments - 1f) - 0.5f);
             var at = frame.Center + new Vector3(MathF.Sin(a) * (frame.Half.X + 0.02f), MathF.Cos(a) * (frame.Half.Y + 0.02f), 0f);
-            parts.Add(Head, OutfitSlot.Trim, at, new(0.024f, 0.011f, 0.018f), 0.7f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a), "headband");
+            parts.Add(Head, OutfitSlot.Gear, at, new(0.026f, 0.012f, 0.02f), 0.8f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a), "headband");
         }
         foreach (float side in Sides)
         {

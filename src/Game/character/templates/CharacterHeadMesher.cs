@@ -60,8 +60,8 @@ public static class CharacterHeadMesher
         parts.Add(Head, OutfitSlot.Skin, new(0f, 0.168f, front - 0.015f), new(0.09f, 0.02f, 0.03f), 0.7f, "brow ridge");
         foreach (float side in Sides)
         {
-            parts.Add(Head, OutfitSlot.Eyes, new(0.04f * side, 0.135f, front - 0.01f), new(0.022f, 0.025f, 0.016f), 1f, "eye");
-            parts.Add(Head, OutfitSlot.Features, new(0.04f * side, 0.133f, front + 0.002f), new(0.012f, 0.015f, 0.008f), 1f, "pupil");
+            parts.Add(Head, OutfitSlot.Eyes, new(0.04f * side, 0.135f, front), new(0.022f, 0.025f, 0.016f), 1f, "eye");
+            parts.Add(Head, OutfitSlot.Features, new(0.04f * side, 0.133f, front + 0.012f), new(0.012f, 0.015f, 0.008f), 1f, "pupil");
             parts.Add(Head, OutfitSlot.Features, new(0.016f * side, 0.078f, front + 0.03f), new(0.009f, 0.006f, 0.006f), 1f, "nostril");
         }
         parts.Add(Head, OutfitSlot.Features, new(0f, 0.035f, front + 0.028f), new(0.045f, 0.006f, 0.01f), 0.7f, "mouth");

@@ -75,7 +75,6 @@ public static class HomeMenuBuilder
         Label("Text", ad, "FREE", SmallSize - 4f, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(82f, 2f), new Vector2(64f, 40f), outlined: false);
         free.OnClick.AddListener(menu.GetFreeRewards);
         menu.freeRewardCashPoint = free.GetComponent<RectTransform>();
-        free.Transform.TweenScale(1.04f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var settings = Button("Settings", column, new Vector2(0f, 0f), new Vector2(0f, 20f), new Vector2(120f, 120f), Purple, "", 0f, IconKind.Gear, new Vector2(0f, 0f));
         settings.OnClick.AddListener(scene.ShowSettings);
@@ -95,7 +94,6 @@ public static class HomeMenuBuilder
         glow.TweenAlpha(0.2f, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var play = Button("Play", column, new Vector2(1f, 0f), new Vector2(-270f, 100f), new Vector2(540f, 190f), Green, "PLAY", TitleSize, IconKind.Play);
         play.OnClick.AddListener(menu.Play);
-        play.Transform.TweenScale(1.04f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         LightSweep(play.GetComponent<Image>()!);
         menu.playButtonRect = play.GetComponent<RectTransform>();
         SlideIn(menu, column, new Vector2(700f, 0f), 0.1f);

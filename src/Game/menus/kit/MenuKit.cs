@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.Tweening;
+using Engine.Splines;
 using Engine.UI;
 
 namespace Zorvek.Menus;
@@ -104,7 +104,8 @@ public static class MenuKit
         image.Sprite = UiSprites.Button();
         image.Type = ImageType.Sliced;
         image.Color = face;
-        var button = image.SceneObject.AddComponent<Button>(b => b.ScaleTransition = true);
+        var button = image.SceneObject.AddComponent<Button>();
+        image.SceneObject.AddComponent<ButtonScaleAnimation>();
         float iconSize = MathF.Min(size.Y * 0.62f, size.X * 0.62f);
         float textOffset = 0f;
         if (icon is { } kind)
@@ -127,17 +128,20 @@ public static class MenuKit
     }
 
     /// <summary>The light of a primary button: a tilted band crossing the face in one second, every three.</summary>
-    public static void LightSweep(Image face)
+    public static ButtonLightingEffect LightSweep(Image face)
     {
-        var light = UiMaterials.LightSweep();
-        light.SetFloat("_Brightness", 0.55f);
-        light.SetFloat("_CosAngle", MathF.Cos(40f / MathX.Rad2Deg));
-        light.SetFloat("_SinAngle", MathF.Sin(40f / MathX.Rad2Deg));
-        face.Material = light;
-        var sweep = Tweens.Sequence()
-            .Append(Tweens.Value(-1.2f, 1.4f, 1f, x => light.SetVector("_LightTilingOffset", new Vector4(1f, 1f, x, 0f))).SetEase(Ease.InOutSine))
-            .AppendInterval(2f);
-        sweep.Tween.SetLoops(-1).SetTarget(face);
+        face.Material = UiMaterials.LightSweep();
+        return face.SceneObject.AddComponent<ButtonLightingEffect>(light =>
+        {
+            light.material = face.Material;
+            light.angle = 40;
+            light.brightness = 0.55f;
+            light.startOffset = new Vector2(-1.2f, 0f);
+            light.endOffset = new Vector2(1.4f, 0f);
+            light.duration = 3f;
+            light.offsetCurve = KeyframeCurve.EaseInOut(0f, 0f, 1f / 3f, 1f);
+            light.brightCurve = KeyframeCurve.Constant(0f, 1f, 1f);
+        });
     }
 
     /// <summary>A rounded track with a fill that stretches with the value (the fill's right anchor).</summary>
