@@ -113,9 +113,5 @@ public abstract partial class Behaviour : Component
         hookSlots = NewSlots();
         routines = null;
         destroyCancellation = null;
-        ResetPartsForClone();
     }
-
-    /// <summary>Other engine areas that add state to behaviours in their own partial file clear it here on a copy.</summary>
-    partial void ResetPartsForClone();
 }

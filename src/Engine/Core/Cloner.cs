@@ -181,10 +181,11 @@ internal static class Cloner
         return changed ? Delegate.Combine(parts)! : handler;
     }
 
+    // Marked run-time fields anywhere below Component, including those other engine areas add to Behaviour.
     static FieldInfo[] RunTimeFieldsOf(Type type) => runTimeFieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
-        for (var level = t; level is not null && level != typeof(Behaviour) && level != typeof(Component); level = level.BaseType)
+        for (var level = t; level is not null && level != typeof(Component); level = level.BaseType)
             foreach (var field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (field.IsDefined(typeof(NotClonedAttribute), false)) fields.Add(field);
         return fields.ToArray();
