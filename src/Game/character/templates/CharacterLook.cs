@@ -99,7 +99,7 @@ public sealed class CharacterLook
         }
         if (value >= min && value <= max) return value;
         float held = Math.Clamp(value, min, max);
-        Log.Warning($"{source}: {what} {value} is outside {min}–{max}; it is held at {held}");
+        Log.Warning(FormattableString.Invariant($"{source}: {what} {value} is outside {min}–{max}; it is held at {held}"));
         return held;
     }
 
