@@ -41,6 +41,32 @@ public class HomeCameraTests
         }
     }
 
+    [Fact]
+    public void The_character_list_closes_in_on_the_character_and_the_car_list_puts_the_camera_back()
+    {
+        using var home = new HomeRun(HomeRun.Record(1));
+        var rig = HomeRun.Rig;
+        var scene = HomeRun.Scene;
+        HomeRun.Menu.EnterGarage();
+        home.Run.Host.RunFor(1.1f);
+        var (pivot, rotation, rigPosition) = (rig.GetCameraLocalPos(), rig.GetCameraPitchYawRotation(), rig.Transform.Position);
+
+        scene.OnGarageSwitchActorMode();
+        home.Run.Host.RunFor(1.1f);
+        var look = scene.actorLookTarget!.Position;
+        var expectedRig = new Vector3(look.X, (look.Y + scene.actorPlacePoint!.Position.Y) * 0.5f, look.Z);
+        Assert.True(Vector3.Distance(expectedRig, rig.Transform.Position) < 1e-3f, $"rig at {rig.Transform.Position}");
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, -2.6f), rig.GetCameraLocalPos()) < 1e-3f);
+        Assert.Equal(-66f, rig.GetCameraPitchYawRotation().Y, 2);
+        // 16 degrees is under the orbit's lower limit, which pulls the pitch back up to it.
+        Assert.Equal(rig.minPitch, rig.GetCameraPitchYawRotation().X, 1);
+
+        scene.OnGarageSwitchCarMode();
+        home.Run.Host.RunFor(1.1f);
+        Assert.True(Vector3.Distance(rigPosition, rig.Transform.Position) < 1e-3f);
+        AssertPose(pivot, rotation.X, rotation.Y, rig, "back to the car list");
+    }
+
     public static TheoryData<string, Vector3, Vector2, bool> MapExits => new()
     {
         { "both off the home pose", new Vector3(1f, 0f, -4f), new Vector2(30f, -60f), true },

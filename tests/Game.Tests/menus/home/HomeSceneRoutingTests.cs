@@ -116,4 +116,18 @@ public class HomeSceneRoutingTests
         customize.Hide();
         Assert.Equal(3, garage.Shows);
     }
+
+    [Fact]
+    public void The_unlocked_offer_car_becomes_the_shown_car_and_the_menu_comes_back()
+    {
+        using var home = new HomeRun(HomeRun.Record(3, ownsOfferCar: true));
+        int offerIndex = AssetManager.Instance.AssetCollection.carList.FindIndex(car => car.id == HomeSceneController.CarOfferCarId);
+
+        HomeRun.Scene.UnlockCarOffer();
+        home.Run.Host.RunFor(0.5f);
+
+        Assert.True(offerIndex >= 0);
+        Assert.Equal(offerIndex, UserData.current!.carData.currentCarShownIndex);
+        Assert.True(HomeRun.Menu.SceneObject.ActiveSelf);
+    }
 }
