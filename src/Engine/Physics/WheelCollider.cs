@@ -317,6 +317,8 @@ public sealed class WheelCollider : Behaviour
         float drift = wasHolding ? Vector3.Dot(contact - holdAnchor, f) : 0f;
         float driftLat = wasHolding ? Vector3.Dot(contact - holdAnchor, s) : 0f;
         bool heldAlong = false;
+        float slipResistance = hk * (1f / longShare + radius * radius / inertia);
+        float braking = brakeTorque * hk / inertia;
         for (int k = 0; k < SpinIterations; k++)
         {
             float rim = omega * radius;
@@ -353,7 +355,7 @@ public sealed class WheelCollider : Behaviour
             if (!locked)
             {
                 float slipVelocity = vLong - rim;
-                float limit = MathF.Abs(slipVelocity) / (hk * (1f / longShare + radius * radius / inertia));
+                float limit = MathF.Abs(slipVelocity) / slipResistance;
                 fx = Math.Clamp(fx, -limit, limit);
             }
             if (!slow)
@@ -364,7 +366,7 @@ public sealed class WheelCollider : Behaviour
 
             vLong += fx * hk / (holding ? holdShare : longShare) + gLong * hk;
             vLat += fy * hk / latShare + gLat * hk;
-            Spin(hk, inertia, motorTorque - fx * radius);
+            Spin(hk, inertia, motorTorque - fx * radius, braking);
             impulseLong += fx * hk;
             impulseLat += fy * hk;
         }
@@ -397,13 +399,15 @@ public sealed class WheelCollider : Behaviour
 
     void SpinFree(float h, float inertia)
     {
-        for (int k = 0; k < SpinIterations; k++) Spin(h / SpinIterations, inertia, motorTorque);
+        float dt = h / SpinIterations;
+        float braking = brakeTorque * dt / inertia;
+        for (int k = 0; k < SpinIterations; k++) Spin(dt, inertia, motorTorque, braking);
     }
 
-    void Spin(float dt, float inertia, float torque)
+    /// <summary>One spin update; <paramref name="braking"/> is the brake's speed change over <paramref name="dt"/>.</summary>
+    void Spin(float dt, float inertia, float torque, float braking)
     {
         float free = omega + (torque - WheelDampingRate * omega) * dt / inertia;
-        float braking = brakeTorque * dt / inertia;
         omega = MathF.Abs(free) <= braking ? 0f : free - MathF.Sign(free) * braking;
     }
 
