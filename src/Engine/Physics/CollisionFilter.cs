@@ -49,9 +49,9 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderProxy a || proxyB is not IColliderProxy b) return true;
-        var colliderA = a.Collider;
-        var colliderB = b.Collider;
+        var colliderA = IColliderProxy.OwnerOf(proxyA);
+        var colliderB = IColliderProxy.OwnerOf(proxyB);
+        if (colliderA is null || colliderB is null) return true;
         if (colliderA == colliderB || colliderA.IsTrigger || colliderB.IsTrigger) return false;
         if (!colliderA.Participates || !colliderB.Participates) return false;
         if (colliderA.CarrierBody == colliderB.CarrierBody) return false;

@@ -200,9 +200,8 @@ internal sealed class PhysicsQueries
 
     bool Accepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderProxy owner) return false;
-        var collider = owner.Collider;
-        if (!collider.Participates) return false;
+        var collider = IColliderProxy.OwnerOf(proxy);
+        if (collider is null || !collider.Participates) return false;
         if (collider.IsTrigger && !hitTriggers) return false;
         if (collider == excludedCollider) return false;
         if (excludedBody is not null && collider.CarrierBody == excludedBody) return false;
