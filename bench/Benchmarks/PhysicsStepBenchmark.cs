@@ -121,7 +121,8 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         const float RestReach = 0.405f;
         const float Speed = 10f;
         const float TurnRate = 0.6f;
-        readonly World world = new() { SubstepCount = 2 };
+        // The engine world's sub-steps and solver iterations for cars.
+        readonly World world = new() { SubstepCount = 2, SolverIterations = (6, 4) };
         readonly RigidBody[] cars = new RigidBody[Cars];
         readonly float[] distances = new float[Cars * 4];
         readonly HashSet<RigidBodyShape> volumes = new();

@@ -137,14 +137,16 @@ internal sealed class TriggerPass
     void MeetMoving(Collider trigger, int step)
     {
         var box = Bounds(trigger);
-        bool boxIsExact = IsAxisAlignedBox(trigger);
+        int boxIsExact = -1;
         for (int i = 0; i < moving.Count; i++)
         {
             var other = moving[i];
             var otherBox = movingBounds[i];
             if (Jitter2.LinearMath.JBoundingBox.Disjoint(box, otherBox) || !Eligible(trigger, other)) continue;
-            // Wholly inside an unrotated box volume (a car in a checkpoint): no exact test needed.
-            if (boxIsExact && Jitter2.LinearMath.JBoundingBox.Contains(box, otherBox))
+            // Wholly inside an unrotated box volume (a car in a checkpoint): no exact test needed. Most volumes meet
+            // no mover in a step, so the shape is only examined once one does.
+            if (boxIsExact < 0) boxIsExact = IsAxisAlignedBox(trigger) ? 1 : 0;
+            if (boxIsExact == 1 && Jitter2.LinearMath.JBoundingBox.Contains(box, otherBox))
             {
                 Seen(trigger, other, step);
                 continue;

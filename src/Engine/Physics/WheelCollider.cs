@@ -44,6 +44,8 @@ public sealed class WheelCollider : Behaviour
     [NotCloned] Vector3 mountOffset;
     [NotCloned] Quaternion mountRotation = Quaternion.Identity;
     [NotCloned] Quaternion steeredRotation = Quaternion.Identity;
+    [NotCloned] Quaternion steerRotation = Quaternion.Identity;
+    [NotCloned] float steerRotationAngle;
     [NotCloned] Vector3 stepGravity = new(0f, -9.81f, 0f);
     [NotCloned] float stepGravityLength = 9.81f;
     [NotCloned] RigidBody? groundBody;
@@ -109,11 +111,23 @@ public sealed class WheelCollider : Behaviour
         float extension = passed && grounded ? MathF.Min(MathF.Max(0f, suspensionDistance - compression), suspensionDistance) : suspensionDistance;
         position = mount.Position - up * extension;
         rotation = mount.Rotation
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f))
+            * SteerRotation()
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinDegrees * (MathF.PI / 180f));
     }
 
     public void ResetSpin() => omega = 0f;
+
+    /// <summary>The steering turn about the mount's up axis, worked out again only when the angle changes.</summary>
+    Quaternion SteerRotation()
+    {
+        float angle = SteerAngle;
+        if (angle != steerRotationAngle)
+        {
+            steerRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * (MathF.PI / 180f));
+            steerRotationAngle = angle;
+        }
+        return steerRotation;
+    }
 
     protected internal override void OnEnable()
     {
@@ -189,7 +203,7 @@ public sealed class WheelCollider : Behaviour
         var mountPosition = jBody.Position.ToV() + Vector3.Transform(mountOffset, bodyRotation);
         var mountWorldRotation = bodyRotation * mountRotation;
 
-        steeredRotation = mountRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        steeredRotation = mountRotation * SteerRotation();
         stepGravity = world.Gravity;
         stepGravityLength = stepGravity.Length();
         bool frozen = rb.IsKinematic || rb.IsFrozen;
