@@ -149,13 +149,11 @@ public class HomeMenuUIController : BaseUIController
         }, null);
     }
 
-    /// <summary>Opens the quit confirmation; while it is open the back key closes it.</summary>
+    /// <summary>Opens the quit confirmation; while it is open the back key leaves it be, and its buttons answer it.</summary>
     public void ShowPopupQuit()
     {
         if (popupQuitGame is null || popupQuitGame.SceneObject.ActiveSelf) return;
-        popupQuitGame.OnClosed = PutQuitInBackSlot;
         popupQuitGame.Show();
-        if (GameManager.HasInstance) GameManager.Instance.OnBackPressed = popupQuitGame.Close;
     }
 
     public void PutQuitInBackSlot()

@@ -10,8 +10,6 @@ public class PopupQuitGame : Behaviour
     public SceneObject? currentcyUI;
     /// <summary>The dialog box that drops in.</summary>
     public Transform? dialog;
-    /// <summary>Runs after the popup closed, so the opener can take the back key back.</summary>
-    public Action? OnClosed;
 
     public void Show()
     {
@@ -26,7 +24,6 @@ public class PopupQuitGame : Behaviour
     {
         currentcyUI?.SetActive(true);
         SceneObject.SetActive(false);
-        OnClosed?.Invoke();
     }
 
     public void QuitGame() => Application.Quit();

@@ -41,7 +41,7 @@ public class HomeMenuTests
     }
 
     [Fact]
-    public void The_back_key_opens_the_quit_confirmation_and_closes_it_again_and_leaving_home_empties_the_slot()
+    public void The_back_key_opens_the_quit_confirmation_which_its_no_button_closes_and_leaving_home_empties_the_slot()
     {
         using var home = new HomeRun(HomeRun.Record(1));
         var menu = HomeRun.Menu;
@@ -53,6 +53,8 @@ public class HomeMenuTests
         Assert.True(popup.SceneObject.ActiveSelf);
         Assert.False(popup.currentcyUI!.ActiveSelf);
         PressBack(home);
+        Assert.True(popup.SceneObject.ActiveSelf);
+        popup.Close();
         Assert.False(popup.SceneObject.ActiveSelf);
         Assert.True(popup.currentcyUI.ActiveSelf);
         Assert.Equal(menu.ShowPopupQuit, manager.OnBackPressed);
