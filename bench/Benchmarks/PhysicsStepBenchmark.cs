@@ -111,8 +111,8 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     /// <summary>
     /// The baseline written straight against Jitter2: the same track, trigger boxes and car bodies, the bodies moved
     /// kinematically round circles, held by their rays at the wheels' resting ride height, and the same 24 suspension
-    /// rays each step. It leaves out what the
-    /// engine adds: tyre and suspension forces, transforms, the trigger and contact passes.
+    /// rays each step. It leaves out what the engine adds: tyre and suspension forces, transforms, the trigger and
+    /// contact passes.
     /// </summary>
     sealed class BareScene : IBroadPhaseFilter
     {
