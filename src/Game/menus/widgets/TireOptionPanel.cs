@@ -9,7 +9,7 @@ namespace Zorvek.Menus;
 /// A vertical picker of seven tyre heights: a spinning wheel image moves up and down a bar of dots to the
 /// current option, and the previous and next buttons fade to the disabled colour at the ends.
 /// </summary>
-public sealed class TireOptionPanel : SelectOptionPanel
+public sealed class TireOptionPanel : ClampedOptionPanel
 {
     const float SpinSpeed = 100f;
     const float ColorDuration = 0.35f;
@@ -48,24 +48,8 @@ public sealed class TireOptionPanel : SelectOptionPanel
         UpdateNextPrevButtonState(false);
     }
 
-    /// <summary>Does nothing at the first option.</summary>
-    public override void Prev()
+    protected override void OnStepped()
     {
-        if (index <= 0) return;
-        Step(-1);
-    }
-
-    /// <summary>Does nothing at the last option.</summary>
-    public override void Next()
-    {
-        if (index >= total - 1) return;
-        Step(1);
-    }
-
-    void Step(int by)
-    {
-        index += by;
-        OnIndexChanged?.Invoke(index);
         PlaceWheel();
         UpdateNextPrevButtonState(true);
     }

@@ -10,7 +10,7 @@ namespace Zorvek.Menus;
 /// A vertical picker with a spinning wheel: a column of dots, one per option, slides so the current one
 /// sits at the centre, fading out with distance; the previous and next buttons grey out at the ends.
 /// </summary>
-public sealed class WheelSelectOptionPanel : SelectOptionPanel
+public sealed class WheelSelectOptionPanel : ClampedOptionPanel
 {
     /// <summary>Degrees per second of game time the wheel image turns.</summary>
     const float SpinSpeed = 100f;
@@ -53,24 +53,8 @@ public sealed class WheelSelectOptionPanel : SelectOptionPanel
         UpdateNextPrevButtonState();
     }
 
-    /// <summary>Does nothing at the first option.</summary>
-    public override void Prev()
+    protected override void OnStepped()
     {
-        if (index <= 0) return;
-        Step(-1);
-    }
-
-    /// <summary>Does nothing at the last option.</summary>
-    public override void Next()
-    {
-        if (index >= total - 1) return;
-        Step(1);
-    }
-
-    void Step(int by)
-    {
-        index += by;
-        OnIndexChanged?.Invoke(index);
         UpdateNextPrevButtonState();
         PlayDotTween();
     }
