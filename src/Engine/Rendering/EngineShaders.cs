@@ -242,7 +242,8 @@ public static class EngineShaders
         }
         """;
 
-    const string UiVertex = """
+    /// <summary>Vertex stage of canvas graphics: position, uv and vertex colour. The UI's own looks reuse it.</summary>
+    public const string UiVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;

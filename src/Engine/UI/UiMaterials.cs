@@ -7,21 +7,6 @@ public static class UiMaterials
 {
     const string GrayscaleShader = "Engine/UI Grayscale";
 
-    const string Vertex = """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragUv;
-        out vec4 fragColor;
-        void main()
-        {
-            fragUv = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     const string GrayscaleFragment = """
         in vec2 fragUv;
         in vec4 fragColor;
@@ -68,7 +53,7 @@ public static class UiMaterials
         get
         {
             if (grayscale is { } existing && existing.IsAlive()) return existing;
-            var shader = Shader.Register(GrayscaleShader, Vertex, GrayscaleFragment);
+            var shader = Shader.Register(GrayscaleShader, EngineShaders.UiVertex, GrayscaleFragment);
             return grayscale = new Material(shader, "UI grayscale");
         }
     }
@@ -80,7 +65,7 @@ public static class UiMaterials
     /// </summary>
     public static Material LightSweep()
     {
-        lightSweep ??= Shader.Register(LightSweepShader, Vertex, LightSweepFragment);
+        lightSweep ??= Shader.Register(LightSweepShader, EngineShaders.UiVertex, LightSweepFragment);
         return new Material(lightSweep, "UI light sweep");
     }
 }
