@@ -45,6 +45,33 @@ public static class Measurement
         return new Result(Percentile(times, 0.50), Percentile(times, 0.95), (double)allocated / samples);
     }
 
+    /// <summary>
+    /// Times <paramref name="measured"/> and <paramref name="baseline"/> in turns, so a busy machine slows both
+    /// alike and their ratio stays meaningful; allocation is counted for the measured side only.
+    /// </summary>
+    public static (Result Measured, Result Baseline) MeasurePaired(Action measured, Action baseline, int warmup, int samples)
+    {
+        for (int i = 0; i < warmup; i++) { measured(); baseline(); }
+        var measuredTimes = new double[samples];
+        var baselineTimes = new double[samples];
+        long allocated = 0;
+        for (int i = 0; i < samples; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            measured();
+            measuredTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            start = Stopwatch.GetTimestamp();
+            baseline();
+            baselineTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        Array.Sort(measuredTimes);
+        Array.Sort(baselineTimes);
+        return (new Result(Percentile(measuredTimes, 0.50), Percentile(measuredTimes, 0.95), (double)allocated / samples),
+                new Result(Percentile(baselineTimes, 0.50), Percentile(baselineTimes, 0.95), 0));
+    }
+
     static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
 
     public static void Print(TextWriter output, string key, double value) =>

@@ -43,30 +43,13 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         void BareStep() => bare.Step();
 
         // The two worlds step in turns so a busy machine slows both alike.
-        for (int i = 0; i < 500; i++) { EngineStep(); BareStep(); }
-        const int samples = 2000;
-        var engineTimes = new double[samples];
-        var bareTimes = new double[samples];
-        long allocated = 0;
-        for (int i = 0; i < samples; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            EngineStep();
-            engineTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            start = Stopwatch.GetTimestamp();
-            BareStep();
-            bareTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        }
-        Array.Sort(engineTimes);
-        Array.Sort(bareTimes);
-        Measurement.Print(output, "p50_us", engineTimes[samples / 2]);
-        Measurement.Print(output, "p95_us", engineTimes[samples * 95 / 100]);
-        Measurement.Print(output, "alloc_bytes_per_step", (double)allocated / samples);
-        Measurement.Print(output, "bare_p50_us", bareTimes[samples / 2]);
-        Measurement.Print(output, "bare_p95_us", bareTimes[samples * 95 / 100]);
-        Measurement.Print(output, "ratio", engineTimes[samples / 2] / bareTimes[samples / 2]);
+        var (engine, baseline) = Measurement.MeasurePaired(EngineStep, BareStep, warmup: 500, samples: 2000);
+        Measurement.Print(output, "p50_us", engine.P50Micros);
+        Measurement.Print(output, "p95_us", engine.P95Micros);
+        Measurement.Print(output, "alloc_bytes_per_step", engine.AllocatedBytesPerSample);
+        Measurement.Print(output, "bare_p50_us", baseline.P50Micros);
+        Measurement.Print(output, "bare_p95_us", baseline.P95Micros);
+        Measurement.Print(output, "ratio", engine.P50Micros / baseline.P50Micros);
     }
 
     static void BuildEngineScene(Vector3[] vertices, int[] triangles)

@@ -50,30 +50,11 @@ public sealed class RenderFrameBenchmark : IBenchmark
         }
 
         var bare = new BareLoop(placements);
-        for (int i = 0; i < 60; i++) { EngineFrame(); bare.Frame(); }
         // Alternate the two so that a busy machine slows both alike and the ratio stays meaningful.
-        const int samples = 300;
-        var engineTimes = new double[samples];
-        var bareTimes = new double[samples];
-        long allocated = 0;
-        for (int i = 0; i < samples; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            EngineFrame();
-            engineTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            start = Stopwatch.GetTimestamp();
-            bare.Frame();
-            bareTimes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        }
+        var (engine, baseline) = Measurement.MeasurePaired(EngineFrame, bare.Frame, warmup: 60, samples: 300);
         int drawCalls = render.DrawCalls;
         bare.Dispose();
         Raylib.CloseWindow();
-        Array.Sort(engineTimes);
-        Array.Sort(bareTimes);
-        var engine = new Measurement.Result(engineTimes[samples / 2], engineTimes[samples * 95 / 100], (double)allocated / samples);
-        var baseline = new Measurement.Result(bareTimes[samples / 2], bareTimes[samples * 95 / 100], 0);
 
         Measurement.Print(output, "p50_us", engine.P50Micros);
         Measurement.Print(output, "p95_us", engine.P95Micros);
