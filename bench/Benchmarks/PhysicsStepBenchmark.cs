@@ -42,8 +42,9 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         }
         void BareStep() => bare.Step();
 
-        // The two worlds step in turns so a busy machine slows both alike.
-        var (engine, baseline) = Measurement.MeasurePaired(EngineStep, BareStep, warmup: 500, samples: 2000);
+        // The two worlds step in turns so a busy machine slows both alike. The runtime takes a few thousand steps to
+        // finish compiling both sides' hot paths at full optimisation, so the warm-up runs well past that.
+        var (engine, baseline) = Measurement.MeasurePaired(EngineStep, BareStep, warmup: 5000, samples: 3000);
         Measurement.Print(output, "p50_us", engine.P50Micros);
         Measurement.Print(output, "p95_us", engine.P95Micros);
         Measurement.Print(output, "alloc_bytes_per_step", engine.AllocatedBytesPerSample);

@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : EngineSystem
     readonly List<Collider> colliders = new();
     readonly List<WheelCollider> wheels = new();
     readonly List<ConfigurableJoint> joints = new();
+    readonly WheelRays wheelRays;
     readonly TriggerPass triggers;
     readonly CollisionPass collisions;
     bool attachmentsDirty;
@@ -41,6 +42,7 @@ public sealed class PhysicsWorld : EngineSystem
         };
         World.PreSubStep += OnPreSubStep;
         Queries = new PhysicsQueries(this);
+        wheelRays = new WheelRays(this);
         triggers = new TriggerPass(this);
         collisions = new CollisionPass(this);
     }
@@ -78,7 +80,8 @@ public sealed class PhysicsWorld : EngineSystem
         bool jointed = joints.Count > 0;
         World.SubstepCount = jointed ? Math.Max(substeps, JointSubsteps) : substeps;
         World.SolverIterations = (jointed ? JointIterations : DefaultIterations, RelaxationIterations);
-        foreach (var wheel in wheels) wheel.BeginStep(fixedDeltaTime);
+        foreach (var wheel in wheels) wheel.BeginStep();
+        wheelRays.Cast(wheels);
         SprungMasses.Compute(wheels, StepCount);
         World.Step(fixedDeltaTime, false);
         StepCount++;

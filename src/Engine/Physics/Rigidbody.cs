@@ -36,6 +36,7 @@ public sealed class Rigidbody : Behaviour
     [NotCloned] internal Vector3 preStepAngularVelocity;
     [NotCloned] internal readonly List<WheelCollider> wheels = new(0);
     [NotCloned] internal int wheelPass = -1;
+    [NotCloned] internal int wheelCastPass;
     [NotCloned] internal float sprungSolvedMass = float.NaN;
     [NotCloned] internal int sprungSolvedCount;
     [NotCloned] internal Vector3 previousStepPosition;

@@ -49,6 +49,18 @@ public sealed class WheelCollider : Behaviour
     [NotCloned] Vector3 stepGravity = new(0f, -9.81f, 0f);
     [NotCloned] float stepGravityLength = 9.81f;
     [NotCloned] RigidBody? groundBody;
+    // The tyre frame of this step, fixed at the cast: the body turns too little within one step to matter.
+    [NotCloned] float stepLongMass;
+    [NotCloned] float stepLatMass;
+    [NotCloned] float stepGravityLong;
+    [NotCloned] float stepGravityLat;
+    // The suspension ray set up by BeginStep and cast by the world with the body's other wheels.
+    [NotCloned] internal bool castPending;
+    [NotCloned] internal Vector3 castOrigin;
+    [NotCloned] internal Vector3 castDirection;
+    [NotCloned] internal float castLength;
+    [NotCloned] internal int castMask;
+    [NotCloned] Quaternion castBodyRotation = Quaternion.Identity;
 
     internal Vector3 MountOffset => mountOffset;
 
@@ -180,9 +192,13 @@ public sealed class WheelCollider : Behaviour
         return null;
     }
 
-    /// <summary>Casts the suspension ray and fixes the mount in the body's frame for this step's sub-steps.</summary>
-    internal void BeginStep(float dt)
+    /// <summary>
+    /// Fixes the mount in the body's frame for this step's sub-steps and sets up the suspension ray, which
+    /// <see cref="WheelRays"/> casts for all of a body's wheels together before <see cref="FinishCast"/>.
+    /// </summary>
+    internal void BeginStep()
     {
+        castPending = false;
         var rb = ResolveBody();
         if (rb?.body is null || world is null) { grounded = false; return; }
         var jBody = rb.body;
@@ -210,17 +226,33 @@ public sealed class WheelCollider : Behaviour
         if (frozen && !wasFrozen) omega = 0f;
         wasFrozen = frozen;
 
-        var up = Vector3.Transform(Vector3.UnitY, mountWorldRotation);
-        float length = suspensionDistance + radius;
-        int mask = world.Filter.CollisionMask(SceneObject.Layer);
-        if (world.Queries.Raycast(mountPosition, -up, length, mask, false, jBody, out var ray))
+        castOrigin = mountPosition;
+        castDirection = -Vector3.Transform(Vector3.UnitY, mountWorldRotation).Normalized();
+        castLength = suspensionDistance + radius;
+        castMask = world.Filter.CollisionMask(SceneObject.Layer);
+        castBodyRotation = bodyRotation;
+        castPending = true;
+    }
+
+    /// <summary>Takes the suspension ray's result and fixes the tyre frame for this step's sub-steps.</summary>
+    internal void FinishCast(bool found, in RaycastHit ray)
+    {
+        castPending = false;
+        var rb = body!;
+        var jBody = rb.body!;
+        if (found)
         {
             grounded = true;
-            compression = MathF.Max(0f, length - ray.Distance);
+            compression = MathF.Max(0f, castLength - ray.Distance);
             pending = new WheelHit { Point = ray.Point, Normal = ray.Normal, Collider = ray.Collider };
             var carrier = ray.Collider!.CarrierBody;
             groundBody = carrier is not null && carrier.MotionType == MotionType.Dynamic ? carrier : null;
-            ComputeFrame(ref pending, bodyRotation);
+            ComputeFrame(ref pending, castBodyRotation);
+            var arm = ray.Point - jBody.Position.ToV();
+            stepLongMass = EffectiveMass(rb, arm, pending.ForwardDir);
+            stepLatMass = EffectiveMass(rb, arm, pending.SidewaysDir);
+            stepGravityLong = rb.UseGravity ? Vector3.Dot(stepGravity, pending.ForwardDir) : 0f;
+            stepGravityLat = rb.UseGravity ? Vector3.Dot(stepGravity, pending.SidewaysDir) : 0f;
         }
         else
         {
@@ -273,11 +305,8 @@ public sealed class WheelCollider : Behaviour
         float c = suspensionDistance + radius - distance;
         if (c <= 0f) { SpinFree(h, inertia); return; }
         var contact = mount - up * distance;
-
-        var forward = Vector3.Transform(Vector3.UnitZ, bodyRotation * steeredRotation);
-        var f = forward - normal * Vector3.Dot(forward, normal);
-        f = f.LengthSquared() > 1e-8f ? f.Normalized() : (Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelRotation), normal)).Normalized();
-        var s = Vector3.Cross(normal, f);
+        var f = pending.ForwardDir;
+        var s = pending.SidewaysDir;
 
         var relative = PointVelocity(jBody, contact) - (groundBody is null ? Vector3.Zero : PointVelocity(groundBody, contact));
         float closing = -Vector3.Dot(relative, up);
@@ -297,19 +326,18 @@ public sealed class WheelCollider : Behaviour
 
         float vLong = Vector3.Dot(relative, f);
         float vLat = Vector3.Dot(relative, s);
-        float gLong = rb.UseGravity ? Vector3.Dot(stepGravity, f) : 0f;
-        float gLat = rb.UseGravity ? Vector3.Dot(stepGravity, s) : 0f;
+        float gLong = stepGravityLong;
+        float gLat = stepGravityLat;
         var forwardCurve = ForwardFriction;
         var sideCurve = SidewaysFriction;
         float cap = MathF.Max(forwardCurve.Peak, sideCurve.Peak) * normalLoad;
         float hk = h / SpinIterations;
-        var arm = contact - jBody.Position.ToV();
         // At low speed the wheels that can hold the body share the velocity to cancel: braked ones along the
         // rolling direction (by the body's whole mass, so a parked car on a slope does not creep), every grounded
         // one sideways.
-        float longShare = EffectiveMass(rb, arm, f) / groundedSiblings;
+        float longShare = stepLongMass / groundedSiblings;
         float holdShare = rb.Mass / brakedSiblings;
-        float latShare = EffectiveMass(rb, arm, s) / groundedSiblings;
+        float latShare = stepLatMass / groundedSiblings;
         float impulseLong = 0f, impulseLat = 0f, slipLong = 0f, slipLat = 0f;
         // A slow or held wheel also pulls back toward where it stopped, so small unbalanced forces cannot creep it away.
         bool wasHolding = hasHoldAnchor;
