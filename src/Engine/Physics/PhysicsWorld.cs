@@ -65,6 +65,12 @@ public sealed class PhysicsWorld : EngineSystem
         set => substeps = Math.Max(1, value);
     }
 
+    /// <summary>
+    /// Counts changes to the still scenery (shapes on static bodies added, removed or moved), so what was found
+    /// near a body can be kept until it no longer holds.
+    /// </summary>
+    internal int SceneryVersion { get; private set; }
+
     /// <summary>How many fixed steps this world has simulated.</summary>
     public int StepCount { get; private set; }
 
@@ -81,8 +87,9 @@ public sealed class PhysicsWorld : EngineSystem
         World.SubstepCount = jointed ? Math.Max(substeps, JointSubsteps) : substeps;
         World.SolverIterations = (jointed ? JointIterations : DefaultIterations, RelaxationIterations);
         foreach (var wheel in wheels) wheel.BeginStep();
-        wheelRays.Cast(wheels);
+        wheelRays.Cast(wheels, fixedDeltaTime);
         SprungMasses.Compute(wheels, StepCount);
+        foreach (var wheel in wheels) wheel.PrepareSubSteps();
         World.Step(fixedDeltaTime, false);
         StepCount++;
         FinishBodies(fixedDeltaTime);
@@ -310,6 +317,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             BodyShapes.RebuildOwn(this, collider, position, rotation, scale);
             collider.lastMovedStep = StepCount + 1;
+            SceneryVersion++;
             return;
         }
         if (Near(position, collider.syncedPosition) && NearRotation(rotation, collider.syncedRotation)) return;
@@ -319,6 +327,7 @@ public sealed class PhysicsWorld : EngineSystem
         collider.syncedPosition = position;
         collider.syncedRotation = rotation;
         collider.lastMovedStep = StepCount + 1;
+        SceneryVersion++;
         foreach (var shape in collider.shapes)
         {
             shape.UpdateWorldBoundingBox(0f);
@@ -349,6 +358,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             World.Remove(collider.ownBody);
             collider.ownBody = null;
+            SceneryVersion++;
         }
         if (collider.attachedBody is { } previous)
         {

@@ -37,6 +37,7 @@ public sealed class Rigidbody : Behaviour
     [NotCloned] internal readonly List<WheelCollider> wheels = new(0);
     [NotCloned] internal int wheelPass = -1;
     [NotCloned] internal int wheelCastPass;
+    [NotCloned] internal WheelRays.Neighbourhood? wheelNeighbourhood;
     [NotCloned] internal float sprungSolvedMass = float.NaN;
     [NotCloned] internal int sprungSolvedCount;
     [NotCloned] internal Vector3 previousStepPosition;

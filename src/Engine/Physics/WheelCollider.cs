@@ -54,6 +54,17 @@ public sealed class WheelCollider : Behaviour
     [NotCloned] float stepLatMass;
     [NotCloned] float stepGravityLong;
     [NotCloned] float stepGravityLat;
+    [NotCloned] float inertia = 1f;
+    [NotCloned] float inverseInertia = 1f;
+    [NotCloned] Vector3 mountUp = Vector3.UnitY;
+    [NotCloned] WheelFrictionCurve forwardCurve;
+    [NotCloned] WheelFrictionCurve sideCurve;
+    [NotCloned] float forwardPeak;
+    [NotCloned] float sidePeak;
+    [NotCloned] float longShare = 1f;
+    [NotCloned] float holdShare = 1f;
+    [NotCloned] float latShare = 1f;
+    [NotCloned] float slipCompliance = 1f;
     // The suspension ray set up by BeginStep and cast by the world with the body's other wheels.
     [NotCloned] internal bool castPending;
     [NotCloned] internal Vector3 castOrigin;
@@ -276,13 +287,37 @@ public sealed class WheelCollider : Behaviour
         groundBody?.ApplyImpulse((-pendingImpulse).ToJ(), pendingContact.ToJ(), true);
     }
 
+    /// <summary>
+    /// Works out what stays fixed over this step's sub-steps once the body's grounded and braked wheels are
+    /// counted: the masses the tyre impulses act on, the spin inertia, the curves' peaks and the mount's axis.
+    /// </summary>
+    internal void PrepareSubSteps()
+    {
+        var rb = body;
+        if (rb?.body is null) return;
+        inertia = 0.5f * mass * radius * radius;
+        inverseInertia = 1f / inertia;
+        mountUp = Vector3.Transform(Vector3.UnitY, mountRotation);
+        if (!grounded) return;
+        forwardCurve = ForwardFriction;
+        sideCurve = SidewaysFriction;
+        forwardPeak = forwardCurve.Peak;
+        sidePeak = sideCurve.Peak;
+        // At low speed the wheels that can hold the body share the velocity to cancel: braked ones along the
+        // rolling direction (by the body's whole mass, so a parked car on a slope does not creep), every grounded
+        // one sideways.
+        longShare = stepLongMass / groundedSiblings;
+        holdShare = rb.Mass / brakedSiblings;
+        latShare = stepLatMass / groundedSiblings;
+        slipCompliance = 1f / longShare + radius * radius * inverseInertia;
+    }
+
     /// <summary>One Jitter2 sub-step: suspension and tyre impulses, and the spin integrated against them.</summary>
     internal void SubStep(float h)
     {
         hasImpulse = false;
         var rb = body;
         if (rb?.body is null) return;
-        float inertia = 0.5f * mass * radius * radius;
         if (rb.IsKinematic || rb.IsFrozen)
         {
             if (grounded) { pending.ForwardSlip = 0f; pending.SidewaysSlip = 0f; }
@@ -290,54 +325,50 @@ public sealed class WheelCollider : Behaviour
         }
         if (!grounded)
         {
-            SpinFree(h, inertia);
+            SpinFree(h);
             return;
         }
         var jBody = rb.body;
         var bodyRotation = jBody.Orientation.ToQ();
-        var wheelRotation = bodyRotation * mountRotation;
-        var mount = jBody.Position.ToV() + Vector3.Transform(mountOffset, bodyRotation);
-        var up = Vector3.Transform(Vector3.UnitY, wheelRotation);
+        var centre = jBody.Position.ToV();
+        var mount = centre + Vector3.Transform(mountOffset, bodyRotation);
+        var up = Vector3.Transform(mountUp, bodyRotation);
         var normal = pending.Normal;
         float along = Vector3.Dot(-up, normal);
-        if (along > -0.05f) { SpinFree(h, inertia); return; }
+        if (along > -0.05f) { SpinFree(h); return; }
         float distance = Vector3.Dot(pending.Point - mount, normal) / along;
         float c = suspensionDistance + radius - distance;
-        if (c <= 0f) { SpinFree(h, inertia); return; }
+        if (c <= 0f) { SpinFree(h); return; }
         var contact = mount - up * distance;
         var f = pending.ForwardDir;
         var s = pending.SidewaysDir;
 
-        var relative = PointVelocity(jBody, contact) - (groundBody is null ? Vector3.Zero : PointVelocity(groundBody, contact));
+        var relative = jBody.Velocity.ToV() + Vector3.Cross(jBody.AngularVelocity.ToV(), contact - centre);
+        if (groundBody is not null) relative -= PointVelocity(groundBody, contact);
         float closing = -Vector3.Dot(relative, up);
         var spring = SuspensionSpring;
-        float share = MathF.Max(sprungMass, 1f);
         float travel = MathF.Min(c, suspensionDistance);
         float load = spring.Spring * (travel - spring.TargetPosition * suspensionDistance) + sprungMass * stepGravityLength + spring.Damper * closing;
         load = MathF.Max(0f, load);
+        float inverseH = 1f / h;
         float stop = 0f;
         if (c > suspensionDistance)
         {
             float penetration = c - suspensionDistance;
-            stop = share * (MathF.Max(0f, closing) + 0.5f * penetration / h);
+            stop = MathF.Max(sprungMass, 1f) * (MathF.Max(0f, closing) + 0.5f * penetration * inverseH);
         }
         compression = c;
-        float normalLoad = load + stop / h;
+        float normalLoad = load + stop * inverseH;
 
         float vLong = Vector3.Dot(relative, f);
         float vLat = Vector3.Dot(relative, s);
         float gLong = stepGravityLong;
         float gLat = stepGravityLat;
-        var forwardCurve = ForwardFriction;
-        var sideCurve = SidewaysFriction;
-        float cap = MathF.Max(forwardCurve.Peak, sideCurve.Peak) * normalLoad;
+        float forwardLimit = forwardPeak * normalLoad;
+        float sideLimit = sidePeak * normalLoad;
+        float cap = MathF.Max(forwardLimit, sideLimit);
         float hk = h / SpinIterations;
-        // At low speed the wheels that can hold the body share the velocity to cancel: braked ones along the
-        // rolling direction (by the body's whole mass, so a parked car on a slope does not creep), every grounded
-        // one sideways.
-        float longShare = stepLongMass / groundedSiblings;
-        float holdShare = rb.Mass / brakedSiblings;
-        float latShare = stepLatMass / groundedSiblings;
+        float inverseHk = 1f / hk;
         float impulseLong = 0f, impulseLat = 0f, slipLong = 0f, slipLat = 0f;
         // A slow or held wheel also pulls back toward where it stopped, so small unbalanced forces cannot creep it away.
         bool wasHolding = hasHoldAnchor;
@@ -345,56 +376,63 @@ public sealed class WheelCollider : Behaviour
         float drift = wasHolding ? Vector3.Dot(contact - holdAnchor, f) : 0f;
         float driftLat = wasHolding ? Vector3.Dot(contact - holdAnchor, s) : 0f;
         bool heldAlong = false;
-        float slipResistance = hk * (1f / longShare + radius * radius / inertia);
-        float braking = brakeTorque * hk / inertia;
+        float slipResistance = hk * slipCompliance;
+        float braking = brakeTorque * hk * inverseInertia;
+        float motor = motorTorque;
+        bool canLock = brakeTorque > 0f && MathF.Abs(motor) <= brakeTorque;
         for (int k = 0; k < SpinIterations; k++)
         {
             float rim = omega * radius;
-            float longSlip = (vLong - rim) / MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(rim)), LowSpeed);
-            float latSlip = MathF.Atan(vLat / MathF.Max(MathF.Abs(vLong), LowSpeed));
+            float absLong = MathF.Abs(vLong);
+            float longSlip = (vLong - rim) / MathF.Max(MathF.Max(absLong, MathF.Abs(rim)), LowSpeed);
+            float latSlip = MathF.Atan(vLat / MathF.Max(absLong, LowSpeed));
             if (k == 0)
             {
                 // Reported slips are the measured ones, before this sub-step's own corrections.
                 slipLong = longSlip;
                 slipLat = latSlip;
             }
-            float fx = -MathF.Sign(longSlip) * forwardCurve.Evaluate(longSlip) * normalLoad;
-            float fy = -MathF.Sign(latSlip) * sideCurve.Evaluate(latSlip) * normalLoad;
-            bool locked = brakeTorque > 0f && omega == 0f && MathF.Abs(motorTorque) <= brakeTorque;
-            bool holding = locked && MathF.Abs(vLong) < LowSpeed;
-            bool slow = MathF.Abs(vLong) < LowSpeed && MathF.Abs(vLat) < LowSpeed;
+            float fx = MathF.CopySign(forwardCurve.Evaluate(longSlip), -longSlip) * normalLoad;
+            float fy = MathF.CopySign(sideCurve.Evaluate(latSlip), -latSlip) * normalLoad;
+            bool locked = canLock && omega == 0f;
+            bool holding = locked && absLong < LowSpeed;
+            bool slow = absLong < LowSpeed && MathF.Abs(vLat) < LowSpeed;
             if (slow)
             {
                 if (!wasHolding && !hasHoldAnchor) holdAnchor = contact;
                 hasHoldAnchor = true;
-                float pullBackLat = wasHolding ? -HoldStiffness * driftLat / h : 0f;
-                fy = Math.Clamp(-(vLat + gLat * hk - pullBackLat) * latShare / hk, -sideCurve.Peak * normalLoad, sideCurve.Peak * normalLoad);
+                float pullBackLat = wasHolding ? -HoldStiffness * driftLat * inverseH : 0f;
+                fy = Math.Clamp(-(vLat + gLat * hk - pullBackLat) * latShare * inverseHk, -sideLimit, sideLimit);
             }
             if (holding)
             {
                 if (!wasHolding && !hasHoldAnchor) holdAnchor = contact;
                 hasHoldAnchor = true;
                 heldAlong = true;
-                float pullBack = wasHolding ? -HoldStiffness * drift / h : 0f;
-                fx = Math.Clamp(-(vLong + gLong * hk - pullBack) * holdShare / hk, -forwardCurve.Peak * normalLoad, forwardCurve.Peak * normalLoad);
+                float pullBack = wasHolding ? -HoldStiffness * drift * inverseH : 0f;
+                fx = Math.Clamp(-(vLong + gLong * hk - pullBack) * holdShare * inverseHk, -forwardLimit, forwardLimit);
             }
-            float combined = MathF.Sqrt(fx * fx + fy * fy);
-            if (combined > cap && combined > 0f) { fx *= cap / combined; fy *= cap / combined; }
+            float combinedSquared = fx * fx + fy * fy;
+            if (combinedSquared > cap * cap)
+            {
+                float scale = cap / MathF.Sqrt(combinedSquared);
+                fx *= scale;
+                fy *= scale;
+            }
             if (!locked)
             {
-                float slipVelocity = vLong - rim;
-                float limit = MathF.Abs(slipVelocity) / slipResistance;
+                float limit = MathF.Abs(vLong - rim) / slipResistance;
                 fx = Math.Clamp(fx, -limit, limit);
             }
             if (!slow)
             {
-                float latLimit = MathF.Abs(vLat + gLat * hk) * latShare / hk;
+                float latLimit = MathF.Abs(vLat + gLat * hk) * latShare * inverseHk;
                 fy = Math.Clamp(fy, -latLimit, latLimit);
             }
 
             vLong += fx * hk / (holding ? holdShare : longShare) + gLong * hk;
             vLat += fy * hk / latShare + gLat * hk;
-            Spin(hk, inertia, motorTorque - fx * radius, braking);
+            Spin(hk, motor - fx * radius, braking);
             impulseLong += fx * hk;
             impulseLat += fy * hk;
         }
@@ -402,15 +440,12 @@ public sealed class WheelCollider : Behaviour
         // A wheel that rolls keeps only its sideways drift: the anchor travels with it along the rolling direction.
         if (hasHoldAnchor && !heldAlong) holdAnchor += f * Vector3.Dot(contact - holdAnchor, f);
 
-        var application = contact + up * ForceAppPointDistance;
         pendingImpulse = up * (load * h + stop) + f * impulseLong + s * impulseLat;
-        pendingApplication = application;
+        pendingApplication = contact + up * ForceAppPointDistance;
         pendingContact = contact;
         hasImpulse = true;
 
         pending.Point = contact;
-        pending.ForwardDir = f;
-        pending.SidewaysDir = s;
         pending.Force = normalLoad;
         pending.ForwardSlip = slipLong;
         pending.SidewaysSlip = slipLat;
@@ -425,17 +460,17 @@ public sealed class WheelCollider : Behaviour
         passed = true;
     }
 
-    void SpinFree(float h, float inertia)
+    void SpinFree(float h)
     {
         float dt = h / SpinIterations;
-        float braking = brakeTorque * dt / inertia;
-        for (int k = 0; k < SpinIterations; k++) Spin(dt, inertia, motorTorque, braking);
+        float braking = brakeTorque * dt * inverseInertia;
+        for (int k = 0; k < SpinIterations; k++) Spin(dt, motorTorque, braking);
     }
 
     /// <summary>One spin update; <paramref name="braking"/> is the brake's speed change over <paramref name="dt"/>.</summary>
-    void Spin(float dt, float inertia, float torque, float braking)
+    void Spin(float dt, float torque, float braking)
     {
-        float free = omega + (torque - WheelDampingRate * omega) * dt / inertia;
+        float free = omega + (torque - WheelDampingRate * omega) * dt * inverseInertia;
         omega = MathF.Abs(free) <= braking ? 0f : free - MathF.Sign(free) * braking;
     }
 

@@ -1,45 +1,74 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
 /// <summary>
-/// Casts the suspension rays of each body's wheels together: one tree query with the box around all of the body's
-/// rays, then each ray against the few shapes found. A car's wheels sit within a couple of metres of each other, so
-/// this visits the tree once per car rather than once per wheel. The result is the one a tree ray cast gives: the
-/// nearest hit in front of the origin on a collider that takes part, is not a trigger, is not on the wheel's own
-/// body and is on a layer the wheel collides with.
+/// Casts the suspension rays of each body's wheels together. The still scenery around a body is looked up in the
+/// tree once for a box with room to spare and kept until the rays leave that box or the scenery changes; moving
+/// bodies are few and are checked directly. Each ray is then tested against just the shapes near the wheels. The
+/// result is the one a tree ray cast gives: the nearest hit in front of the origin on a collider that takes part,
+/// is not a trigger, is not on the wheel's own body and is on a layer the wheel collides with.
 /// </summary>
 internal sealed class WheelRays
 {
-    readonly record struct Candidate(IRayCastable Shape, JBoundingBox Box, Collider Collider, int LayerBit);
+    /// <summary>The scenery shapes found around one body's wheels, and the box and scenery version they hold for.</summary>
+    internal sealed class Neighbourhood
+    {
+        public JBoundingBox Reach;
+        public int SceneryVersion = -1;
+        public readonly List<RigidBodyShape> Shapes = new(32);
+    }
+
+    readonly record struct Candidate(RigidBodyShape Shape, Collider Collider, int LayerBit);
+
+    // Room around the rays' box before the tree is asked again: a fixed margin plus a few steps of travel.
+    const float Margin = 0.5f;
+    const float StepsOfTravel = 4f;
 
     readonly PhysicsWorld world;
     readonly List<IDynamicTreeProxy> found = new(64);
-    readonly List<Candidate> candidates = new(64);
+    readonly List<RigidBodyShape> moving = new(32);
+    readonly List<Candidate> candidates = new(32);
     int pass;
 
     public WheelRays(PhysicsWorld world) => this.world = world;
 
     /// <summary>Casts every ray the wheels set up in <see cref="WheelCollider.BeginStep"/> and hands each its result.</summary>
-    public void Cast(List<WheelCollider> wheels)
+    public void Cast(List<WheelCollider> wheels, float dt)
     {
         pass++;
+        bool gathered = false;
         foreach (var wheel in wheels)
         {
             if (!wheel.castPending) continue;
             var body = wheel.AttachedRigidbody!;
             if (body.wheelCastPass == pass) continue;
             body.wheelCastPass = pass;
-            CastBody(body);
+            if (!gathered) { GatherMoving(); gathered = true; }
+            CastBody(body, dt);
         }
     }
 
-    void CastBody(Rigidbody body)
+    /// <summary>The shapes of bodies that can move this step; they are never kept between steps.</summary>
+    void GatherMoving()
+    {
+        moving.Clear();
+        foreach (var collider in world.Colliders)
+        {
+            if (!collider.Participates || collider.IsTrigger) continue;
+            var carrier = collider.CarrierBody;
+            if (carrier is null || carrier.MotionType == MotionType.Static) continue;
+            foreach (var shape in collider.shapes) moving.Add(shape);
+        }
+    }
+
+    void CastBody(Rigidbody body, float dt)
     {
         var wheels = body.wheels;
-        bool any = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var wheel in wheels)
@@ -48,10 +77,15 @@ internal sealed class WheelRays
             var end = wheel.castOrigin + wheel.castDirection * wheel.castLength;
             min = Vector3.Min(min, Vector3.Min(wheel.castOrigin, end));
             max = Vector3.Max(max, Vector3.Max(wheel.castOrigin, end));
-            any = true;
         }
-        if (!any) return;
-        Gather(new JBoundingBox(min.ToJ(), max.ToJ()), body.body);
+        var rays = new JBoundingBox(min.ToJ(), max.ToJ());
+        var around = body.wheelNeighbourhood ??= new Neighbourhood();
+        if (around.SceneryVersion != world.SceneryVersion || !JBoundingBox.Contains(around.Reach, rays))
+            Refresh(around, rays, Margin + body.body!.Velocity.Length() * dt * StepsOfTravel);
+
+        candidates.Clear();
+        foreach (var shape in around.Shapes) Consider(shape, rays, null);
+        foreach (var shape in moving) Consider(shape, rays, body.body);
         foreach (var wheel in wheels)
         {
             if (!wheel.castPending) continue;
@@ -60,19 +94,28 @@ internal sealed class WheelRays
         }
     }
 
-    /// <summary>The shapes in <paramref name="box"/> that a wheel ray may hit, whatever its layer mask.</summary>
-    void Gather(JBoundingBox box, Jitter2.Dynamics.RigidBody? exclude)
+    void Refresh(Neighbourhood around, JBoundingBox rays, float margin)
     {
+        var room = new JVector(margin);
+        around.Reach = new JBoundingBox(rays.Min - room, rays.Max + room);
+        around.SceneryVersion = world.SceneryVersion;
+        around.Shapes.Clear();
         found.Clear();
-        candidates.Clear();
-        world.World.DynamicTree.Query(found, box);
+        world.World.DynamicTree.Query(found, around.Reach);
         foreach (var proxy in found)
         {
-            if (proxy is not IRayCastable shape) continue;
-            var collider = IColliderProxy.OwnerOf(proxy);
-            if (collider is null || !collider.Participates || collider.IsTrigger || collider.CarrierBody == exclude) continue;
-            candidates.Add(new Candidate(shape, proxy.WorldBoundingBox, collider, 1 << (collider.SceneObject.Layer & 31)));
+            if (proxy is not RigidBodyShape shape || shape.RigidBody is not { MotionType: MotionType.Static }) continue;
+            if (IColliderProxy.OwnerOf(proxy) is null) continue;
+            around.Shapes.Add(shape);
         }
+    }
+
+    void Consider(RigidBodyShape shape, in JBoundingBox rays, RigidBody? exclude)
+    {
+        if (JBoundingBox.Disjoint(shape.WorldBoundingBox, rays)) return;
+        var collider = IColliderProxy.OwnerOf(shape)!;
+        if (!collider.Participates || collider.IsTrigger || (exclude is not null && collider.CarrierBody == exclude)) return;
+        candidates.Add(new Candidate(shape, collider, 1 << (collider.SceneObject.Layer & 31)));
     }
 
     bool Nearest(Vector3 origin, Vector3 direction, float length, int mask, out RaycastHit hit)
@@ -87,7 +130,7 @@ internal sealed class WheelRays
         {
             var candidate = candidates[i];
             if ((mask & candidate.LayerBit) == 0) continue;
-            if (!candidate.Box.RayIntersect(jOrigin, jDirection, out float enter) || enter > best) continue;
+            if (!candidate.Shape.WorldBoundingBox.RayIntersect(jOrigin, jDirection, out float enter) || enter > best) continue;
             if (!candidate.Shape.RayCast(jOrigin, jDirection, out var normal, out float lambda) || lambda <= 0f || lambda >= best) continue;
             best = lambda;
             nearest = i;
