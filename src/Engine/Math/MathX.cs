@@ -54,6 +54,21 @@ public static class MathX
     public static float Sign(float value) => value >= 0f ? 1f : -1f;
 
     /// <summary>Rounds halves to the even neighbour: 2.5 gives 2, 3.5 gives 4.</summary>
+    /// <summary>
+    /// The arc tangent within 1.2e-5 rad of <see cref="MathF.Atan"/> at a fraction of its cost, for per-wheel,
+    /// per-sub-step work such as tyre slip angles: an odd polynomial on [-1, 1] and π/2 − atan(1/x) beyond.
+    /// </summary>
+    public static float FastAtan(float x)
+    {
+        float a = MathF.Abs(x);
+        bool beyond = a > 1f;
+        float t = beyond ? 1f / a : a;
+        float t2 = t * t;
+        float y = t * (0.9998660f + t2 * (-0.3302995f + t2 * (0.1801410f + t2 * (-0.0851330f + t2 * 0.0208351f))));
+        if (beyond) y = MathF.PI / 2f - y;
+        return MathF.CopySign(y, x);
+    }
+
     public static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
     public static int FloorToInt(float value) => (int)MathF.Floor(value);

@@ -57,10 +57,8 @@ public sealed class WheelCollider : Behaviour
     [NotCloned] float inertia = 1f;
     [NotCloned] float inverseInertia = 1f;
     [NotCloned] Vector3 mountUp = Vector3.UnitY;
-    [NotCloned] WheelFrictionCurve forwardCurve;
-    [NotCloned] WheelFrictionCurve sideCurve;
-    [NotCloned] float forwardPeak;
-    [NotCloned] float sidePeak;
+    [NotCloned] PreparedFrictionCurve forwardCurve;
+    [NotCloned] PreparedFrictionCurve sideCurve;
     [NotCloned] float longShare = 1f;
     [NotCloned] float holdShare = 1f;
     [NotCloned] float latShare = 1f;
@@ -299,10 +297,8 @@ public sealed class WheelCollider : Behaviour
         inverseInertia = 1f / inertia;
         mountUp = Vector3.Transform(Vector3.UnitY, mountRotation);
         if (!grounded) return;
-        forwardCurve = ForwardFriction;
-        sideCurve = SidewaysFriction;
-        forwardPeak = forwardCurve.Peak;
-        sidePeak = sideCurve.Peak;
+        forwardCurve = new PreparedFrictionCurve(ForwardFriction);
+        sideCurve = new PreparedFrictionCurve(SidewaysFriction);
         // At low speed the wheels that can hold the body share the velocity to cancel: braked ones along the
         // rolling direction (by the body's whole mass, so a parked car on a slope does not creep), every grounded
         // one sideways.
@@ -364,8 +360,8 @@ public sealed class WheelCollider : Behaviour
         float vLat = Vector3.Dot(relative, s);
         float gLong = stepGravityLong;
         float gLat = stepGravityLat;
-        float forwardLimit = forwardPeak * normalLoad;
-        float sideLimit = sidePeak * normalLoad;
+        float forwardLimit = forwardCurve.Peak * normalLoad;
+        float sideLimit = sideCurve.Peak * normalLoad;
         float cap = MathF.Max(forwardLimit, sideLimit);
         float hk = h / SpinIterations;
         float inverseHk = 1f / hk;
@@ -376,7 +372,10 @@ public sealed class WheelCollider : Behaviour
         float drift = wasHolding ? Vector3.Dot(contact - holdAnchor, f) : 0f;
         float driftLat = wasHolding ? Vector3.Dot(contact - holdAnchor, s) : 0f;
         bool heldAlong = false;
-        float slipResistance = hk * slipCompliance;
+        float inverseSlipResistance = 1f / (hk * slipCompliance);
+        float inverseLongShare = 1f / longShare;
+        float inverseHoldShare = 1f / holdShare;
+        float inverseLatShare = 1f / latShare;
         float braking = brakeTorque * hk * inverseInertia;
         float motor = motorTorque;
         bool canLock = brakeTorque > 0f && MathF.Abs(motor) <= brakeTorque;
@@ -385,7 +384,7 @@ public sealed class WheelCollider : Behaviour
             float rim = omega * radius;
             float absLong = MathF.Abs(vLong);
             float longSlip = (vLong - rim) / MathF.Max(MathF.Max(absLong, MathF.Abs(rim)), LowSpeed);
-            float latSlip = MathF.Atan(vLat / MathF.Max(absLong, LowSpeed));
+            float latSlip = MathX.FastAtan(vLat / MathF.Max(absLong, LowSpeed));
             if (k == 0)
             {
                 // Reported slips are the measured ones, before this sub-step's own corrections.
@@ -421,7 +420,7 @@ public sealed class WheelCollider : Behaviour
             }
             if (!locked)
             {
-                float limit = MathF.Abs(vLong - rim) / slipResistance;
+                float limit = MathF.Abs(vLong - rim) * inverseSlipResistance;
                 fx = Math.Clamp(fx, -limit, limit);
             }
             if (!slow)
@@ -430,8 +429,8 @@ public sealed class WheelCollider : Behaviour
                 fy = Math.Clamp(fy, -latLimit, latLimit);
             }
 
-            vLong += fx * hk / (holding ? holdShare : longShare) + gLong * hk;
-            vLat += fy * hk / latShare + gLat * hk;
+            vLong += fx * hk * (holding ? inverseHoldShare : inverseLongShare) + gLong * hk;
+            vLat += fy * hk * inverseLatShare + gLat * hk;
             Spin(hk, motor - fx * radius, braking);
             impulseLong += fx * hk;
             impulseLat += fy * hk;

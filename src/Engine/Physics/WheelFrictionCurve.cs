@@ -25,25 +25,7 @@ public struct WheelFrictionCurve
     public static WheelFrictionCurve DefaultSideways => new(0.2f, 1f, 0.5f, 0.75f);
 
     /// <summary>Force per unit load at a slip magnitude, stiffness included.</summary>
-    public readonly float Evaluate(float slip)
-    {
-        float s = MathF.Abs(slip);
-        if (float.IsNaN(s) || Stiffness <= 0f) return 0f;
-        float value;
-        if (s < ExtremumSlip)
-        {
-            float u = 1f - s / ExtremumSlip;
-            value = ExtremumValue * (1f - u * u * u);
-        }
-        else if (s < AsymptoteSlip)
-        {
-            float v = (s - ExtremumSlip) / (AsymptoteSlip - ExtremumSlip);
-            value = ExtremumValue + (AsymptoteValue - ExtremumValue) * v * v * (3f - 2f * v);
-        }
-        else value = AsymptoteValue;
-        return value * Stiffness;
-    }
+    public readonly float Evaluate(float slip) => new PreparedFrictionCurve(this).Evaluate(slip);
 
-    /// <summary>The largest force per unit load the curve gives.</summary>
     public readonly float Peak => MathF.Max(ExtremumValue, AsymptoteValue) * MathF.Max(0f, Stiffness);
 }

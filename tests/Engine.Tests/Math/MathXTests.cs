@@ -14,6 +14,18 @@ public class MathXTests
         MathAssert.Near(expected, MathX.DeltaAngle(current, target));
 
     [Fact]
+    public void FastAtan_stays_within_its_error_bound_and_keeps_the_edges()
+    {
+        for (float x = -50f; x <= 50f; x += 0.0137f)
+            Assert.True(MathF.Abs(MathX.FastAtan(x) - MathF.Atan(x)) < 1.2e-5f, $"atan({x})");
+        Assert.Equal(0f, MathX.FastAtan(0f));
+        MathAssert.Near(MathF.PI / 4f, MathX.FastAtan(1f), 1.2e-5f);
+        Assert.Equal(MathF.PI / 2f, MathX.FastAtan(float.PositiveInfinity));
+        Assert.Equal(-MathF.PI / 2f, MathX.FastAtan(float.NegativeInfinity));
+        Assert.True(float.IsNaN(MathX.FastAtan(float.NaN)));
+    }
+
+    [Fact]
     public void Scalar_edge_cases()
     {
         Assert.Equal(0f, MathX.InverseLerp(3f, 3f, 7f));
