@@ -68,6 +68,7 @@ internal static class Cloner
             var duplicate = component.CloneShallow();
             duplicate.ResetForClone(copy);
             copy.components.Add(duplicate);
+            copy.OnComponentsChanged();
             map.Add(component, duplicate);
             pairs.Add((component, duplicate));
         }

@@ -371,10 +371,12 @@ internal sealed class Lifecycle
             case Behaviour behaviour when !behaviour.destroyed:
                 FinishBehaviour(behaviour);
                 behaviour.SceneObject.components.Remove(behaviour);
+                behaviour.SceneObject.OnComponentsChanged();
                 break;
             case Component component when !component.destroyed:
                 component.destroyed = true;
                 component.SceneObject.components.Remove(component);
+                component.SceneObject.OnComponentsChanged();
                 break;
         }
     }

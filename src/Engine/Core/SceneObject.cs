@@ -5,9 +5,10 @@ namespace Engine;
 /// that give it behaviour. A new object goes into the active scene (or its parent's scene); a prototype
 /// belongs to no scene, runs no hooks and is only copied with Instantiate.
 /// </summary>
-public sealed class SceneObject : EngineObject
+public sealed partial class SceneObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+    int componentsVersion;
     string name;
     string tag = "Untagged";
     int layer;
@@ -102,6 +103,11 @@ public sealed class SceneObject : EngineObject
 
     public int ComponentCount => components.Count;
 
+    /// <summary>Goes up whenever a component is added or removed, so facts derived from the list can be kept until then.</summary>
+    internal int ComponentsVersion => componentsVersion;
+
+    internal void OnComponentsChanged() => componentsVersion++;
+
     public Component GetComponentAt(int index) => components[index];
 
     /// <summary>Adds a component; <paramref name="configure"/> runs before its creation hook, which runs at once on an active object.</summary>
@@ -111,6 +117,7 @@ public sealed class SceneObject : EngineObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
+        componentsVersion++;
         configure?.Invoke(component);
         if (scene is not null && !destroyRequested) EngineContext.Current.Lifecycle.ComponentAdded(component);
         return component;
@@ -123,6 +130,7 @@ public sealed class SceneObject : EngineObject
         var component = (Component)Activator.CreateInstance(type)!;
         component.Attach(this);
         components.Add(component);
+        componentsVersion++;
         if (scene is not null && !destroyRequested) EngineContext.Current.Lifecycle.ComponentAdded(component);
         return component;
     }

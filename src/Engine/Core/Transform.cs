@@ -17,6 +17,7 @@ public sealed class Transform : Component
     Quaternion worldRotation = Quaternion.Identity;
     bool dirty = true;
     bool hasChanged = true;
+    int poseVersion;
 
     internal Transform(SceneObject owner) => Attach(owner);
 
@@ -306,10 +307,17 @@ public sealed class Transform : Component
         Rotation = delta * Rotation;
     }
 
+    /// <summary>
+    /// Goes up whenever the world pose may have changed (this transform's or an ancestor's pose, scale or parent),
+    /// so a system that copied the pose can tell at a glance that its copy still holds.
+    /// </summary>
+    internal int PoseVersion => poseVersion;
+
     void MarkChanged()
     {
         dirty = true;
         hasChanged = true;
+        poseVersion++;
         for (int i = 0; i < children.Count; i++) children[i].MarkChanged();
     }
 

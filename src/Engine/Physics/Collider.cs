@@ -25,6 +25,7 @@ public abstract class Collider : Behaviour
     [NotCloned] internal Vector3 syncedPosition;
     [NotCloned] internal Quaternion syncedRotation;
     [NotCloned] internal Vector3 syncedScale;
+    [NotCloned] internal int syncedPoseVersion = -1;
 
     public bool IsTrigger
     {

@@ -20,7 +20,7 @@ internal static class ContactMessages
 
     static void Deliver(SceneObject target, ContactHook hook, Collider? other, Collision? collision, ControllerColliderHit? hit)
     {
-        if (!target.ActiveInHierarchy || target.IsDestroyed) return;
+        if ((target.ContactListeners & hook) == 0 || !target.ActiveInHierarchy || target.IsDestroyed) return;
         for (int i = 0; i < target.ComponentCount; i++)
         {
             if (target.GetComponentAt(i) is not Behaviour behaviour || behaviour.IsDestroyed || (behaviour.ContactHooks & hook) == 0) continue;

@@ -310,6 +310,9 @@ public sealed class PhysicsWorld : EngineSystem
     void SyncOwnBody(Collider collider)
     {
         var transform = collider.Transform;
+        // Most body-less colliders are scenery that never moves: an unchanged transform needs no comparisons.
+        if (collider.ownBody is not null && !collider.shapeDirty && collider.syncedPoseVersion == transform.PoseVersion) return;
+        collider.syncedPoseVersion = transform.PoseVersion;
         var position = transform.Position;
         var rotation = transform.Rotation;
         var scale = transform.LossyScale;

@@ -209,10 +209,16 @@ internal sealed class TriggerPass
     {
         var otherBody = candidate.RigidBody;
         if (otherBody is null) return false;
+        bool candidateIsBox = OrientedBox.TryFrom(candidate, out var candidateBox);
         foreach (var shape in trigger.shapes)
         {
             var body = shape.RigidBody;
             if (body is null) continue;
+            if (candidateIsBox && OrientedBox.TryFrom(shape, out var triggerBox))
+            {
+                if (OrientedBox.Overlap(triggerBox, candidateBox)) return true;
+                continue;
+            }
             if (NarrowPhase.Overlap(shape, candidate, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position)) return true;
         }
         return false;

@@ -106,6 +106,29 @@ public class TriggerTests
         Engine.Physics.Physics.IgnoreLayerCollision(0, 5, false);
     }
 
+    // Listeners added to or removed from an object while it sits in a trigger hear (or stop hearing) at once.
+    [Fact]
+    public void A_listener_added_or_removed_mid_overlap_is_heard_from_the_next_step()
+    {
+        using var host = new TestHost();
+        var trigger = PhysicsFixtures.StaticBox("volume", Vector3.Zero, new Vector3(4f), Quaternion.Identity, trigger: true);
+        var visitor = PhysicsFixtures.StaticBox("visitor", Vector3.Zero, new Vector3(1f), Quaternion.Identity);
+        PhysicsFixtures.StepPhysics(host, 2);
+
+        var onVisitor = visitor.SceneObject.AddComponent<ContactRecorder>();
+        var onTrigger = trigger.SceneObject.AddComponent<ContactRecorder>();
+        PhysicsFixtures.StepPhysics(host, 2);
+        Assert.Equal(2, onVisitor.Count("stay"));
+        Assert.Equal(2, onTrigger.Count("stay"));
+
+        EngineObject.DestroyImmediate(onVisitor);
+        var late = visitor.SceneObject.AddComponent<ContactRecorder>();
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(2, onVisitor.Count("stay"));
+        Assert.Equal(1, late.Count("stay"));
+        Assert.Equal(3, onTrigger.Count("stay"));
+    }
+
     // A body with two colliders passes through: the trigger gets two Enters and two Exits, the tracker one of each.
     [Fact]
     public void Two_colliders_give_two_enters_and_the_tracker_counts_their_body_once()
