@@ -216,8 +216,11 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Rotation = rotation;
-        Position = position;
+        // One change mark for both: physics writes every moving body's pose like this each step.
+        var turned = RotationX.Normalized(rotation);
+        localRotation = parent is null ? turned : RotationX.Normalized(Quaternion.Inverse(parent.Rotation) * turned);
+        localPosition = parent is null ? position : parent.InverseTransformPoint(position);
+        MarkChanged();
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)

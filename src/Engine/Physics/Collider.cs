@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     [NotCloned] internal bool registered;
     [NotCloned] internal int lastMovedStep;
     [NotCloned] internal int triggerScan;
+    [NotCloned] internal int movingStep = -1;
     [NotCloned] internal Vector3 syncedPosition;
     [NotCloned] internal Quaternion syncedRotation;
     [NotCloned] internal Vector3 syncedScale;

@@ -70,20 +70,22 @@ internal sealed class TriggerPass
 
     public void Run(int step)
     {
-        foreach (var pair in order)
-            if (Resting(pair.Trigger, step) && Resting(pair.Other, step) && Eligible(pair.Trigger, pair.Other)) pair.SeenStep = step;
+        // The colliders that moved or are simulated are found once; everything else below asks their stamp.
         moving.Clear();
         movingBounds.Clear();
         foreach (var collider in world.Colliders)
         {
             if (!collider.Participates || collider.shapes.Count == 0 || Resting(collider, step)) continue;
+            collider.movingStep = step;
             moving.Add(collider);
             movingBounds.Add(Bounds(collider));
         }
+        foreach (var pair in order)
+            if (pair.Trigger.movingStep != step && pair.Other.movingStep != step && Eligible(pair.Trigger, pair.Other)) pair.SeenStep = step;
         foreach (var trigger in triggers)
         {
             if (!trigger.Participates || trigger.shapes.Count == 0) continue;
-            if (Resting(trigger, step)) MeetMoving(trigger, step);
+            if (trigger.movingStep != step) MeetMoving(trigger, step);
             else Scan(trigger, step);
         }
         int kept = 0;

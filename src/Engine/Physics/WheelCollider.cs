@@ -20,6 +20,11 @@ public sealed class WheelCollider : Behaviour
     float mass = 20f;
     float brakeTorque;
     float motorTorque;
+    WheelFrictionCurve forwardFriction = WheelFrictionCurve.DefaultForward;
+    WheelFrictionCurve sidewaysFriction = WheelFrictionCurve.DefaultSideways;
+    // The curves with their divisions done, kept with them (and copied with them) for the tyre solve.
+    PreparedFrictionCurve forwardCurve = new(WheelFrictionCurve.DefaultForward);
+    PreparedFrictionCurve sideCurve = new(WheelFrictionCurve.DefaultSideways);
     [NotCloned] PhysicsWorld? world;
     [NotCloned] Rigidbody? body;
     // Run-time state of the last passes: a copy made by Instantiate starts fresh.
@@ -57,8 +62,6 @@ public sealed class WheelCollider : Behaviour
     [NotCloned] float inertia = 1f;
     [NotCloned] float inverseInertia = 1f;
     [NotCloned] Vector3 mountUp = Vector3.UnitY;
-    [NotCloned] PreparedFrictionCurve forwardCurve;
-    [NotCloned] PreparedFrictionCurve sideCurve;
     [NotCloned] float longShare = 1f;
     [NotCloned] float holdShare = 1f;
     [NotCloned] float latShare = 1f;
@@ -87,9 +90,17 @@ public sealed class WheelCollider : Behaviour
 
     public SuspensionSpring SuspensionSpring { get; set; } = new(35000f, 4500f, 0.5f);
 
-    public WheelFrictionCurve ForwardFriction { get; set; } = WheelFrictionCurve.DefaultForward;
+    public WheelFrictionCurve ForwardFriction
+    {
+        get => forwardFriction;
+        set { forwardFriction = value; forwardCurve = new PreparedFrictionCurve(value); }
+    }
 
-    public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
+    public WheelFrictionCurve SidewaysFriction
+    {
+        get => sidewaysFriction;
+        set { sidewaysFriction = value; sideCurve = new PreparedFrictionCurve(value); }
+    }
 
     /// <summary>Signed drive torque in N·m; positive drives forward.</summary>
     public float MotorTorque
@@ -297,8 +308,6 @@ public sealed class WheelCollider : Behaviour
         inverseInertia = 1f / inertia;
         mountUp = Vector3.Transform(Vector3.UnitY, mountRotation);
         if (!grounded) return;
-        forwardCurve = new PreparedFrictionCurve(ForwardFriction);
-        sideCurve = new PreparedFrictionCurve(SidewaysFriction);
         // At low speed the wheels that can hold the body share the velocity to cancel: braked ones along the
         // rolling direction (by the body's whole mass, so a parked car on a slope does not creep), every grounded
         // one sideways.
@@ -454,7 +463,9 @@ public sealed class WheelCollider : Behaviour
     internal void EndStep(float dt)
     {
         if (body?.body is null) { grounded = false; return; }
-        spinDegrees = (spinDegrees + omega * dt * (180f / MathF.PI)) % 360f;
+        float spin = spinDegrees + omega * dt * (180f / MathF.PI);
+        // The remainder is only worked out once a turn is complete; it is slow next to the rest of the step.
+        spinDegrees = spin >= 360f || spin <= -360f ? spin % 360f : spin;
         hit = pending;
         passed = true;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -23,7 +24,7 @@ internal sealed class WheelRays
         public readonly List<RigidBodyShape> Shapes = new(32);
     }
 
-    readonly record struct Candidate(RigidBodyShape Shape, Collider Collider, int LayerBit);
+    readonly record struct Candidate(RigidBodyShape Shape, JBoundingBox Box, Collider Collider, int LayerBit);
 
     // Room around the rays' box before the tree is asked again: a fixed margin plus a few steps of travel.
     const float Margin = 0.5f;
@@ -112,10 +113,11 @@ internal sealed class WheelRays
 
     void Consider(RigidBodyShape shape, in JBoundingBox rays, RigidBody? exclude)
     {
-        if (JBoundingBox.Disjoint(shape.WorldBoundingBox, rays)) return;
+        var box = shape.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(box, rays)) return;
         var collider = IColliderProxy.OwnerOf(shape)!;
         if (!collider.Participates || collider.IsTrigger || (exclude is not null && collider.CarrierBody == exclude)) return;
-        candidates.Add(new Candidate(shape, collider, 1 << (collider.SceneObject.Layer & 31)));
+        candidates.Add(new Candidate(shape, box, collider, 1 << (collider.SceneObject.Layer & 31)));
     }
 
     bool Nearest(Vector3 origin, Vector3 direction, float length, int mask, out RaycastHit hit)
@@ -126,11 +128,12 @@ internal sealed class WheelRays
         float best = length;
         int nearest = -1;
         var nearestNormal = JVector.Zero;
-        for (int i = 0; i < candidates.Count; i++)
+        var all = CollectionsMarshal.AsSpan(candidates);
+        for (int i = 0; i < all.Length; i++)
         {
-            var candidate = candidates[i];
+            ref readonly var candidate = ref all[i];
             if ((mask & candidate.LayerBit) == 0) continue;
-            if (!candidate.Shape.WorldBoundingBox.RayIntersect(jOrigin, jDirection, out float enter) || enter > best) continue;
+            if (!candidate.Box.RayIntersect(jOrigin, jDirection, out float enter) || enter > best) continue;
             if (!candidate.Shape.RayCast(jOrigin, jDirection, out var normal, out float lambda) || lambda <= 0f || lambda >= best) continue;
             best = lambda;
             nearest = i;
