@@ -15,10 +15,29 @@ internal sealed class ColliderTriangle : TriangleShape, IColliderProxy
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
-        ref readonly var triangle = ref Mesh.Indices[Index];
-        var a = Mesh.Vertices[triangle.IndexA];
-        var b = Mesh.Vertices[triangle.IndexB];
-        var c = Mesh.Vertices[triangle.IndexC];
+        Corners(out var a, out var b, out var c);
         return TriangleRay.Intersect(a, b, c, origin, direction, out normal, out lambda);
+    }
+
+    /// <summary>The hit distance of a ray given in the body's frame, without the normal.</summary>
+    public bool LocalDistance(in JVector origin, in JVector direction, out float lambda)
+    {
+        Corners(out var a, out var b, out var c);
+        return TriangleRay.Distance(a, b, c, origin, direction, out lambda);
+    }
+
+    /// <summary>The normal facing a ray given in the body's frame.</summary>
+    public JVector LocalFacingNormal(in JVector direction)
+    {
+        Corners(out var a, out var b, out var c);
+        return TriangleRay.FacingNormal(a, b, c, direction);
+    }
+
+    void Corners(out JVector a, out JVector b, out JVector c)
+    {
+        ref readonly var triangle = ref Mesh.Indices[Index];
+        a = Mesh.Vertices[triangle.IndexA];
+        b = Mesh.Vertices[triangle.IndexB];
+        c = Mesh.Vertices[triangle.IndexC];
     }
 }

@@ -128,18 +128,45 @@ internal sealed class WheelRays
         float best = length;
         int nearest = -1;
         var nearestNormal = JVector.Zero;
+        // Mesh triangles are tested in their body's frame, the ray turned into it once per body, and only the
+        // nearest one's normal is worked out.
+        RigidBody? frameBody = null;
+        JVector localOrigin = default, localDirection = default;
+        ColliderTriangle? nearestTriangle = null;
         var all = CollectionsMarshal.AsSpan(candidates);
         for (int i = 0; i < all.Length; i++)
         {
             ref readonly var candidate = ref all[i];
             if ((mask & candidate.LayerBit) == 0) continue;
             if (!candidate.Box.RayIntersect(jOrigin, jDirection, out float enter) || enter > best) continue;
-            if (!candidate.Shape.RayCast(jOrigin, jDirection, out var normal, out float lambda) || lambda <= 0f || lambda >= best) continue;
+            float lambda;
+            if (candidate.Shape is ColliderTriangle triangle && triangle.RigidBody is { } owner)
+            {
+                if (owner != frameBody)
+                {
+                    frameBody = owner;
+                    ref var data = ref owner.Data;
+                    localDirection = JVector.ConjugatedTransform(jDirection, data.Orientation);
+                    localOrigin = JVector.ConjugatedTransform(jOrigin - data.Position, data.Orientation);
+                }
+                if (!triangle.LocalDistance(localOrigin, localDirection, out lambda) || lambda <= 0f || lambda >= best) continue;
+                nearestTriangle = triangle;
+            }
+            else
+            {
+                if (!candidate.Shape.RayCast(jOrigin, jDirection, out var normal, out lambda) || lambda <= 0f || lambda >= best) continue;
+                nearestTriangle = null;
+                nearestNormal = normal;
+            }
             best = lambda;
             nearest = i;
-            nearestNormal = normal;
         }
         if (nearest < 0) return false;
+        if (nearestTriangle is not null)
+        {
+            ref var data = ref nearestTriangle.RigidBody.Data;
+            nearestNormal = JVector.Transform(nearestTriangle.LocalFacingNormal(JVector.ConjugatedTransform(jDirection, data.Orientation)), data.Orientation);
+        }
         hit = new RaycastHit { Point = origin + direction * best, Normal = nearestNormal.ToV(), Distance = best, Collider = candidates[nearest].Collider };
         return true;
     }
