@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
@@ -140,11 +141,13 @@ internal sealed class TriggerPass
     {
         var box = Bounds(trigger);
         int boxIsExact = -1;
-        for (int i = 0; i < moving.Count; i++)
+        var bounds = CollectionsMarshal.AsSpan(movingBounds);
+        for (int i = 0; i < bounds.Length; i++)
         {
+            ref readonly var otherBox = ref bounds[i];
+            if (Jitter2.LinearMath.JBoundingBox.Disjoint(box, otherBox)) continue;
             var other = moving[i];
-            var otherBox = movingBounds[i];
-            if (Jitter2.LinearMath.JBoundingBox.Disjoint(box, otherBox) || !Eligible(trigger, other)) continue;
+            if (!Eligible(trigger, other)) continue;
             // Wholly inside an unrotated box volume (a car in a checkpoint): no exact test needed. Most volumes meet
             // no mover in a step, so the shape is only examined once one does.
             if (boxIsExact < 0) boxIsExact = IsAxisAlignedBox(trigger) ? 1 : 0;

@@ -27,8 +27,8 @@ internal sealed class WheelRays
     readonly record struct Candidate(RigidBodyShape Shape, JBoundingBox Box, Collider Collider, int LayerBit);
 
     // Room around the rays' box before the tree is asked again: a fixed margin plus a few steps of travel.
-    const float Margin = 0.5f;
-    const float StepsOfTravel = 4f;
+    const float Margin = 1f;
+    const float StepsOfTravel = 8f;
 
     readonly PhysicsWorld world;
     readonly List<IDynamicTreeProxy> found = new(64);
