@@ -24,7 +24,8 @@ internal sealed class WheelRays
         public readonly List<RigidBodyShape> Shapes = new(32);
     }
 
-    readonly record struct Candidate(RigidBodyShape Shape, JBoundingBox Box, Collider Collider, int LayerBit);
+    /// <summary>A shape near the wheels; mesh triangles keep their body so the ray can be turned into its frame.</summary>
+    readonly record struct Candidate(RigidBodyShape Shape, JBoundingBox Box, Collider Collider, int LayerBit, ColliderTriangle? Triangle, RigidBody? Owner);
 
     // Room around the rays' box before the tree is asked again: a fixed margin plus a few steps of travel.
     const float Margin = 1f;
@@ -117,7 +118,8 @@ internal sealed class WheelRays
         if (JBoundingBox.Disjoint(box, rays)) return;
         var collider = IColliderProxy.OwnerOf(shape)!;
         if (!collider.Participates || collider.IsTrigger || (exclude is not null && collider.CarrierBody == exclude)) return;
-        candidates.Add(new Candidate(shape, box, collider, 1 << (collider.SceneObject.Layer & 31)));
+        var triangle = shape as ColliderTriangle;
+        candidates.Add(new Candidate(shape, box, collider, 1 << (collider.SceneObject.Layer & 31), triangle, triangle?.RigidBody));
     }
 
     bool Nearest(Vector3 origin, Vector3 direction, float length, int mask, out RaycastHit hit)
@@ -140,7 +142,7 @@ internal sealed class WheelRays
             if ((mask & candidate.LayerBit) == 0) continue;
             if (!candidate.Box.RayIntersect(jOrigin, jDirection, out float enter) || enter > best) continue;
             float lambda;
-            if (candidate.Shape is ColliderTriangle triangle && triangle.RigidBody is { } owner)
+            if (candidate.Triangle is { } triangle && candidate.Owner is { } owner)
             {
                 if (owner != frameBody)
                 {
