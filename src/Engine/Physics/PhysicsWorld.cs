@@ -86,10 +86,7 @@ public sealed class PhysicsWorld : EngineSystem
         bool jointed = joints.Count > 0;
         World.SubstepCount = jointed ? Math.Max(substeps, JointSubsteps) : substeps;
         World.SolverIterations = (jointed ? JointIterations : DefaultIterations, RelaxationIterations);
-        foreach (var wheel in wheels) wheel.BeginStep();
-        wheelRays.Cast(wheels, fixedDeltaTime);
-        SprungMasses.Compute(wheels, StepCount);
-        foreach (var wheel in wheels) wheel.PrepareSubSteps();
+        PrepareWheels(fixedDeltaTime);
         World.Step(fixedDeltaTime, false);
         StepCount++;
         FinishBodies(fixedDeltaTime);
@@ -207,6 +204,26 @@ public sealed class PhysicsWorld : EngineSystem
     internal void OnBodyTeleported(Rigidbody body)
     {
         foreach (var collider in body.colliders) collider.lastMovedStep = StepCount + 1;
+    }
+
+    /// <summary>
+    /// Readies every wheel for the step one body at a time, while that body's wheels are at hand: their rays are
+    /// cast together, the body's weight is split over them, and their sub-step constants are fixed.
+    /// </summary>
+    void PrepareWheels(float dt)
+    {
+        foreach (var wheel in wheels) wheel.BeginStep();
+        wheelRays.BeginStep();
+        foreach (var wheel in wheels)
+        {
+            if (!wheel.castPending) continue;
+            var body = wheel.AttachedRigidbody!;
+            if (body.wheelPass == StepCount) continue;
+            body.wheelPass = StepCount;
+            wheelRays.Cast(body, dt);
+            SprungMasses.Solve(body.wheels, body);
+            foreach (var sibling in body.wheels) sibling.PrepareSubSteps();
+        }
     }
 
     void OnPreSubStep(TimeStep timeStep)

@@ -36,7 +36,6 @@ public sealed class Rigidbody : Behaviour
     [NotCloned] internal Vector3 preStepAngularVelocity;
     [NotCloned] internal readonly List<WheelCollider> wheels = new(0);
     [NotCloned] internal int wheelPass = -1;
-    [NotCloned] internal int wheelCastPass;
     [NotCloned] internal WheelRays.Neighbourhood? wheelNeighbourhood;
     [NotCloned] internal float sprungSolvedMass = float.NaN;
     [NotCloned] internal int sprungSolvedCount;

@@ -9,18 +9,7 @@ namespace Engine.Physics;
 /// </summary>
 internal static class SprungMasses
 {
-    public static void Compute(List<WheelCollider> wheels, int pass)
-    {
-        foreach (var wheel in wheels)
-        {
-            var body = wheel.AttachedRigidbody;
-            if (body?.body is null || body.wheelPass == pass) continue;
-            body.wheelPass = pass;
-            Solve(body.wheels, body);
-        }
-    }
-
-    static void Solve(List<WheelCollider> wheels, Rigidbody body)
+    public static void Solve(List<WheelCollider> wheels, Rigidbody body)
     {
         int grounded = 0, braked = 0;
         foreach (var wheel in wheels)

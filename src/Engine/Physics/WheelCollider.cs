@@ -481,7 +481,7 @@ public sealed class WheelCollider : Behaviour
     void Spin(float dt, float torque, float braking)
     {
         float free = omega + (torque - WheelDampingRate * omega) * dt * inverseInertia;
-        omega = MathF.Abs(free) <= braking ? 0f : free - MathF.Sign(free) * braking;
+        omega = MathF.Abs(free) <= braking ? 0f : free - MathF.CopySign(braking, free);
     }
 
     void ComputeFrame(ref WheelHit target, Quaternion bodyRotation)

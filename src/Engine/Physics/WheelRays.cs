@@ -35,24 +35,18 @@ internal sealed class WheelRays
     readonly List<IDynamicTreeProxy> found = new(64);
     readonly List<RigidBodyShape> moving = new(32);
     readonly List<Candidate> candidates = new(32);
-    int pass;
+    bool gathered;
 
     public WheelRays(PhysicsWorld world) => this.world = world;
 
-    /// <summary>Casts every ray the wheels set up in <see cref="WheelCollider.BeginStep"/> and hands each its result.</summary>
-    public void Cast(List<WheelCollider> wheels, float dt)
+    /// <summary>Starts a step's casts: the moving bodies' shapes are gathered at the first body that casts.</summary>
+    public void BeginStep() => gathered = false;
+
+    /// <summary>Casts the rays the body's wheels set up in <see cref="WheelCollider.BeginStep"/> and hands each its result.</summary>
+    public void Cast(Rigidbody body, float dt)
     {
-        pass++;
-        bool gathered = false;
-        foreach (var wheel in wheels)
-        {
-            if (!wheel.castPending) continue;
-            var body = wheel.AttachedRigidbody!;
-            if (body.wheelCastPass == pass) continue;
-            body.wheelCastPass = pass;
-            if (!gathered) { GatherMoving(); gathered = true; }
-            CastBody(body, dt);
-        }
+        if (!gathered) { GatherMoving(); gathered = true; }
+        CastBody(body, dt);
     }
 
     /// <summary>The shapes of bodies that can move this step; they are never kept between steps.</summary>
