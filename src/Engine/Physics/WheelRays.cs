@@ -21,8 +21,11 @@ internal sealed class WheelRays
     {
         public JBoundingBox Reach;
         public int SceneryVersion = -1;
-        public readonly List<RigidBodyShape> Shapes = new(32);
+        public readonly List<Nearby> Shapes = new(32);
     }
+
+    /// <summary>A scenery shape with what stays true while the scenery does not change: its bounds and owner.</summary>
+    internal readonly record struct Nearby(RigidBodyShape Shape, JBoundingBox Box, Collider Collider);
 
     /// <summary>A shape near the wheels; mesh triangles keep their body so the ray can be turned into its frame.</summary>
     readonly record struct Candidate(RigidBodyShape Shape, JBoundingBox Box, Collider Collider, int LayerBit, ColliderTriangle? Triangle, RigidBody? Owner);
@@ -80,8 +83,13 @@ internal sealed class WheelRays
             Refresh(around, rays, Margin + body.body!.Velocity.Length() * dt * StepsOfTravel);
 
         candidates.Clear();
-        foreach (var shape in around.Shapes) Consider(shape, rays, null);
-        foreach (var shape in moving) Consider(shape, rays, body.body);
+        foreach (ref readonly var nearby in CollectionsMarshal.AsSpan(around.Shapes))
+            if (!JBoundingBox.Disjoint(nearby.Box, rays)) Consider(nearby.Shape, nearby.Box, nearby.Collider, null);
+        foreach (var shape in moving)
+        {
+            var box = shape.WorldBoundingBox;
+            if (!JBoundingBox.Disjoint(box, rays)) Consider(shape, box, IColliderProxy.OwnerOf(shape)!, body.body);
+        }
         foreach (var wheel in wheels)
         {
             if (!wheel.castPending) continue;
@@ -101,16 +109,13 @@ internal sealed class WheelRays
         foreach (var proxy in found)
         {
             if (proxy is not RigidBodyShape shape || shape.RigidBody is not { MotionType: MotionType.Static }) continue;
-            if (IColliderProxy.OwnerOf(proxy) is null) continue;
-            around.Shapes.Add(shape);
+            if (IColliderProxy.OwnerOf(proxy) is not { } collider) continue;
+            around.Shapes.Add(new Nearby(shape, shape.WorldBoundingBox, collider));
         }
     }
 
-    void Consider(RigidBodyShape shape, in JBoundingBox rays, RigidBody? exclude)
+    void Consider(RigidBodyShape shape, in JBoundingBox box, Collider collider, RigidBody? exclude)
     {
-        var box = shape.WorldBoundingBox;
-        if (JBoundingBox.Disjoint(box, rays)) return;
-        var collider = IColliderProxy.OwnerOf(shape)!;
         if (!collider.Participates || collider.IsTrigger || (exclude is not null && collider.CarrierBody == exclude)) return;
         var triangle = shape as ColliderTriangle;
         candidates.Add(new Candidate(shape, box, collider, 1 << (collider.SceneObject.Layer & 31), triangle, triangle?.RigidBody));
