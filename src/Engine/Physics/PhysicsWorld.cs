@@ -231,6 +231,7 @@ public sealed class PhysicsWorld : EngineSystem
         float dt = timeStep.SubstepDt;
         foreach (var wheel in wheels) wheel.SubStep(dt);
         foreach (var wheel in wheels) wheel.ApplyImpulse();
+        foreach (var body in bodies) body.ApplyWheelImpulses();
     }
 
     void PrepareBodies(float dt)

@@ -37,6 +37,10 @@ public sealed class Rigidbody : Behaviour
     [NotCloned] internal readonly List<WheelCollider> wheels = new(0);
     [NotCloned] internal int wheelPass = -1;
     [NotCloned] internal WheelRays.Neighbourhood? wheelNeighbourhood;
+    // The wheels' impulses of the current sub-step, summed about the centre of mass and applied in one go.
+    [NotCloned] Vector3 wheelImpulse;
+    [NotCloned] Vector3 wheelAngularImpulse;
+    [NotCloned] bool hasWheelImpulse;
     [NotCloned] internal float sprungSolvedMass = float.NaN;
     [NotCloned] internal int sprungSolvedCount;
     [NotCloned] internal Vector3 previousStepPosition;
@@ -293,6 +297,25 @@ public sealed class Rigidbody : Behaviour
         ResetInterpolation();
         world?.OnBodyTeleported(this);
         WakeUp();
+    }
+
+    internal void AddWheelImpulse(Vector3 impulse, Vector3 position)
+    {
+        wheelImpulse += impulse;
+        wheelAngularImpulse += Vector3.Cross(position - body!.Position.ToV(), impulse);
+        hasWheelImpulse = true;
+    }
+
+    /// <summary>What one impulse at a point would do, for all of a sub-step's wheel impulses at once.</summary>
+    internal void ApplyWheelImpulses()
+    {
+        if (!hasWheelImpulse || body is null) return;
+        hasWheelImpulse = false;
+        if (!body.IsActive) body.SetActivationState(true);
+        ref var data = ref body.Data;
+        data.Velocity += Jitter2.LinearMath.JVector.Multiply(wheelImpulse.ToJ(), data.InverseMassVector);
+        data.AngularVelocity += Jitter2.LinearMath.JVector.Transform(wheelAngularImpulse.ToJ(), data.InverseInertiaWorld);
+        wheelImpulse = wheelAngularImpulse = Vector3.Zero;
     }
 
     internal void WriteTransform()

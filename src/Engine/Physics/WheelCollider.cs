@@ -285,14 +285,15 @@ public sealed class WheelCollider : Behaviour
     }
 
     /// <summary>
-    /// Applies the impulse <see cref="SubStep"/> computed. Every wheel measures its velocities before any wheel
-    /// pushes, so one wheel's push does not show up as another's slip within the sub-step.
+    /// Hands the impulse <see cref="SubStep"/> computed to the body, which applies its wheels' impulses together
+    /// once all have measured, so one wheel's push does not show up as another's slip within the sub-step. A
+    /// moving body underneath gets the reaction at once.
     /// </summary>
     internal void ApplyImpulse()
     {
         if (!hasImpulse || body?.body is null) return;
         hasImpulse = false;
-        body.body.ApplyImpulse(pendingImpulse.ToJ(), pendingApplication.ToJ(), true);
+        body.AddWheelImpulse(pendingImpulse, pendingApplication);
         groundBody?.ApplyImpulse((-pendingImpulse).ToJ(), pendingContact.ToJ(), true);
     }
 
