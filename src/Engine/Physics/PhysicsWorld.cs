@@ -71,6 +71,11 @@ public sealed class PhysicsWorld : EngineSystem
     /// </summary>
     internal int SceneryVersion { get; private set; }
 
+    /// <summary>Gravity as the current step began, and its strength, read once for all the wheels.</summary>
+    internal Vector3 StepGravity { get; private set; }
+
+    internal float StepGravityLength { get; private set; }
+
     /// <summary>How many fixed steps this world has simulated.</summary>
     public int StepCount { get; private set; }
 
@@ -212,6 +217,8 @@ public sealed class PhysicsWorld : EngineSystem
     /// </summary>
     void PrepareWheels(float dt)
     {
+        StepGravity = Gravity;
+        StepGravityLength = StepGravity.Length();
         foreach (var wheel in wheels) wheel.BeginStep();
         wheelRays.BeginStep();
         foreach (var wheel in wheels)

@@ -240,8 +240,8 @@ public sealed class WheelCollider : Behaviour
         var mountWorldRotation = bodyRotation * mountRotation;
 
         steeredRotation = mountRotation * SteerRotation();
-        stepGravity = world.Gravity;
-        stepGravityLength = stepGravity.Length();
+        stepGravity = world.StepGravity;
+        stepGravityLength = world.StepGravityLength;
         bool frozen = rb.IsKinematic || rb.IsFrozen;
         if (frozen && !wasFrozen) omega = 0f;
         wasFrozen = frozen;
@@ -269,8 +269,9 @@ public sealed class WheelCollider : Behaviour
             groundBody = carrier is not null && carrier.MotionType == MotionType.Dynamic ? carrier : null;
             ComputeFrame(ref pending, castBodyRotation);
             var arm = ray.Point - jBody.Position.ToV();
-            stepLongMass = EffectiveMass(rb, arm, pending.ForwardDir);
-            stepLatMass = EffectiveMass(rb, arm, pending.SidewaysDir);
+            ref readonly var inverseInertia = ref jBody.Data.InverseInertiaWorld;
+            stepLongMass = EffectiveMass(rb, inverseInertia, arm, pending.ForwardDir);
+            stepLatMass = EffectiveMass(rb, inverseInertia, arm, pending.SidewaysDir);
             stepGravityLong = rb.UseGravity ? Vector3.Dot(stepGravity, pending.ForwardDir) : 0f;
             stepGravityLat = rb.UseGravity ? Vector3.Dot(stepGravity, pending.SidewaysDir) : 0f;
         }
@@ -496,10 +497,10 @@ public sealed class WheelCollider : Behaviour
     }
 
     /// <summary>The mass the body shows to an impulse along <paramref name="direction"/> at <paramref name="arm"/> from its centre.</summary>
-    static float EffectiveMass(Rigidbody rb, Vector3 arm, Vector3 direction)
+    static float EffectiveMass(Rigidbody rb, in Jitter2.LinearMath.JSymmetricMatrix inverseInertia, Vector3 arm, Vector3 direction)
     {
         var torque = Vector3.Cross(arm, direction).ToJ();
-        var turned = Jitter2.LinearMath.JVector.Transform(torque, rb.body!.Data.InverseInertiaWorld);
+        var turned = Jitter2.LinearMath.JVector.Transform(torque, inverseInertia);
         float inverse = 1f / rb.Mass + Jitter2.LinearMath.JVector.Dot(torque, turned);
         return inverse > 0f ? 1f / inverse : rb.Mass;
     }
