@@ -235,8 +235,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     void OnPreSubStep(TimeStep timeStep)
     {
-        float dt = timeStep.SubstepDt;
-        foreach (var wheel in wheels) wheel.SubStep(dt);
+        var timing = new SubStepTiming(timeStep.SubstepDt, WheelCollider.SpinIterations);
+        foreach (var wheel in wheels) wheel.SubStep(timing);
         foreach (var wheel in wheels) wheel.ApplyImpulse();
         foreach (var body in bodies) body.ApplyWheelImpulses();
     }

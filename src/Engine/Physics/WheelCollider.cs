@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class WheelCollider : Behaviour
 {
-    const int SpinIterations = 2;
+    internal const int SpinIterations = 2;
     const float LowSpeed = 1f;
     const float HoldStiffness = 0.2f;
 
@@ -65,7 +65,10 @@ public sealed class WheelCollider : Behaviour
     [NotCloned] float longShare = 1f;
     [NotCloned] float holdShare = 1f;
     [NotCloned] float latShare = 1f;
-    [NotCloned] float slipCompliance = 1f;
+    [NotCloned] float inverseSlipCompliance = 1f;
+    [NotCloned] float inverseLongShare = 1f;
+    [NotCloned] float inverseHoldShare = 1f;
+    [NotCloned] float inverseLatShare = 1f;
     // The suspension ray set up by BeginStep and cast by the world with the body's other wheels.
     [NotCloned] internal bool castPending;
     [NotCloned] internal Vector3 castOrigin;
@@ -316,12 +319,16 @@ public sealed class WheelCollider : Behaviour
         longShare = stepLongMass / groundedSiblings;
         holdShare = rb.Mass / brakedSiblings;
         latShare = stepLatMass / groundedSiblings;
-        slipCompliance = 1f / longShare + radius * radius * inverseInertia;
+        inverseLongShare = 1f / longShare;
+        inverseHoldShare = 1f / holdShare;
+        inverseLatShare = 1f / latShare;
+        inverseSlipCompliance = 1f / (inverseLongShare + radius * radius * inverseInertia);
     }
 
     /// <summary>One Jitter2 sub-step: suspension and tyre impulses, and the spin integrated against them.</summary>
-    internal void SubStep(float h)
+    internal void SubStep(in SubStepTiming timing)
     {
+        float h = timing.H, inverseH = timing.InverseH, hk = timing.SpinH, inverseHk = timing.InverseSpinH;
         hasImpulse = false;
         var rb = body;
         if (rb?.body is null) return;
@@ -332,7 +339,7 @@ public sealed class WheelCollider : Behaviour
         }
         if (!grounded)
         {
-            SpinFree(h);
+            SpinFree(hk);
             return;
         }
         var jBody = rb.body;
@@ -342,10 +349,10 @@ public sealed class WheelCollider : Behaviour
         var up = Vector3.Transform(mountUp, bodyRotation);
         var normal = pending.Normal;
         float along = Vector3.Dot(-up, normal);
-        if (along > -0.05f) { SpinFree(h); return; }
+        if (along > -0.05f) { SpinFree(hk); return; }
         float distance = Vector3.Dot(pending.Point - mount, normal) / along;
         float c = suspensionDistance + radius - distance;
-        if (c <= 0f) { SpinFree(h); return; }
+        if (c <= 0f) { SpinFree(hk); return; }
         var contact = mount - up * distance;
         var f = pending.ForwardDir;
         var s = pending.SidewaysDir;
@@ -357,7 +364,6 @@ public sealed class WheelCollider : Behaviour
         float travel = MathF.Min(c, suspensionDistance);
         float load = spring.Spring * (travel - spring.TargetPosition * suspensionDistance) + sprungMass * stepGravityLength + spring.Damper * closing;
         load = MathF.Max(0f, load);
-        float inverseH = 1f / h;
         float stop = 0f;
         if (c > suspensionDistance)
         {
@@ -374,8 +380,6 @@ public sealed class WheelCollider : Behaviour
         float forwardLimit = forwardCurve.Peak * normalLoad;
         float sideLimit = sideCurve.Peak * normalLoad;
         float cap = MathF.Max(forwardLimit, sideLimit);
-        float hk = h / SpinIterations;
-        float inverseHk = 1f / hk;
         float impulseLong = 0f, impulseLat = 0f, slipLong = 0f, slipLat = 0f;
         // A slow or held wheel also pulls back toward where it stopped, so small unbalanced forces cannot creep it away.
         bool wasHolding = hasHoldAnchor;
@@ -383,10 +387,7 @@ public sealed class WheelCollider : Behaviour
         float drift = wasHolding ? Vector3.Dot(contact - holdAnchor, f) : 0f;
         float driftLat = wasHolding ? Vector3.Dot(contact - holdAnchor, s) : 0f;
         bool heldAlong = false;
-        float inverseSlipResistance = 1f / (hk * slipCompliance);
-        float inverseLongShare = 1f / longShare;
-        float inverseHoldShare = 1f / holdShare;
-        float inverseLatShare = 1f / latShare;
+        float inverseSlipResistance = inverseHk * inverseSlipCompliance;
         float braking = brakeTorque * hk * inverseInertia;
         float motor = motorTorque;
         bool canLock = brakeTorque > 0f && MathF.Abs(motor) <= brakeTorque;
@@ -472,9 +473,8 @@ public sealed class WheelCollider : Behaviour
         passed = true;
     }
 
-    void SpinFree(float h)
+    void SpinFree(float dt)
     {
-        float dt = h / SpinIterations;
         float braking = brakeTorque * dt * inverseInertia;
         for (int k = 0; k < SpinIterations; k++) Spin(dt, motorTorque, braking);
     }
