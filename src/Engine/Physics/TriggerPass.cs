@@ -101,7 +101,7 @@ internal sealed class TriggerPass
                 continue;
             }
             if (pair.IsNew) { enters.Add(Event.Of(pair)); pair.IsNew = false; }
-            else stays.Add(Event.Of(pair));
+            else if (AnyoneListens(pair, ContactHook.TriggerStay)) stays.Add(Event.Of(pair));
             order[kept++] = pair;
         }
         order.RemoveRange(kept, order.Count - kept);
@@ -163,6 +163,15 @@ internal sealed class TriggerPass
                 break;
             }
         }
+    }
+
+    /// <summary>Stays arrive every step for every pair; most reach no listener and need not be queued at all.</summary>
+    static bool AnyoneListens(Pair pair, ContactHook hook)
+    {
+        var listeners = pair.Trigger.SceneObject.ContactListeners | pair.Other.SceneObject.ContactListeners;
+        if (pair.Trigger.attachedBody is { } triggerBody) listeners |= triggerBody.SceneObject.ContactListeners;
+        if (pair.Other.attachedBody is { } otherBody) listeners |= otherBody.SceneObject.ContactListeners;
+        return (listeners & hook) != 0;
     }
 
     bool Eligible(Collider trigger, Collider other) =>
