@@ -42,19 +42,6 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         }
         void BareStep() => bare.Step();
 
-        var only = Environment.GetEnvironmentVariable("ONLY");
-        if (only == "engine") { for (int i = 0; i < 120000; i++) EngineStep(); return; }
-        if (only == "bare") { for (int i = 0; i < 150000; i++) BareStep(); return; }
-        if (only == "blocks")
-        {
-            for (int blk = 0; blk < 16; blk++)
-            {
-                var e = Measurement.Measure(EngineStep, 0, 500);
-                var b = Measurement.Measure(BareStep, 0, 500);
-                output.WriteLine($"block {blk}: engine {e.P50Micros:0.0} bare {b.P50Micros:0.0}");
-            }
-            return;
-        }
         // The two worlds step in turns so a busy machine slows both alike. The runtime takes a few thousand steps to
         // finish compiling both sides' hot paths at full optimisation, so the warm-up runs well past that.
         var (engine, baseline) = Measurement.MeasurePaired(EngineStep, BareStep, warmup: 5000, samples: 3000);
