@@ -106,6 +106,35 @@ public class TriggerTests
         Engine.Physics.Physics.IgnoreLayerCollision(0, 5, false);
     }
 
+    // A volume on no body is moved by its transform onto a resting collider, away, and back; a second volume
+    // added later meets movers as well.
+    [Fact]
+    public void Volumes_moved_by_their_transform_or_added_later_meet_what_they_reach()
+    {
+        using var host = new TestHost();
+        var volume = PhysicsFixtures.StaticBox("volume", new Vector3(20f, 0f, 0f), new Vector3(4f), Quaternion.Identity, trigger: true);
+        var recorder = volume.SceneObject.AddComponent<ContactRecorder>();
+        PhysicsFixtures.StaticBox("visitor", Vector3.Zero, new Vector3(1f), Quaternion.Identity);
+        var mover = PhysicsFixtures.DynamicBox("mover", new Vector3(-10f, 0f, 0f), new Vector3(1f), kinematic: true);
+        PhysicsFixtures.StepPhysics(host, 2);
+        Assert.Equal(0, recorder.Count("enter"));
+
+        volume.Transform.Position = Vector3.Zero;
+        PhysicsFixtures.StepPhysics(host, 3);
+        volume.Transform.Position = new Vector3(20f, 0f, 0f);
+        PhysicsFixtures.StepPhysics(host, 2);
+        volume.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        PhysicsFixtures.StepPhysics(host, 2);
+        Assert.Equal(["enter", "stay", "stay", "exit", "enter", "stay"], recorder.Journal.Select(e => e.Kind));
+
+        var late = PhysicsFixtures.StaticBox("late volume", new Vector3(-10f, 0f, 0f), new Vector3(4f), Quaternion.Identity, trigger: true);
+        var lateRecorder = late.SceneObject.AddComponent<ContactRecorder>();
+        mover.MovePosition(new Vector3(-10.5f, 0f, 0f));
+        PhysicsFixtures.StepPhysics(host, 2);
+        Assert.Equal(["enter", "stay"], lateRecorder.Journal.Select(e => e.Kind));
+        Assert.All(lateRecorder.Journal, e => Assert.Equal("mover", e.Other));
+    }
+
     // Listeners added to or removed from an object while it sits in a trigger hear (or stop hearing) at once.
     [Fact]
     public void A_listener_added_or_removed_mid_overlap_is_heard_from_the_next_step()
