@@ -93,10 +93,10 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     static Vector3 StartPosition(int i) => new(-TrackSize * 0.35f + i * TrackSize * 0.12f, 0.9f, 0f);
 
     /// <summary>
-    /// The baseline written straight against Jitter2: the same track, trigger boxes and car bodies, the bodies moved
-    /// kinematically round circles, held by their rays at the wheels' resting ride height, and the same 24 suspension
-    /// rays each step. It leaves out what the engine adds: tyre and suspension forces, transforms, the trigger and
-    /// contact passes.
+    /// The baseline written straight against Jitter2: the same track, trigger boxes and car bodies (dynamic, 1,200 kg,
+    /// under gravity, like the engine's), steered round circles by setting their velocity, held by their rays at the
+    /// wheels' resting ride height, and the same 24 suspension rays each step. It leaves out what the engine adds:
+    /// tyre and suspension forces, transforms, the trigger and contact passes.
     /// </summary>
     sealed class BareScene : IBroadPhaseFilter
     {
@@ -140,7 +140,6 @@ public sealed class PhysicsStepBenchmark : IBenchmark
                 body.SetMassInertia(1200f);
                 var start = StartPosition(i);
                 body.Position = new JVector(start.X, RideHeight, start.Z);
-                body.MotionType = MotionType.Kinematic;
                 body.Damping = (0f, 0f);
                 body.DeactivationTime = TimeSpan.MaxValue;
                 body.AngularVelocity = new JVector(0f, TurnRate, 0f);
