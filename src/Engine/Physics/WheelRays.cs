@@ -30,9 +30,11 @@ internal sealed class WheelRays
     /// <summary>A shape near the wheels; mesh triangles keep their body so the ray can be turned into its frame.</summary>
     readonly record struct Candidate(RigidBodyShape Shape, JBoundingBox Box, Collider Collider, int LayerBit, ColliderTriangle? Triangle, RigidBody? Owner);
 
-    // Room around the rays' box before the tree is asked again: a fixed margin plus a few steps of travel.
+    // Room around the rays' box before the tree is asked again: a fixed margin plus a few steps of travel, capped so
+    // a fast car on a finely cut track does not carry hundreds of triangles it has to pass over every step.
     const float Margin = 1f;
     const float StepsOfTravel = 8f;
+    const float MaxTravelRoom = 3f;
 
     readonly PhysicsWorld world;
     readonly List<IDynamicTreeProxy> found = new(64);
@@ -80,7 +82,7 @@ internal sealed class WheelRays
         var rays = new JBoundingBox(min.ToJ(), max.ToJ());
         var around = body.wheelNeighbourhood ??= new Neighbourhood();
         if (around.SceneryVersion != world.SceneryVersion || !JBoundingBox.Contains(around.Reach, rays))
-            Refresh(around, rays, Margin + body.body!.Velocity.Length() * dt * StepsOfTravel);
+            Refresh(around, rays, Margin + MathF.Min(body.body!.Velocity.Length() * dt * StepsOfTravel, MaxTravelRoom));
 
         candidates.Clear();
         foreach (ref readonly var nearby in CollectionsMarshal.AsSpan(around.Shapes))
