@@ -16,6 +16,7 @@ public sealed class PhysicsWorld : EngineSystem
     internal readonly PhysicsQueries Queries;
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> colliders = new();
+    readonly List<Collider> liveColliders = new();
     readonly List<WheelCollider> wheels = new();
     readonly List<ConfigurableJoint> joints = new();
     readonly WheelRays wheelRays;
@@ -79,7 +80,12 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>How many fixed steps this world has simulated.</summary>
     public int StepCount { get; private set; }
 
-    internal List<Collider> Colliders => colliders;
+    /// <summary>
+    /// The colliders, in registration order, that can have moved by the coming step: those on bodies that can move and
+    /// still ones moved since the last step. The still scenery, usually most colliders, is left out; every sync
+    /// refreshes the list.
+    /// </summary>
+    internal List<Collider> LiveColliders => liveColliders;
 
 
     public override void OnSimulate(float fixedDeltaTime)
@@ -122,6 +128,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (attachmentsDirty) ResolveAttachments();
         foreach (var body in bodies) SyncBody(body);
+        liveColliders.Clear();
         foreach (var collider in colliders)
         {
             if (collider.IsDestroyed)
@@ -132,6 +139,8 @@ public sealed class PhysicsWorld : EngineSystem
                 continue;
             }
             if (collider.attachedBody is null) SyncOwnBody(collider);
+            if (collider.attachedBody is not null || collider.lastMovedStep > StepCount || collider.ownBody is { MotionType: not MotionType.Static })
+                liveColliders.Add(collider);
         }
     }
 

@@ -74,7 +74,7 @@ internal sealed class TriggerPass
         // The colliders that moved or are simulated are found once; everything else below asks their stamp.
         moving.Clear();
         movingBounds.Clear();
-        foreach (var collider in world.Colliders)
+        foreach (var collider in world.LiveColliders)
         {
             if (!collider.Participates || collider.shapes.Count == 0 || Resting(collider, step)) continue;
             collider.movingStep = step;

@@ -58,7 +58,7 @@ internal sealed class WheelRays
     void GatherMoving()
     {
         moving.Clear();
-        foreach (var collider in world.Colliders)
+        foreach (var collider in world.LiveColliders)
         {
             if (!collider.Participates || collider.IsTrigger) continue;
             var carrier = collider.CarrierBody;

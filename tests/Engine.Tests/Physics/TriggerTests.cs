@@ -127,6 +127,14 @@ public class TriggerTests
         PhysicsFixtures.StepPhysics(host, 2);
         Assert.Equal(["enter", "stay", "stay", "exit", "enter", "stay"], recorder.Journal.Select(e => e.Kind));
 
+        // A still collider moved between steps and synced early by a query still meets the volume it lands in.
+        var second = PhysicsFixtures.StaticBox("second visitor", new Vector3(40f, 0f, 0f), new Vector3(1f), Quaternion.Identity);
+        PhysicsFixtures.StepPhysics(host);
+        second.Transform.Position = new Vector3(0.5f, 1f, 0f);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0.5f, 5f, 0f), -Vector3.UnitY, 10f, Engine.Physics.Physics.AllLayers, QueryTriggers.Ignore));
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal([PhysicsWorld.Current.StepCount], recorder.Journal.Where(e => e.Kind == "enter" && e.Other == "second visitor").Select(e => e.Step));
+
         var late = PhysicsFixtures.StaticBox("late volume", new Vector3(-10f, 0f, 0f), new Vector3(4f), Quaternion.Identity, trigger: true);
         var lateRecorder = late.SceneObject.AddComponent<ContactRecorder>();
         mover.MovePosition(new Vector3(-10.5f, 0f, 0f));
