@@ -354,7 +354,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             BodyShapes.RebuildOwn(this, collider, position, rotation, scale);
             collider.lastMovedStep = StepCount + 1;
-            SceneryVersion++;
+            SceneryChanged(collider);
             return;
         }
         if (Near(position, collider.syncedPosition) && NearRotation(rotation, collider.syncedRotation)) return;
@@ -364,12 +364,21 @@ public sealed class PhysicsWorld : EngineSystem
         collider.syncedPosition = position;
         collider.syncedRotation = rotation;
         collider.lastMovedStep = StepCount + 1;
-        SceneryVersion++;
+        SceneryChanged(collider);
         foreach (var shape in collider.shapes)
         {
             shape.UpdateWorldBoundingBox(0f);
             World.DynamicTree.Update(shape);
         }
+    }
+
+    /// <summary>
+    /// A collider's own body was built, moved or removed. Only still bodies count as scenery: a character's kinematic
+    /// body moves every step and is met as a moving body instead.
+    /// </summary>
+    void SceneryChanged(Collider collider)
+    {
+        if (collider.ownBody is not { MotionType: not MotionType.Static }) SceneryVersion++;
     }
 
     void ResolveAttachments()
@@ -393,9 +402,9 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (collider.ownBody is not null)
         {
+            SceneryChanged(collider);
             World.Remove(collider.ownBody);
             collider.ownBody = null;
-            SceneryVersion++;
         }
         if (collider.attachedBody is { } previous)
         {

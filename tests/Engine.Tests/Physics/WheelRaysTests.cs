@@ -44,6 +44,33 @@ public class WheelRaysTests
         Engine.Physics.Physics.IgnoreLayerCollision(0, 7, false);
     }
 
+    // What wheels found around them is kept while the still scenery stands: a walking character is met as a moving
+    // body, so it must not count as scenery that changed (that would send every car back to the tree each step).
+    [Fact]
+    public void A_walking_character_leaves_the_scenery_unchanged_and_a_moved_box_does_not()
+    {
+        using var host = new TestHost();
+        PhysicsFixtures.Ground();
+        var walker = new SceneObject("walker");
+        walker.Transform.Position = new Vector3(0f, 0.1f, 0f);
+        var controller = walker.AddComponent<CharacterController>(c => { c.Height = 1.8f; c.Radius = 0.4f; c.Center = new Vector3(0f, 0.9f, 0f); });
+        var box = PhysicsFixtures.StaticBox("box", new Vector3(10f, 0.5f, 0f), Vector3.One, Quaternion.Identity);
+        PhysicsFixtures.StepPhysics(host, 2);
+        int version = PhysicsWorld.Current.SceneryVersion;
+
+        for (int i = 0; i < 20; i++)
+        {
+            controller.Move(new Vector3(0.05f, -0.05f, 0f));
+            PhysicsFixtures.StepPhysics(host);
+        }
+        Assert.True(walker.Transform.Position.X > 0.5f);
+        Assert.Equal(version, PhysicsWorld.Current.SceneryVersion);
+
+        box.Transform.Position = new Vector3(12f, 0.5f, 0f);
+        PhysicsFixtures.StepPhysics(host);
+        Assert.True(PhysicsWorld.Current.SceneryVersion > version);
+    }
+
     static WheelHit Hit(WheelCollider wheel)
     {
         Assert.True(wheel.GetGroundHit(out var hit), wheel.Name + " is airborne");
