@@ -33,8 +33,15 @@ internal sealed class TriggerPass
         }
     }
 
+    /// <summary>A trigger in the order triggers were added; one on a static body carries what holds while the scenery does.</summary>
+    readonly record struct Volume(Collider Trigger, bool Scenery, Jitter2.LinearMath.JBoundingBox Box, bool AxisAlignedBox, int MovedStep);
+
     readonly PhysicsWorld world;
     readonly List<Collider> triggers = new();
+    readonly List<Volume> volumes = new();
+    int triggersVersion;
+    int volumesTriggersVersion = -1;
+    int volumesSceneryVersion = -1;
     readonly Dictionary<long, Pair> pairs = new();
     readonly List<Pair> order = new();
     readonly Stack<Pair> pool = new();
@@ -50,10 +57,15 @@ internal sealed class TriggerPass
 
     public void Add(Collider trigger)
     {
-        if (!triggers.Contains(trigger)) triggers.Add(trigger);
+        if (triggers.Contains(trigger)) return;
+        triggers.Add(trigger);
+        triggersVersion++;
     }
 
-    public void Remove(Collider trigger) => triggers.Remove(trigger);
+    public void Remove(Collider trigger)
+    {
+        if (triggers.Remove(trigger)) triggersVersion++;
+    }
 
     /// <summary>Ends every pair of <paramref name="collider"/> now; the exits go out with the next delivery.</summary>
     public void Forget(Collider collider)
@@ -83,10 +95,18 @@ internal sealed class TriggerPass
         }
         foreach (var pair in order)
             if (pair.Trigger.movingStep != step && pair.Other.movingStep != step && Eligible(pair.Trigger, pair.Other)) pair.SeenStep = step;
-        foreach (var trigger in triggers)
+        RefreshVolumes();
+        foreach (ref readonly var volume in CollectionsMarshal.AsSpan(volumes))
         {
+            var trigger = volume.Trigger;
+            if (volume.Scenery)
+            {
+                if (volume.MovedStep < step) MeetMoving(trigger, volume.Box, volume.AxisAlignedBox ? 1 : 0, step);
+                else if (trigger.Participates) Scan(trigger, step);
+                continue;
+            }
             if (!trigger.Participates || trigger.shapes.Count == 0) continue;
-            if (trigger.movingStep != step) MeetMoving(trigger, step);
+            if (trigger.movingStep != step) MeetMoving(trigger, Bounds(trigger), -1, step);
             else Scan(trigger, step);
         }
         int kept = 0;
@@ -137,17 +157,15 @@ internal sealed class TriggerPass
     /// A resting trigger can only gain or lose pairs with colliders that moved, so it meets just those; its pairs
     /// with resting colliders were carried over.
     /// </summary>
-    void MeetMoving(Collider trigger, int step)
+    void MeetMoving(Collider trigger, in Jitter2.LinearMath.JBoundingBox box, int boxIsExact, int step)
     {
-        var box = Bounds(trigger);
-        int boxIsExact = -1;
         var bounds = CollectionsMarshal.AsSpan(movingBounds);
         for (int i = 0; i < bounds.Length; i++)
         {
             ref readonly var otherBox = ref bounds[i];
             if (Jitter2.LinearMath.JBoundingBox.Disjoint(box, otherBox)) continue;
             var other = moving[i];
-            if (!Eligible(trigger, other)) continue;
+            if (!trigger.Participates || !Eligible(trigger, other)) continue;
             // Wholly inside an unrotated box volume (a car in a checkpoint): no exact test needed. Most volumes meet
             // no mover in a step, so the shape is only examined once one does.
             if (boxIsExact < 0) boxIsExact = IsAxisAlignedBox(trigger) ? 1 : 0;
@@ -172,6 +190,25 @@ internal sealed class TriggerPass
         if (pair.Trigger.attachedBody is { } triggerBody) listeners |= triggerBody.SceneObject.ContactListeners;
         if (pair.Other.attachedBody is { } otherBody) listeners |= otherBody.SceneObject.ContactListeners;
         return (listeners & hook) != 0;
+    }
+
+    /// <summary>
+    /// Rebuilds the run of volumes when the trigger set or the still scenery changed: a trigger on a static body
+    /// keeps its bounds, whether it is an unrotated box, and the step it last moved in until then.
+    /// </summary>
+    void RefreshVolumes()
+    {
+        if (volumesSceneryVersion == world.SceneryVersion && volumesTriggersVersion == triggersVersion) return;
+        volumesSceneryVersion = world.SceneryVersion;
+        volumesTriggersVersion = triggersVersion;
+        volumes.Clear();
+        foreach (var trigger in triggers)
+        {
+            bool scenery = trigger.Participates && trigger.shapes.Count > 0 && trigger.CarrierBody is { MotionType: Jitter2.Dynamics.MotionType.Static };
+            volumes.Add(scenery
+                ? new Volume(trigger, true, Bounds(trigger), IsAxisAlignedBox(trigger), trigger.lastMovedStep)
+                : new Volume(trigger, false, default, false, 0));
+        }
     }
 
     bool Eligible(Collider trigger, Collider other) =>
