@@ -59,10 +59,8 @@ public sealed class WheelCollider : Behaviour
     [NotCloned] float stepLatMass;
     [NotCloned] float stepGravityLong;
     [NotCloned] float stepGravityLat;
-    [NotCloned] float inertia = 1f;
     [NotCloned] float inverseInertia = 1f;
     [NotCloned] Vector3 mountUp = Vector3.UnitY;
-    [NotCloned] float longShare = 1f;
     [NotCloned] float holdShare = 1f;
     [NotCloned] float latShare = 1f;
     [NotCloned] float inverseSlipCompliance = 1f;
@@ -272,9 +270,9 @@ public sealed class WheelCollider : Behaviour
             groundBody = carrier is not null && carrier.MotionType == MotionType.Dynamic ? carrier : null;
             ComputeFrame(ref pending, castBodyRotation);
             var arm = ray.Point - jBody.Position.ToV();
-            ref readonly var inverseInertia = ref jBody.Data.InverseInertiaWorld;
-            stepLongMass = EffectiveMass(rb, inverseInertia, arm, pending.ForwardDir);
-            stepLatMass = EffectiveMass(rb, inverseInertia, arm, pending.SidewaysDir);
+            ref readonly var bodyInverseInertia = ref jBody.Data.InverseInertiaWorld;
+            stepLongMass = EffectiveMass(rb, bodyInverseInertia, arm, pending.ForwardDir);
+            stepLatMass = EffectiveMass(rb, bodyInverseInertia, arm, pending.SidewaysDir);
             stepGravityLong = rb.UseGravity ? Vector3.Dot(stepGravity, pending.ForwardDir) : 0f;
             stepGravityLat = rb.UseGravity ? Vector3.Dot(stepGravity, pending.SidewaysDir) : 0f;
         }
@@ -303,23 +301,21 @@ public sealed class WheelCollider : Behaviour
 
     /// <summary>
     /// Works out what stays fixed over this step's sub-steps once the body's grounded and braked wheels are
-    /// counted: the masses the tyre impulses act on, the spin inertia, the curves' peaks and the mount's axis.
+    /// counted: the masses the tyre impulses act on and their inverses, the spin inertia and the mount's axis.
     /// </summary>
     internal void PrepareSubSteps()
     {
         var rb = body;
         if (rb?.body is null) return;
-        inertia = 0.5f * mass * radius * radius;
-        inverseInertia = 1f / inertia;
+        inverseInertia = 1f / (0.5f * mass * radius * radius);
         mountUp = Vector3.Transform(Vector3.UnitY, mountRotation);
         if (!grounded) return;
         // At low speed the wheels that can hold the body share the velocity to cancel: braked ones along the
         // rolling direction (by the body's whole mass, so a parked car on a slope does not creep), every grounded
         // one sideways.
-        longShare = stepLongMass / groundedSiblings;
         holdShare = rb.Mass / brakedSiblings;
         latShare = stepLatMass / groundedSiblings;
-        inverseLongShare = 1f / longShare;
+        inverseLongShare = groundedSiblings / stepLongMass;
         inverseHoldShare = 1f / holdShare;
         inverseLatShare = 1f / latShare;
         inverseSlipCompliance = 1f / (inverseLongShare + radius * radius * inverseInertia);
