@@ -117,7 +117,7 @@ public sealed partial class SceneObject : EngineObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
-        componentsVersion++;
+        OnComponentsChanged();
         configure?.Invoke(component);
         if (scene is not null && !destroyRequested) EngineContext.Current.Lifecycle.ComponentAdded(component);
         return component;
@@ -130,7 +130,7 @@ public sealed partial class SceneObject : EngineObject
         var component = (Component)Activator.CreateInstance(type)!;
         component.Attach(this);
         components.Add(component);
-        componentsVersion++;
+        OnComponentsChanged();
         if (scene is not null && !destroyRequested) EngineContext.Current.Lifecycle.ComponentAdded(component);
         return component;
     }

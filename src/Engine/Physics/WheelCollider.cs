@@ -51,8 +51,6 @@ public sealed class WheelCollider : Behaviour
     [NotCloned] Quaternion steeredRotation = Quaternion.Identity;
     [NotCloned] Quaternion steerRotation = Quaternion.Identity;
     [NotCloned] float steerRotationAngle;
-    [NotCloned] Vector3 stepGravity = new(0f, -9.81f, 0f);
-    [NotCloned] float stepGravityLength = 9.81f;
     [NotCloned] RigidBody? groundBody;
     // The tyre frame of this step, fixed at the cast: the body turns too little within one step to matter.
     [NotCloned] float stepLongMass;
@@ -241,8 +239,6 @@ public sealed class WheelCollider : Behaviour
         var mountWorldRotation = bodyRotation * mountRotation;
 
         steeredRotation = mountRotation * SteerRotation();
-        stepGravity = world.StepGravity;
-        stepGravityLength = world.StepGravityLength;
         bool frozen = rb.IsKinematic || rb.IsFrozen;
         if (frozen && !wasFrozen) omega = 0f;
         wasFrozen = frozen;
@@ -273,8 +269,9 @@ public sealed class WheelCollider : Behaviour
             ref readonly var bodyInverseInertia = ref jBody.Data.InverseInertiaWorld;
             stepLongMass = EffectiveMass(rb, bodyInverseInertia, arm, pending.ForwardDir);
             stepLatMass = EffectiveMass(rb, bodyInverseInertia, arm, pending.SidewaysDir);
-            stepGravityLong = rb.UseGravity ? Vector3.Dot(stepGravity, pending.ForwardDir) : 0f;
-            stepGravityLat = rb.UseGravity ? Vector3.Dot(stepGravity, pending.SidewaysDir) : 0f;
+            var gravity = world!.StepGravity;
+            stepGravityLong = rb.UseGravity ? Vector3.Dot(gravity, pending.ForwardDir) : 0f;
+            stepGravityLat = rb.UseGravity ? Vector3.Dot(gravity, pending.SidewaysDir) : 0f;
         }
         else
         {
@@ -358,7 +355,7 @@ public sealed class WheelCollider : Behaviour
         float closing = -Vector3.Dot(relative, up);
         var spring = SuspensionSpring;
         float travel = MathF.Min(c, suspensionDistance);
-        float load = spring.Spring * (travel - spring.TargetPosition * suspensionDistance) + sprungMass * stepGravityLength + spring.Damper * closing;
+        float load = spring.Spring * (travel - spring.TargetPosition * suspensionDistance) + sprungMass * world!.StepGravityLength + spring.Damper * closing;
         load = MathF.Max(0f, load);
         float stop = 0f;
         if (c > suspensionDistance)
