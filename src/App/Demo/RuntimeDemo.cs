@@ -51,7 +51,10 @@ public sealed class RuntimeDemo : IDemoFeature
         fountain.AddComponent<Spawner>(s => s.Template = template);
 
         renderer.AddTextLine(static () => "Zorvek Stunts - engine runtime");
-        renderer.AddTextLine(static () => FormattableString.Invariant($"frame {Time.FrameCount}   game time {Time.GameTime:0.00} s   {1f / Math.Max(Time.UnscaledDeltaTime, 1e-4f):0} fps"));
+        // The lines are drawn once a frame, so the meter ticks with the frames it counts.
+        var frameRate = new FrameRateMeter();
+        renderer.AddTextLine(() => FormattableString.Invariant(
+            $"frame {Time.FrameCount}   game time {Time.GameTime:0.00} s   real time {Time.RealtimeSinceStartup:0.00} s   {frameRate.Tick(Time.RealtimeSinceStartup):0} fps"));
         renderer.AddTextLine(() => FormattableString.Invariant($"shapes drawn {renderer.ShapeCount}   screen {Screen.Width}x{Screen.Height}"));
     }
 

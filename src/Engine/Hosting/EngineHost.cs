@@ -19,6 +19,7 @@ public abstract class EngineHost : IDisposable
         Context.SetScreen(options.Width, options.Height, 96f);
         DataPaths.SetOverride(options.DataDirectory);
         if (options.Seed is { } seed) Rng.Shared.Reseed(seed);
+        if (options.TargetFrameRate is { } rate) Context.Application.TargetFrameRate = rate;
         LogClock.Frame = static () => Time.FrameCount;
         LogClock.Time = static () => Time.GameTime;
     }

@@ -26,13 +26,44 @@ public sealed record HostOptions
     /// <summary>The simulated frame delta of the headless host.</summary>
     public double HeadlessDelta { get; init; } = 1.0 / 60.0;
 
-    public const string Usage = "usage: [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR]";
+    /// <summary>Asked for the usage: the executable prints it and exits without running.</summary>
+    public bool ShowHelp { get; init; }
 
-    /// <summary>Parses the command line; returns null with an error for unknown flags, bad values or --screenshot with --headless.</summary>
+    /// <summary>The frame rate to hold from the first frame (<see cref="Application.TargetFrameRate"/>); null keeps the game's own.</summary>
+    public int? TargetFrameRate { get; init; }
+
+    /// <summary>Every option the host reads, with what it does, in the order the usage lists them.</summary>
+    public static readonly IReadOnlyList<(string Flag, string Meaning)> Options =
+    [
+        ("--headless", "run without a window or sound on a simulated clock"),
+        ("--frames N", "quit through the normal quit path (the record is saved) after N frames"),
+        ("--fps N", "hold the frame rate at N frames a second (the game's default is 60)"),
+        ("--screenshot PATH", "save the last presented frame as a PNG (window only)"),
+        ("--data-dir DIR", "keep the saved record, the log and the service files in DIR"),
+        ("--help", "print this usage and exit"),
+    ];
+
+    /// <summary>The full usage: a synopsis line, then one line per option, the game's own options first.</summary>
+    public static string Usage(IReadOnlyList<(string Flag, string Meaning)>? gameOptions = null)
+    {
+        var all = (gameOptions ?? []).Concat(Options).ToList();
+        int width = all.Max(o => o.Flag.Length) + 2;
+        var text = new System.Text.StringBuilder("usage:");
+        foreach (var (flag, _) in all) text.Append(" [").Append(flag).Append(']');
+        text.AppendLine();
+        foreach (var (flag, meaning) in all) text.Append("  ").Append(flag.PadRight(width)).AppendLine(meaning);
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// Parses the command line; returns null with an error for unknown flags, bad values or --screenshot with
+    /// --headless. --help wins over everything else, so a help request is answered even beside a bad flag.
+    /// </summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var options = new HostOptions();
         error = null;
+        if (args.Any(arg => arg is "--help" or "-h")) return new HostOptions { ShowHelp = true };
+        var options = new HostOptions();
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
@@ -49,6 +80,15 @@ public sealed record HostOptions
                         return null;
                     }
                     options = options with { Frames = frames };
+                    i++;
+                    break;
+                case "--fps":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int rate) || rate <= 0 || rate > 1000)
+                    {
+                        error = "--fps needs a whole number from 1 to 1000";
+                        return null;
+                    }
+                    options = options with { TargetFrameRate = rate };
                     i++;
                     break;
                 case "--screenshot":

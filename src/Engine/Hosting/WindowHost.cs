@@ -10,6 +10,7 @@ namespace Engine;
 public sealed class WindowHost : EngineHost, IFrameOutput
 {
     const int MinimumWidth = 960, MinimumHeight = 540;
+    readonly FrameTimer frameTimer = new();
     Image? lastFrame;
     int appliedFrameRate;
 
@@ -59,8 +60,7 @@ public sealed class WindowHost : EngineHost, IFrameOutput
             Context.RequestPause(!focused || Raylib.IsWindowMinimized());
             if (Raylib.IsWindowResized()) UpdateScreen();
             ApplyFrameRate();
-            double delta = frames == 0 ? 1.0 / 60.0 : Raylib.GetFrameTime();
-            Context.RunFrame(delta, this);
+            Context.RunFrame(frameTimer.NextDelta(), this);
             if (Options.Frames is { } limit && ++frames >= limit) Context.Quit();
         }
 

@@ -16,7 +16,51 @@ public class HostTests
         { ["--frames", "-3"], "--frames needs a positive whole number" },
         { ["--screenshot", "--headless"], "--screenshot needs a file path" },
         { ["--data-dir"], "--data-dir needs a directory" },
+        { ["--fps", "30", "--headless"], null },
+        { ["--fps", "0"], "--fps needs a whole number from 1 to 1000" },
+        { ["--fps", "fast"], "--fps needs a whole number from 1 to 1000" },
     };
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "0", "--help")]
+    [InlineData("--fullscreen", "--help")]
+    public void Help_is_answered_with_the_usage_and_exit_code_0(params string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+
+        Assert.NotNull(options);
+        Assert.True(options.ShowHelp);
+        Assert.Null(error);
+        Assert.Equal(0, EngineApp.Run(new ScriptedGame(_ => throw new InvalidOperationException("help must not run the game")), args));
+    }
+
+    [Fact]
+    public void Usage_lists_every_option_the_parser_reads_and_the_game_adds()
+    {
+        string usage = HostOptions.Usage([("--demo", "the demonstration")]);
+
+        foreach (string flag in new[] { "--demo", "--headless", "--frames N", "--fps N", "--screenshot PATH", "--data-dir DIR", "--help" })
+        {
+            Assert.Contains("[" + flag + "]", usage.Split('\n')[0]);
+            Assert.Contains("\n  " + flag + " ", usage);
+        }
+        // Every flag the usage names is one the parser takes (the game's own are read before it).
+        foreach (var (flag, _) in HostOptions.Options)
+        {
+            string[] words = flag.Split(' ');
+            string[] args = words.Length == 1 ? [words[0]] : [words[0], words[1] == "N" ? "5" : "x"];
+            Assert.NotNull(HostOptions.Parse(args, out _));
+        }
+    }
+
+    [Fact]
+    public void The_frame_rate_option_sets_the_target_of_the_host()
+    {
+        using var host = new TestHost(null, new HostOptions { TargetFrameRate = 30 });
+        Assert.Equal(30, Application.TargetFrameRate);
+    }
 
     [Theory]
     [MemberData(nameof(CommandLines))]
