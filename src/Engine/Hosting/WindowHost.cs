@@ -64,6 +64,9 @@ public sealed class WindowHost : EngineHost, IFrameOutput
             if (Options.Frames is { } limit && ++frames >= limit) Context.Quit();
         }
 
+        // One line that shows at a glance whether the game clock kept up with the wall.
+        Log.Info(FormattableString.Invariant(
+            $"Window closed after {Time.FrameCount} frames: {Time.RealtimeSinceStartup:0.00} s of real time, {Time.UnscaledTime:0.00} s on the game clock"));
         int exitCode = SaveScreenshot() ? 0 : 1;
         Raylib.CloseWindow();
         return exitCode;
