@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Engine.Physics;
 
 namespace Zorvek.Vehicle;
@@ -15,6 +16,8 @@ public sealed class TurboController : Behaviour
     public VHX_CarController? carController;
     /// <summary>The flame jets, shown while boosting.</summary>
     public List<SceneObject> particleFXs = new();
+    /// <summary>The car's looping nitro hiss and the burst that opens it.</summary>
+    public AudioSource? audioSource, blowSource;
 
     NitroTank _tank = new(5f);
 
@@ -46,11 +49,14 @@ public sealed class TurboController : Behaviour
     public void PlayFx()
     {
         foreach (var fx in particleFXs) fx.SetActive(true);
+        blowSource?.Play();
+        audioSource?.Play();
     }
 
     public void StopFx()
     {
         foreach (var fx in particleFXs) fx.SetActive(false);
+        if (audioSource != null && audioSource.IsPlaying) audioSource.Stop();
     }
 
     /// <summary>Presses the car onto the road with the nitro's down force.</summary>

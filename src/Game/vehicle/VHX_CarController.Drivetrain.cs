@@ -120,6 +120,7 @@ public sealed partial class VHX_CarController
     public void ChangingGear(int gear)
     {
         changingGear = true;
+        GearShiftSound();
         _shiftPending = true;
         _shiftGear = gear;
         _shiftDue = Time.GameTime + gearShiftingDelay;

@@ -161,6 +161,7 @@ public sealed partial class VHX_CarController : Behaviour
         _allContactParticles = particles.Transform;
 
         TorqueCurve();
+        SoundsInitialize();
         if (runEngineAtAwake) StartRoutine(StartEngineRoutine());
         downForceCheckLayerBitmask = downForceLayerCheck.Value;
         steeringDirection ??= CreateHelper("Steering Direction", new Vector3(1f, 2f, 0f));
@@ -187,6 +188,8 @@ public sealed partial class VHX_CarController : Behaviour
     {
         defaultEngineTorque = engineTorque;
         driftEngineTorque = 1.3f * engineTorque;
+        EffectsStart();
+        if (useDamage) DamageSetUp();
         if (COM != null) rigid.CenterOfMass = Transform.InverseTransformPoint(COM.Position);
     }
 
@@ -211,7 +214,10 @@ public sealed partial class VHX_CarController : Behaviour
         {
             gasInput = 1f;
         }
+        Sounds();
         FlipRecovery();
+        if (useDamage) RepairStep();
+        ContactParticlesStep();
         _steerInput = isFollowingPath ? autoSteerInput : handSteerInput;
         launched = GasInput >= 0.1f ? launched + GasInput * deltaTime : launched - deltaTime;
         launched = Clamp01(launched);
@@ -250,6 +256,7 @@ public sealed partial class VHX_CarController : Behaviour
         TorqueCurve();
         Engine();
         GearBox();
+        ReversingSound();
         Clutch();
         if (!isSpinning) AntiRollBars();
         DriftVariables();
@@ -257,6 +264,7 @@ public sealed partial class VHX_CarController : Behaviour
         if (steeringHelper && isGrounded) SteerHelper();
         if (tractionHelper && isGrounded) TractionHelper();
         if (ESP) ESPCheck(rigid.AngularVelocity, FrontLeftWheelCollider.wheelCollider.SteerAngle);
+        SlidingContactsStep();
         if (brakeInput > 0f && !isSpinning)
         {
             float k = 1f - 0.7f * fixedDeltaTime * brakeInput;
@@ -304,6 +312,7 @@ public sealed partial class VHX_CarController : Behaviour
     IEnumerator StartEngineRoutine()
     {
         engineRunning = false;
+        EngineStartSound();
         yield return Wait.Seconds(0.2f);
         engineRunning = true;
         fuelInput = 1f;
@@ -326,6 +335,7 @@ public sealed partial class VHX_CarController : Behaviour
         fuelInput = 0f;
         canControl = false;
         handbrakeInput = 1f;
+        StopReversingSound();
     }
 
     /// <summary>Stops the engine but leaves control and the handbrake as they are (explosions).</summary>
@@ -383,12 +393,6 @@ public sealed partial class VHX_CarController : Behaviour
     {
         if (permanentGas) gasInput = 1f;
     }
-
-    /// <summary>The wheels report the motor torque they applied, for the engine sound.</summary>
-    public void ApplyEngineSound(float motorTorque) => engineSoundTorque = motorTorque;
-
-    /// <summary>Reports a new contact of the car body before sound, sparks and damage handle it.</summary>
-    protected override void OnCollisionEnter(Collision collision) => OnCollision?.Invoke(collision);
 
     public Transform? AllContactParticles => _allContactParticles;
 

@@ -9,7 +9,7 @@ namespace Zorvek.Vehicle;
 /// wheel and turns the car's inputs into motor, steering and brake values (with traction control, anti-lock and
 /// stability braking); every physics step it measures the wheel speed and sets the tyre grip from the ground.
 /// </summary>
-public sealed class VHX_WheelCollider : Behaviour
+public sealed partial class VHX_WheelCollider : Behaviour
 {
     public VHX_Settings VHXSettings = null!;
     public VHX_GroundMaterials VHXGroundMaterials = null!;
@@ -63,7 +63,6 @@ public sealed class VHX_WheelCollider : Behaviour
             ?? throw new InvalidOperationException($"wheel {Name} is not under a car");
         rigid = carController.SceneObject.GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"car of wheel {Name} has no body");
         wheelCollider = GetComponent<WheelCollider>() ?? throw new InvalidOperationException($"wheel {Name} has no physics wheel");
-        hasSkidmarks = false;
 
         wheelCollider.Mass = rigid.Mass / 15f;
         forwardFrictionCurve = wheelCollider.ForwardFriction;
@@ -85,6 +84,7 @@ public sealed class VHX_WheelCollider : Behaviour
         else if (this == carController.RearRightWheelCollider) wheelTag = wheelTag_RearRight;
         else if (this == carController.FrontLeftWheelCollider) wheelTag = wheelTag_FrontLeft;
         else if (this == carController.FrontRightWheelCollider) wheelTag = wheelTag_FrontRight;
+        EffectsInitialize();
         initialized = true;
     }
 
@@ -121,9 +121,6 @@ public sealed class VHX_WheelCollider : Behaviour
         return (-localY - wheelCollider.Radius) / wheelCollider.SuspensionDistance;
     }
 
-    /// <summary>Hides the ground particles of this wheel (the ground effects hang off this).</summary>
-    public void StopAllEffect() => waitTime = 0f;
-
     protected override void OnUpdate() => FrameStep();
 
     protected override void OnPhysicsStep() => PhysicsStep();
@@ -150,6 +147,7 @@ public sealed class VHX_WheelCollider : Behaviour
                 car.brakeTorque, car.ESPStrength, out float stabilityBrake))
             ApplyBrakeTorque(stabilityBrake);
         waitTime -= deltaTime;
+        HideGroundParticlesWhenDue();
     }
 
     public void ApplyMotorTorque(float torque)
@@ -199,9 +197,9 @@ public sealed class VHX_WheelCollider : Behaviour
         wheelSlipAmountSideways = Math.Abs(wheelHit.SidewaysSlip);
         wheelSlipAmountForward = Math.Abs(wheelHit.ForwardSlip);
         totalSlip = wheelSlipAmountSideways + 0.5f * wheelSlipAmountForward;
-        lastSkidmark = -1;
-
+        SkidMarks();
         ApplyGroundFriction();
+        SkidSound();
     }
 
     /// <summary>Tyre stiffness and damping from the ground row whose material the wheel stands on (row 0 elsewhere).</summary>
@@ -209,16 +207,19 @@ public sealed class VHX_WheelCollider : Behaviour
     {
         int ground = wheelHit.Collider?.SharedMaterial?.Id ?? -1;
         bool matched = false;
+        int effectRow = 0;
         for (int i = 0; i < physicsFrictions.Length; i++)
         {
             var row = physicsFrictions[i];
             if (row.materialInstanceId != ground) continue;
             matched = true;
+            effectRow = i;
             WriteFriction(row.forwardStiffness, row.sidewaysStiffness * tractionHelpedSidewaysStiffness, row.damp);
         }
         if (!matched)
             WriteFriction(orgForwardStiffness, orgSidewaysStiffness * tractionHelpedSidewaysStiffness,
                 physicsFrictions.Length > 0 ? physicsFrictions[0].damp : wheelCollider.WheelDampingRate);
+        GroundEffects(effectRow, matched);
     }
 
     void WriteFriction(float forward, float sideways, float damp)

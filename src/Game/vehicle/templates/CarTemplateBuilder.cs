@@ -137,7 +137,7 @@ public sealed class CarTemplateBuilder
             b.GroundMask = new LayerMask(Layers.GetMask("Track", "Ground"));
         });
         var exhausts = TemplateParts.Child(root, "Exhausts");
-        foreach (var tip in layout.ExhaustTips) TemplateParts.Child(exhausts, "Exhaust", tip);
+        foreach (var tip in layout.ExhaustTips) ExhaustTemplate.Build(exhausts, tip);
 
         // 10 Wheels the trucks and F1 cars carry themselves, centred on their anchors.
         Transform? container = null;
@@ -184,6 +184,10 @@ public sealed class CarTemplateBuilder
             c.antiRollVertical = tuning.antiRoll[2];
             c.downForceLayerCheck = new LayerMask(Layers.GetMask("Track", "Ground"));
             c.useExhaustFlame = true;
+            c.engineSoundSet = EngineSoundSet(look.carClass);
+            var dentable = new List<MeshFilter>();
+            chassis.GetComponentsInChildren(dentable, includeInactive: true);
+            c.deformableMeshFilters = dentable.ToArray();
         });
         root.AddComponent<CarCustomizeKeeper>(k => k.property = TemplateLook(look, ownWheels));
         root.AddComponent<CarVisualKeeper>(v =>
@@ -237,6 +241,14 @@ public sealed class CarTemplateBuilder
         }
         return property;
     }
+
+    /// <summary>The engine loops of a class: cars, trucks (deeper, with a sub-octave) and F1 (a higher, pulsing note).</summary>
+    static string EngineSoundSet(string carClass) => carClass switch
+    {
+        "Truck" => "engine_truck",
+        "F1" => "engine_f1",
+        _ => "engine_car",
+    };
 
     static WheelFrictionCurve Curve(float[] v) => new(v[0], v[1], v[2], v[3], v[4]);
 
