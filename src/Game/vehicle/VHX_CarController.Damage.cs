@@ -190,12 +190,46 @@ public sealed partial class VHX_CarController
         localVector = Transform.InverseTransformDirection(v) * damageMultiplier * CarDamageRules.ImpactToDent;
         if (!meshDeformable) return;
         if (!HasOriginalMeshData) DamageSetUp();
+        FindDentCentres(collision);
         for (int i = 0; i < deformableMeshFilters.Length; i++)
         {
             var mesh = deformableMeshFilters[i].Mesh;
             if (mesh != null) DeformMesh(mesh, originalMeshData[i], collision, squareness, deformableMeshFilters[i].Transform, rot);
         }
     }
+
+    /// <summary>
+    /// Where each contact dents the body: the body vertex nearest to it. The body collider is one box, so its
+    /// contact points can lie in the air beside rounded panels; the dent centres on the panel nearest the hit.
+    /// </summary>
+    void FindDentCentres(Collision collision)
+    {
+        _dentCentres.Clear();
+        for (int c = 0; c < collision.ContactCount; c++)
+        {
+            var point = collision.GetContact(c).Point;
+            var nearest = point;
+            float best = float.MaxValue;
+            for (int m = 0; m < deformableMeshFilters.Length; m++)
+            {
+                var toWorld = deformableMeshFilters[m].Transform.LocalToWorldMatrix;
+                foreach (var v in originalMeshData[m].currentVerts)
+                {
+                    var world = Vector3.Transform(v, toWorld);
+                    float d = Vector3.DistanceSquared(world, point);
+                    if (d >= best) continue;
+                    best = d;
+                    nearest = world;
+                }
+            }
+            _dentCentres.Add(nearest);
+        }
+    }
+
+    readonly List<Vector3> _dentCentres = new();
+
+    Vector3 DentCentre(int contact, Collision collision) =>
+        contact < _dentCentres.Count ? _dentCentres[contact] : collision.GetContact(contact).Point;
 
     /// <summary>Dents one mesh around every contact point of the hit, each vertex held within the maximum damage.</summary>
     public void DeformMesh(Mesh mesh, OriginalMeshVerts originalMesh, Collision collision, float cos, Transform meshTransform, Quaternion rotation)
@@ -204,7 +238,7 @@ public sealed partial class VHX_CarController
         var undamaged = originalMesh.meshVerts;
         for (int c = 0; c < collision.ContactCount; c++)
         {
-            var q = meshTransform.InverseTransformPoint(collision.GetContact(c).Point);
+            var q = meshTransform.InverseTransformPoint(DentCentre(c, collision));
             for (int i = 0; i < vertices.Length; i++)
                 vertices[i] = CarDamageRules.Dent(vertices[i], undamaged[i], q, cos, localVector, rotation, damageRadius, randomizeVertices, maximumDamage);
         }
