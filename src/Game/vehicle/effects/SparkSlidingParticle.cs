@@ -49,7 +49,8 @@ public sealed class SparkSlidingParticle : Behaviour
             Transform.SetPositionAndRotation(pos - 0.5f * d, RotationX.LookRotation(Vector3.Cross(along, up), up));
             shapeModule ??= ps.Shape;
             shapeModule.Length = length;
-            ps.Emit((int)(length * rateOverDistance));
+            // A hair over, so a slide of exactly n / rate metres still gives its n sparks despite rounding.
+            ps.Emit((int)(length * rateOverDistance + 1e-3f));
         }
         previousPosition = pos;
     }
