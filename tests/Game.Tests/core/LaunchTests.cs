@@ -156,11 +156,11 @@ public class LaunchTests : IDisposable
         UserData.current!.cash = 777;
         AudioMaster.GetInstance().SetVolume(AudioGroup.Music, 0.25f);
 
-        run.Host.RaisePause(false);
-        run.Host.Step();
-        Assert.Equal(0, run.Prefs.SaveCount);
+        // The pause saves in the frame it arrives, before the changes' own save would come.
+        int saves = run.Prefs.SaveCount;
         run.Host.RaisePause(true);
         run.Host.Step();
+        Assert.True(run.Prefs.SaveCount > saves);
         Assert.Contains("\"cash\":777", run.Prefs.GetString("user_data"));
         Assert.Equal(0.25f, run.Prefs.GetFloat("music"));
 

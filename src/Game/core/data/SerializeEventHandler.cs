@@ -5,12 +5,28 @@ namespace Zorvek.Core;
 /// <summary>
 /// Root of the first scene that owns the player record's life: it loads the record at creation,
 /// applies the saved music and effect volumes, and writes both back whenever the application
-/// pauses or quits (closing the window is a quit). Those are the only moments the record is saved.
+/// pauses or quits (closing the window is a quit). Between those it also saves within a second of
+/// any change to the record or the volumes, so a crash or a killed process loses nothing the
+/// player earned: the record is compared with its last save a few times a second (not every
+/// frame), and two saves are at least half a second apart.
 /// </summary>
 public class SerializeEventHandler : Behaviour
 {
     public const string MusicKey = "music";
     public const string EffectKey = "effect";
+
+    /// <summary>Seconds of real time between two looks for unsaved changes.</summary>
+    public const float ChangeCheckInterval = 0.25f;
+
+    /// <summary>The least real time between two saves made for changes; with the check interval a change is saved within 0.75 s.</summary>
+    public const float MinimumSaveInterval = 0.5f;
+
+    /// <summary>After a save failed (a full disk, say), the next try waits this long, so the log is not flooded.</summary>
+    public const float RetryAfterFailedSave = 5f;
+
+    string? lastSavedText;
+    float lastSavedMusic = float.NaN, lastSavedEffect = float.NaN;
+    float sinceCheck, sinceSave = float.PositiveInfinity, saveGap = MinimumSaveInterval;
 
     /// <summary>Set by every save; kept for the saved-state display of debug builds.</summary>
     public bool saveData = true;
@@ -32,6 +48,28 @@ public class SerializeEventHandler : Behaviour
         audio.SetVolume(AudioGroup.Music, Preferences.GetFloat(MusicKey, 1f));
         audio.SetVolume(AudioGroup.Effect, Preferences.GetFloat(EffectKey, 1f));
         if (dontDestroyOnLoad) EngineObject.DontDestroyOnLoad(SceneObject);
+        // What the launch itself changes (the session count) waits for the next pause or quit.
+        RememberSaved(UserData.SavedText(0, 0));
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!UserData.CanSave) return;
+        float delta = Time.UnscaledDeltaTime;
+        sinceCheck += delta;
+        sinceSave += delta;
+        if (sinceCheck < ChangeCheckInterval || sinceSave < saveGap) return;
+        sinceCheck = 0f;
+        int owedCash = Zorvek.Menus.CollectFXManager.OwedCash, owedDiamond = Zorvek.Menus.CollectFXManager.OwedDiamond;
+        var audio = AudioMaster.GetInstance();
+        if (UserData.SavedText(owedCash, owedDiamond) == lastSavedText
+            && audio.GetVolume(AudioGroup.Music).Equals(lastSavedMusic) && audio.GetVolume(AudioGroup.Effect).Equals(lastSavedEffect)) return;
+
+        StoreVolumes();
+        string? written = UserData.Save(owedCash, owedDiamond);
+        sinceSave = 0f;
+        saveGap = written is null ? RetryAfterFailedSave : MinimumSaveInterval;
+        if (written is not null) RememberSaved(written);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -46,10 +84,23 @@ public class SerializeEventHandler : Behaviour
         saveData = true;
         // Rewards still counting up on the currency panel belong to the record being written.
         Zorvek.Menus.CollectFXManager.CompletePendingCredits();
+        StoreVolumes();
+        if (UserData.Save(0, 0) is { } written) RememberSaved(written);
+        Preferences.Save();
+    }
+
+    void StoreVolumes()
+    {
         var audio = AudioMaster.GetInstance();
         Preferences.SetFloat(MusicKey, audio.GetVolume(AudioGroup.Music));
         Preferences.SetFloat(EffectKey, audio.GetVolume(AudioGroup.Effect));
-        UserData.Save();
-        Preferences.Save();
+    }
+
+    void RememberSaved(string? text)
+    {
+        lastSavedText = text;
+        var audio = AudioMaster.GetInstance();
+        lastSavedMusic = audio.GetVolume(AudioGroup.Music);
+        lastSavedEffect = audio.GetVolume(AudioGroup.Effect);
     }
 }

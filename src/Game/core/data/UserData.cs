@@ -5,9 +5,9 @@ namespace Zorvek.Core;
 
 /// <summary>
 /// The saved player record. One instance, <see cref="current"/>, is loaded once per process and
-/// changed in place by every subsystem; it becomes durable only when the application pauses or
-/// quits (<see cref="SerializeEventHandler"/>). The public fields are the saved format: their
-/// names and order are what the JSON under "user_data" holds.
+/// changed in place by every subsystem; <see cref="SerializeEventHandler"/> makes it durable when the
+/// application pauses or quits and within a second of any change. The public fields are the saved
+/// format: their names and order are what the JSON under "user_data" holds.
 /// </summary>
 public class UserData
 {
@@ -74,18 +74,44 @@ public class UserData
         return true;
     }
 
+    /// <summary>False before a load, and while saving would replace an unreadable record that could not be kept aside.</summary>
+    public static bool CanSave => IsLoaded && !saveWouldLoseRecord;
+
     /// <summary>Writes the loaded record under "user_data" and flushes the store; before any load it writes nothing.</summary>
-    public static void Save()
+    public static void Save() => Save(0, 0);
+
+    /// <summary>
+    /// Saves the record as it will stand once the rewards still counting up on the currency panel are in
+    /// (<paramref name="owedCash"/>, <paramref name="owedDiamond"/>), so a save taken mid-count keeps them.
+    /// Returns the text written, or null when nothing was saved.
+    /// </summary>
+    public static string? Save(int owedCash, int owedDiamond)
     {
-        if (!IsLoaded) return;
+        if (!IsLoaded) return null;
         if (saveWouldLoseRecord)
         {
             Log.Error($"The player record is not saved: the unreadable record under \"{PreferenceKey}\" could not be kept aside, and saving would replace it.");
-            return;
+            return null;
         }
         current!.lastActiveTime = Clock.UtcNow.ToString(TimeFormat, CultureInfo.InvariantCulture);
-        Preferences.SetString(PreferenceKey, Json.Serialize(current));
-        Preferences.Save();
+        string text = SavedText(owedCash, owedDiamond)!;
+        Preferences.SetString(PreferenceKey, text);
+        return Preferences.Save() ? text : null;
+    }
+
+    /// <summary>The JSON a save would write now (without moving the save time), or null before a load.</summary>
+    public static string? SavedText(int owedCash, int owedDiamond)
+    {
+        if (!IsLoaded) return null;
+        var record = current!;
+        record.cash += owedCash;
+        record.diamond += owedDiamond;
+        try { return Json.Serialize(record); }
+        finally
+        {
+            record.cash -= owedCash;
+            record.diamond -= owedDiamond;
+        }
     }
 
     /// <summary>

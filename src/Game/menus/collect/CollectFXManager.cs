@@ -17,6 +17,8 @@ public class CollectFXManager : SingletonComponent<CollectFXManager>
     /// <summary>A counting tween still running; the record's save finishes it first, so a pause or quit loses no reward.</summary>
     sealed class Credit
     {
+        public Currency currency;
+        public int reward;
         public int currentReward;
         public int previousReward;
         public Tween tween;
@@ -38,6 +40,20 @@ public class CollectFXManager : SingletonComponent<CollectFXManager>
 
     /// <summary>Counting tweens not yet finished.</summary>
     public static int PendingCreditCount => pendingCredits.Count;
+
+    /// <summary>Cash promised by bursts still on their way and not yet in the record.</summary>
+    public static int OwedCash => Owed(Currency.Cash);
+
+    /// <summary>Diamonds promised by bursts still on their way and not yet in the record.</summary>
+    public static int OwedDiamond => Owed(Currency.Diamond);
+
+    static int Owed(Currency currency)
+    {
+        int owed = 0;
+        foreach (var credit in pendingCredits)
+            if (credit.currency == currency) owed += credit.reward - credit.previousReward;
+        return owed;
+    }
 
     protected override void OnStart()
     {
@@ -92,7 +108,7 @@ public class CollectFXManager : SingletonComponent<CollectFXManager>
 
     static void StartCounting(Currency currency, CurrencyPanelUIController? panel, int reward, CollectFX.Description description)
     {
-        var credit = new Credit();
+        var credit = new Credit { currency = currency, reward = currency == Currency.Nitro ? 0 : reward };
         pendingCredits.Add(credit);
         credit.tween = Tweens.To(() => credit.currentReward, value => credit.currentReward = value, reward, description.duration)
             .SetDelay(description.lifeTime)
