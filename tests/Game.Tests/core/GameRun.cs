@@ -14,6 +14,9 @@ sealed class GameRun : IDisposable
     public readonly ZorvekGame Game = new();
     public readonly List<string> SceneEvents = new();
 
+    /// <summary>The stand-in services of this run: ads fill and load quickly, and a simulated player closes each card after half a second.</summary>
+    public readonly Zorvek.Services.StandInSettings Services = new() { playerClosesAfterSeconds = 0.5f, analyticsReadySeconds = 0.5f, consentSeconds = 0f };
+
     public GameRun()
     {
         SceneManager.SceneLoaded += scene => SceneEvents.Add("loaded " + scene.Name);
@@ -26,6 +29,8 @@ sealed class GameRun : IDisposable
     public GameRun Boot()
     {
         Game.Register();
+        // After the registration, which puts every game static back to its start.
+        Zorvek.Services.GameServices.Use(Services);
         Host.Context.LoadFirstScene(Game.FirstScene);
         return this;
     }

@@ -18,6 +18,8 @@ public class LaunchTests : IDisposable
         run.Boot();
         Tracker.MarkReady();
         run.Host.Step();
+        run.Host.RunUntil(() => ConsentStep.IsDone);
+        run.Host.Step();
 
         Assert.Equal(
         [
@@ -30,7 +32,7 @@ public class LaunchTests : IDisposable
         Assert.True(AdsManagerMax.Instance.IsInitialized && AdsManagerAdmob.Instance.IsInitialized && ConsentStep.IsDone);
         Assert.True(LoadingUIController.Instance.IsShowLoading());
         Assert.False(GameManager.Instance.isSceneLoaded);
-        Assert.Equal("garage", NativeAdController.Instance.RequestedHolder);
+        Assert.Equal("garage", NativeAdController.Instance.nativeAdInfo?.position);
 
         bool assetsCompleteWhenGarageLoaded = false;
         SceneManager.SceneLoaded += scene => assetsCompleteWhenGarageLoaded |= scene.Name == SceneKeys.Garage && AssetManager.Instance.IsAllAssetLoaded();
@@ -40,7 +42,7 @@ public class LaunchTests : IDisposable
         Assert.Equal(26, AssetManager.Instance.carDict.Count);
         Assert.Equal(8, Resources.Load<GarageIAPConfig>(GarageIAPConfig.ResourceName)!.wheelPrice.Length);
         Assert.Equal(26, Resources.Load<CarCommonDatas>(nameof(CarCommonDatas))!.Count());
-        Assert.Contains("Analytics: user property unlock_level = 1", run.Host.Logs.Entries.Select(e => e.Message));
+        Assert.Contains(GameServices.Current.AnalyticsRecorder.Records, r => r.ToString() == "user_property unlock_level (value=1)");
         run.Host.Logs.AssertNoUnexpectedErrors();
     }
 
@@ -63,7 +65,7 @@ public class LaunchTests : IDisposable
 
         Assert.Single(run.LaunchSteps(), step => step == "analytics ready handled");
         Assert.True(RemoteConfigControl.Instance.IsInitialized);
-        Assert.Equal(milestone, run.Host.Logs.Entries.Any(e => e.Message == "Analytics: milestone fs_start_level_7_d0"));
+        Assert.Equal(milestone, GameServices.Current.AnalyticsRecorder.Records.Any(r => r.ToString() == "event fs_start_level_7_d0"));
     }
 
     [Fact]

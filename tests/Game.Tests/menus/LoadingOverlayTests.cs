@@ -71,9 +71,10 @@ public class LoadingOverlayTests : IDisposable
         Assert.False(AdsUtility.IsBannerVisible());
         run.Host.RunFor(1.4f);
         Assert.True(OverlayUp);
-        run.Host.RunFor(0.5f);
+        // With an ad, the simulated player closes its card half a second after it shows.
+        run.Host.RunUntil(() => !OverlayUp, 3f);
 
-        Assert.Equal(asked, Messages.Any(m => m.Contains($"interstitial at \"{position}\"")));
+        Assert.Equal(asked, Messages.Any(m => m.Contains($"Interstitial at \"{position}\"")));
         Assert.False(OverlayUp);
         Assert.True(AdsUtility.IsBannerVisible());
     }
@@ -96,9 +97,8 @@ public class LoadingOverlayTests : IDisposable
         Assert.Equal(1f, Overlay.canvasGroup!.Alpha, 3);
         run.Host.RunFor(1.4f);
         Assert.False(transitioned);
-        run.Host.RunFor(0.1f);
-        Assert.True(transitioned);
-        Assert.Equal(asked, Messages.Any(m => m.Contains("interstitial at \"replay\"")));
+        run.Host.RunUntil(() => transitioned, 2f);
+        Assert.Equal(asked, Messages.Any(m => m.Contains("Interstitial at \"replay\"")));
         run.Host.RunFor(0.35f);
         Assert.False(OverlayUp);
     }

@@ -30,6 +30,9 @@ public static class FirstSceneBuilder
         LoadingOverlayBuilder.Build(scene, catalogues.Tips);
         CollectFXBuilder.Build(scene);
         scene.Create("Toast").AddComponent<Engine.UI.ToastView>();
+        scene.Create("TrackerController").AddComponent<TrackerController>();
+        scene.Create("ServiceDispatcher").AddComponent<ServiceDispatcher>();
+        scene.Create("AdCardLayer").AddComponent<AdCardLayer>();
         scene.Create("RemoteConfigControl").AddComponent<RemoteConfigControl>();
         scene.Create("ConsentStep").AddComponent<ConsentStep>();
         scene.Create("AdsManagerMax").AddComponent<AdsManagerMax>();

@@ -103,6 +103,8 @@ public class GameManager : Behaviour
     void HandleBackKey()
     {
         if (LoadingUIController.IsInstanceExisting && LoadingUIController.Instance.IsShowLoading()) return;
+        // An ad on screen takes the back key itself.
+        if (AdCardLayer.IsInstanceExisting && AdCardLayer.Instance.HoldsBackKey) return;
         OnBackPressed?.Invoke();
     }
 

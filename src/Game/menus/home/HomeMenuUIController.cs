@@ -124,7 +124,7 @@ public class HomeMenuUIController : BaseUIController
             tempData.logEvent_FirstSessionPlayHomeClicked = true;
             AppEventTracker.PushEvent_FirstSession("play_home_clicked");
         }
-        AppEventTracker.PushEvent_GameMode("_start", "play_home", TempGlobalEvent.gameMode);
+        AppEventTracker.PushEvent_GameMode("_start");
     }
 
     public void EnterGarage()
@@ -145,7 +145,7 @@ public class HomeMenuUIController : BaseUIController
         AdsUtility.ShowRewarded(FreeRewardsPlacement, () =>
         {
             CollectFXManager.PlayCash(CurrencyPanelUIController.Instance, FreeRewardCash, freeRewardCashPoint?.Transform);
-            AppEventTracker.PushEvent_RewardedButton(FreeRewardsPlacement, UserData.current?.session ?? 0);
+            AppEventTracker.PushEvent_RewardedButton(UserData.current?.session ?? 0);
         }, null);
     }
 

@@ -242,7 +242,7 @@ public class HomeSceneController : Behaviour
     {
         writeLevelIndex();
         TempGlobalEvent.gameMode = mode;
-        AppEventTracker.PushEvent_GameMode("action", "_select_track", mode);
+        AppEventTracker.PushEvent_GameMode("action", Feature_GAME_MODE.ACTION_NAME._select_track, mode);
         if (IsShowPostGarage()) LoadPostGarage();
         else OnPlay();
     }

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Zorvek.Core;
 using Zorvek.Menus;
+using Zorvek.Services;
 
 namespace Zorvek.Tests.Menus.Home;
 
@@ -82,6 +83,9 @@ public class HomeMenuTests
         var cashText = CurrencyPanelUIController.Instance!.textCash!;
 
         HomeRun.Menu.GetFreeRewards();
+        // The rewarded card counts down, pays a moment later, and the coins take off.
+        home.Run.Host.RunUntil(() => !AdCardLayer.Instance.IsShowingFullScreen, 5f);
+        home.Run.Host.RunFor(0.25f);
         home.Run.Host.RunFor(0.95f);
         Assert.Equal(250, UserData.current!.cash);
         home.Run.Host.RunFor(0.7f);

@@ -1,0 +1,10 @@
+namespace Zorvek.Services;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+    AppOpen,
+    Native,
+}

@@ -1,0 +1,8 @@
+namespace Zorvek.Services;
+
+public enum FetchFailureReason
+{
+    None,
+    Throttled,
+    Error,
+}

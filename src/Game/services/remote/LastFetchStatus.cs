@@ -1,0 +1,8 @@
+namespace Zorvek.Services;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}
