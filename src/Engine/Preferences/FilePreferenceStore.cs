@@ -5,10 +5,12 @@ namespace Engine;
 
 /// <summary>
 /// Preferences in one JSON file of typed entries. Saving is atomic: the entries go to a temp file that is
-/// flushed to disk, the current file is copied to the backup (only when it still reads cleanly; otherwise
-/// it is kept aside), then the temp file is renamed over the file. Loading tries the file, then the backup, then
-/// starts empty; it never reads the temp file. A file that cannot be read is renamed aside before anything
-/// is written, so progress is never overwritten.
+/// flushed to disk, the current file is copied to the backup (only when it still reads cleanly and holds
+/// no value a caller found unreadable; an unreadable file is kept aside), then the temp file is renamed
+/// over the file. A save that would write what the file already holds writes nothing, so the backup is
+/// always the save before the file's. Loading tries the file, then the backup, then starts empty; it never
+/// reads the temp file. A file that cannot be read is renamed aside before anything is written, so
+/// progress is never overwritten.
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore
 {
@@ -18,8 +20,13 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     enum ReadResult { Missing, Read, Unreadable }
 
+    static readonly byte[] Utf8ByteOrderMark = [0xEF, 0xBB, 0xBF];
+
     readonly string directory;
     readonly Func<DateTime> utcNow;
+    // Set when a caller kept a value of the file aside as unreadable: the file then must not replace a
+    // backup that may hold that value intact. Cleared once a save has replaced the file.
+    bool fileHoldsUnreadableValue;
 
     /// <summary>A test hook called after each save step; throwing from it stands in for a crash or a failing disk.</summary>
     internal Action<SaveStep>? AfterStep { get; set; }
@@ -75,7 +82,10 @@ public sealed class FilePreferenceStore : PreferenceStore
         if (!File.Exists(path)) return ReadResult.Missing;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { MaxDepth = 8 });
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
+            // Editors on some systems start a UTF-8 file with a byte-order mark; the JSON reader refuses it.
+            if (bytes.Span.StartsWith(Utf8ByteOrderMark)) bytes = bytes[Utf8ByteOrderMark.Length..];
+            using JsonDocument document = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
             foreach (JsonElement entry in document.RootElement.GetProperty("entries").EnumerateArray())
                 entries.Add(new(entry.GetProperty("key").GetString() ?? throw new FormatException("an entry has no key"), ReadValue(entry)));
             return ReadResult.Read;
@@ -125,10 +135,12 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         try
         {
+            byte[] content = EntriesAsBytes();
+            if (FileHolds(content)) return true;
             Directory.CreateDirectory(directory);
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                WriteEntries(stream);
+                stream.Write(content);
                 stream.Flush(flushToDisk: true);
             }
             AfterStep?.Invoke(SaveStep.TempWritten);
@@ -137,6 +149,7 @@ public sealed class FilePreferenceStore : PreferenceStore
             AfterStep?.Invoke(SaveStep.BackupCopied);
 
             File.Move(TempPath, FilePath, overwrite: true);
+            fileHoldsUnreadableValue = false;
             AfterStep?.Invoke(SaveStep.Renamed);
             return true;
         }
@@ -157,12 +170,49 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         switch (TryRead(FilePath, out _))
         {
+            case ReadResult.Read when fileHoldsUnreadableValue:
+                Log.Warning($"{FilePath} holds a value that was kept aside as unreadable, so it does not replace the backup.");
+                break;
             case ReadResult.Read:
-                File.Copy(FilePath, BackupPath, overwrite: true);
+                CopyToBackup();
                 break;
             case ReadResult.Unreadable when !MoveAside(FilePath):
                 throw new IOException($"{FilePath} is unreadable and could not be kept aside");
         }
+    }
+
+    /// <summary>A backup that cannot be written (its path taken by a folder, say) costs the backup only, never the save itself.</summary>
+    void CopyToBackup()
+    {
+        try
+        {
+            File.Copy(FilePath, BackupPath, overwrite: true);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            string why = Directory.Exists(BackupPath) ? "a folder has its name" : failure.Message;
+            Log.Error($"The backup {BackupPath} could not be written ({why}); the preferences are saved without a fresh backup.");
+        }
+    }
+
+    bool FileHolds(byte[] content)
+    {
+        try
+        {
+            var info = new FileInfo(FilePath);
+            return info.Exists && info.Length == content.Length && File.ReadAllBytes(FilePath).AsSpan().SequenceEqual(content);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    byte[] EntriesAsBytes()
+    {
+        using var buffer = new MemoryStream();
+        WriteEntries(buffer);
+        return buffer.ToArray();
     }
 
     void WriteEntries(Stream stream)
@@ -196,6 +246,21 @@ public sealed class FilePreferenceStore : PreferenceStore
         writer.WriteEndObject();
     }
 
+    public override bool TryGetBackupString(string key, out string value)
+    {
+        value = "";
+        if (TryRead(BackupPath, out var entries) != ReadResult.Read) return false;
+        foreach (var (entryKey, entryValue) in entries)
+        {
+            if (entryKey == key && entryValue is string text)
+            {
+                value = text;
+                return true;
+            }
+        }
+        return false;
+    }
+
     public override bool KeepAside(string key)
     {
         if (!TryGetValue(key, out object? value)) return false;
@@ -205,6 +270,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             File.WriteAllText(path, Describe(value));
             Log.Warning($"The unreadable value of preference '{key}' was kept aside as {path}.");
+            fileHoldsUnreadableValue = true;
             return true;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)

@@ -15,7 +15,7 @@ public static class Json
 
     // Written at start-up, read from any thread: replaced whole rather than changed, so no reader sees half a list.
     static JsonConverter[] extraConverters = [];
-    static JsonSerializerOptions? compact, indented;
+    static JsonSerializerOptions? compact, indented, exact;
 
     /// <summary>
     /// Adds a converter for a type that lives outside this area (curves, for instance); it takes effect
@@ -25,7 +25,7 @@ public static class Json
     {
         if (Array.Exists(extraConverters, c => c.GetType() == converter.GetType())) return;
         extraConverters = [.. extraConverters, converter];
-        compact = indented = null;
+        compact = indented = exact = null;
     }
 
     public static string Serialize<T>(T value, bool indent = false) => JsonSerializer.Serialize(value, Options(indent));
@@ -37,8 +37,12 @@ public static class Json
         return value ?? throw new JsonException($"The JSON text is null where a {typeof(T).Name} was expected.");
     }
 
-    /// <summary>Reads a record, or says why it could not: malformed text, a wrong type, a literal null, nesting too deep.</summary>
-    public static bool TryDeserialize<T>(string? text, [NotNullWhen(true)] out T? value, [NotNullWhen(false)] out string? error)
+    /// <summary>
+    /// Reads a record, or says why it could not: malformed text, a wrong type, a literal null, nesting too deep.
+    /// With <paramref name="exactNames"/>, member names must match the fields' names case for case (a saved
+    /// format whose names are fixed); otherwise case is ignored, as hand-written designer data needs.
+    /// </summary>
+    public static bool TryDeserialize<T>(string? text, [NotNullWhen(true)] out T? value, [NotNullWhen(false)] out string? error, bool exactNames = false)
     {
         value = default;
         if (string.IsNullOrWhiteSpace(text))
@@ -48,7 +52,8 @@ public static class Json
         }
         try
         {
-            value = Deserialize<T>(text)!;
+            value = JsonSerializer.Deserialize<T>(text, exactNames ? exact ??= Build(false, caseInsensitive: false) : Options(false))
+                    ?? throw new JsonException($"The JSON text is null where a {typeof(T).Name} was expected.");
             error = null;
             return true;
         }
@@ -61,7 +66,7 @@ public static class Json
 
     internal static JsonSerializerOptions Options(bool indent) => indent ? indented ??= Build(true) : compact ??= Build(false);
 
-    static JsonSerializerOptions Build(bool indent)
+    static JsonSerializerOptions Build(bool indent, bool caseInsensitive = true)
     {
         var options = new JsonSerializerOptions
         {
@@ -70,7 +75,7 @@ public static class Json
             // Fields are added by the record contract itself; letting the default resolver see them as well makes a
             // property such as GiftBoxProgress collide (case-insensitively) with its backing field giftBoxProgress.
             IncludeFields = false,
-            PropertyNameCaseInsensitive = true,
+            PropertyNameCaseInsensitive = caseInsensitive,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,

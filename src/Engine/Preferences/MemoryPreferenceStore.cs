@@ -13,6 +13,11 @@ public sealed class MemoryPreferenceStore : PreferenceStore
     /// <summary>Values handed to <see cref="KeepAside"/>, by key.</summary>
     public IReadOnlyDictionary<string, string> KeptAside => keptAside;
 
+    /// <summary>What the store's backup holds, as a file store's backup would: the save before the last. Tests fill it.</summary>
+    public Dictionary<string, string> Backup { get; } = new(StringComparer.Ordinal);
+
+    public override bool TryGetBackupString(string key, out string value) => Backup.TryGetValue(key, out value!);
+
     /// <summary>Makes every save fail, as a full disk would.</summary>
     public bool FailSaves { get; set; }
 

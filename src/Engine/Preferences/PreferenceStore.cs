@@ -42,6 +42,16 @@ public abstract class PreferenceStore
     /// </summary>
     public abstract bool KeepAside(string key);
 
+    /// <summary>
+    /// The string that the store's backup (the save before the last) holds under <paramref name="key"/>, for a
+    /// caller whose current value does not read; false when there is no backup or no such string in it.
+    /// </summary>
+    public virtual bool TryGetBackupString(string key, out string value)
+    {
+        value = "";
+        return false;
+    }
+
     /// <summary>The entries in insertion order.</summary>
     public IEnumerable<KeyValuePair<string, object>> Entries
     {

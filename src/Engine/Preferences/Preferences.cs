@@ -24,4 +24,5 @@ public static class Preferences
     public static void DeleteAll() => Store.DeleteAll();
     public static bool Save() => Store.Save();
     public static bool KeepAside(string key) => Store.KeepAside(key);
+    public static bool TryGetBackupString(string key, out string value) => Store.TryGetBackupString(key, out value);
 }

@@ -24,9 +24,101 @@ public class FilePreferenceStoreTests : IDisposable
     {
         FilePreferenceStore store = Open();
         store.SetInt("cash", cash);
+        store.SetInt("saves", 1);
         Assert.True(store.Save());
+        store.SetInt("saves", 2);
         Assert.True(store.Save());
         return store;
+    }
+
+    [Fact]
+    public void The_backup_is_the_save_before_the_last_even_when_a_save_is_repeated()
+    {
+        FilePreferenceStore store = Open();
+        foreach (int cash in new[] { 100, 200 })
+        {
+            store.SetInt("cash", cash);
+            Assert.True(store.Save());
+        }
+        DateTime written = File.GetLastWriteTimeUtc(FilePath);
+        // A quit that saves the same values twice writes nothing, so the backup still holds 100.
+        Assert.True(store.Save());
+        Assert.True(store.Save());
+
+        Assert.Equal(written, File.GetLastWriteTimeUtc(FilePath));
+        Assert.Equal(200, Open().GetInt("cash"));
+        File.Delete(FilePath);
+        Assert.Equal(100, Open().GetInt("cash"));
+        logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_reads()
+    {
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{"entries":[{"key":"cash","type":"int","value":42}]}""")]);
+
+        FilePreferenceStore store = Open();
+
+        Assert.Equal(42, store.GetInt("cash"));
+        Assert.False(File.Exists(FilePath + ".corrupt-20260504-030201"));
+        logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void A_folder_in_the_backup_s_place_costs_the_backup_but_not_the_save()
+    {
+        FilePreferenceStore store = SavedTwice(100);
+        File.Delete(BackupPath);
+        Directory.CreateDirectory(BackupPath);
+
+        foreach (int cash in new[] { 150, 175 })
+        {
+            store.SetInt("cash", cash);
+            Assert.True(store.Save());
+            logs.ExpectError("a folder has its name");
+            Assert.Equal(cash, Open().GetInt("cash"));
+        }
+        Assert.True(Directory.Exists(BackupPath));
+        logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void A_file_holding_a_value_kept_aside_does_not_replace_the_backup()
+    {
+        FilePreferenceStore store = SavedTwice(100);
+        store.SetString("record", "{ unreadable");
+        Assert.True(store.Save());
+        FilePreferenceStore reopened = Open();
+        Assert.Equal("{ unreadable", reopened.GetString("record"));
+
+        Assert.True(reopened.KeepAside("record"));
+        reopened.SetString("record", "{}");
+        reopened.SetInt("cash", 300);
+        Assert.True(reopened.Save());
+
+        // The backup is still the save before the damaged one; the damaged value lives on beside the file.
+        Assert.False(reopened.TryGetBackupString("record", out _));
+        Assert.Equal(300, Open().GetInt("cash"));
+        File.Delete(FilePath);
+        Assert.Equal(100, Open().GetInt("cash"));
+        logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void The_backup_s_strings_can_be_read_on_their_own()
+    {
+        FilePreferenceStore store = Open();
+        store.SetString("record", "first");
+        store.SetInt("cash", 1);
+        Assert.True(store.Save());
+        store.SetString("record", "second");
+        Assert.True(store.Save());
+
+        Assert.True(store.TryGetBackupString("record", out string value));
+        Assert.Equal("first", value);
+        Assert.False(store.TryGetBackupString("cash", out _));
+        Assert.False(store.TryGetBackupString("missing", out _));
+        logs.AssertNoUnexpectedErrors();
     }
 
     [Fact]

@@ -253,4 +253,109 @@ public class UserDataTests : IDisposable
         Assert.Equal(["Wheel_03", "Wheel_05"], record.GetGarageUnlockedItems(ItemCustomizeType.Wheel));
         Assert.Empty(record.GetGarageUnlockedItems((ItemCustomizeType)7));
     }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"cash\":\"lots\"}")]
+    [InlineData("{\"carData\":{\"carIds\":7}}")]
+    public void A_record_that_does_not_parse_gives_way_to_the_backup_s_record(string stored)
+    {
+        prefs.SetString("user_data", stored);
+        prefs.Backup["user_data"] = SavedRecord;
+        host.Logs.ExpectError("does not parse");
+
+        UserData.Load(false);
+
+        Assert.Equal((1250, 10), (UserData.current!.cash, UserData.current.session));
+        Assert.Equal(stored, prefs.KeptAside["user_data"]);
+        Assert.Contains(host.Logs.Entries, e => e.Message.Contains("restored from the backup"));
+        host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void A_record_and_a_backup_that_both_fail_start_a_new_record()
+    {
+        prefs.SetString("user_data", "{\"cash\":");
+        prefs.Backup["user_data"] = "{\"cash\":true}";
+        host.Logs.ExpectError("does not parse");
+        host.Logs.ExpectError("does not parse either");
+
+        UserData.Load(false);
+
+        Assert.Equal((0, 1), (UserData.current!.cash, UserData.current.session));
+        host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void Member_names_are_read_exactly_as_the_game_writes_them()
+    {
+        // An old record from the game itself: legacy car ids, members added later missing, colours as objects.
+        prefs.SetString("user_data", """
+            {"name":"Old","level":4,"levelTrack":2,"cash":300,"diamond":7,"dayActive":2,"session":5,"lastActiveTime":"11/02/2026 10:00:00",
+            "carData":{"selectedCarIds":["C-220","C_090","C_100","C_010"],"carIds":["C-220","C_090","C_100","C_010","C_075"],
+            "carCustomizeKeepers":[{"carId":"car_5","mainColor":{"r":1,"g":0,"b":0,"a":1}}]},"Cash":999999,"DIAMOND":5000}
+            """);
+
+        UserData.Load(false);
+        var record = UserData.current!;
+
+        Assert.Equal((300, 7, 4), (record.cash, record.diamond, record.levelTrack));
+        Assert.Equal(["car_1", "car_8", "car_13", "car_2", "car_5"], record.carData.carIds);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), record.carData.carCustomizeKeepers[0].mainColor);
+        host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
+    public void On_disk_a_damaged_record_is_restored_from_the_backup_which_saves_never_replace_with_anything_worse()
+    {
+        string directory = Path.Combine(Path.GetTempPath(), "zorvek-record-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            // Two sessions saved normally: the file holds the second, the backup the first.
+            Preferences.Store = FilePreferenceStore.Open(directory);
+            Preferences.SetString("user_data", SavedRecord.Replace("\"cash\":1250", "\"cash\":1000"));
+            Preferences.Save();
+            Preferences.SetString("user_data", SavedRecord);
+            Preferences.Save();
+            // Then the record in the file is damaged while the file itself still reads.
+            string file = Path.Combine(directory, FilePreferenceStore.FileName);
+            string damaged = File.ReadAllText(file).Replace(@"\u0022cash\u0022:1250", @"\u0022cash\u0022:\u0022lots\u0022");
+            Assert.NotEqual(File.ReadAllText(file), damaged);
+            File.WriteAllText(file, damaged);
+
+            Preferences.Store = FilePreferenceStore.Open(directory);
+            host.Logs.ExpectError("does not parse");
+            UserData.Load(false);
+            Assert.Equal(1000, UserData.current!.cash);
+            // The quit path saves twice; neither save may put the damaged file in the backup's place.
+            UserData.current.cash = 1100;
+            UserData.Save();
+            Preferences.Save();
+
+            Preferences.Store = FilePreferenceStore.Open(directory);
+            Assert.True(Preferences.TryGetBackupString("user_data", out string backup));
+            Assert.Contains("\"cash\":1000", backup);
+            Assert.Contains("\"cash\":1100", Preferences.GetString("user_data"));
+            host.Logs.AssertNoUnexpectedErrors();
+        }
+        finally
+        {
+            if (Directory.Exists(directory)) Directory.Delete(directory, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(3f, 1f)]
+    [InlineData(0.4f, 0.4f)]
+    public void Saved_volumes_are_kept_within_range_when_read(float saved, float used)
+    {
+        prefs.SetFloat(SerializeEventHandler.MusicKey, saved);
+
+        Assert.Equal(used, SerializeEventHandler.ReadVolume(SerializeEventHandler.MusicKey));
+        Assert.Equal(saved is >= 0f and <= 1f, !host.Logs.Entries.Any(e => e.Message.Contains("outside 0 to 1")));
+    }
 }

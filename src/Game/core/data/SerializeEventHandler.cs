@@ -45,8 +45,8 @@ public class SerializeEventHandler : Behaviour
         UserData.Load(false);
         userData = UserData.current;
         var audio = AudioMaster.GetInstance();
-        audio.SetVolume(AudioGroup.Music, Preferences.GetFloat(MusicKey, 1f));
-        audio.SetVolume(AudioGroup.Effect, Preferences.GetFloat(EffectKey, 1f));
+        audio.SetVolume(AudioGroup.Music, ReadVolume(MusicKey));
+        audio.SetVolume(AudioGroup.Effect, ReadVolume(EffectKey));
         if (dontDestroyOnLoad) EngineObject.DontDestroyOnLoad(SceneObject);
         // What the launch itself changes (the session count) waits for the next pause or quit.
         RememberSaved(UserData.SavedText(0, 0));
@@ -87,6 +87,16 @@ public class SerializeEventHandler : Behaviour
         StoreVolumes();
         if (UserData.Save(0, 0) is { } written) RememberSaved(written);
         Preferences.Save();
+    }
+
+    /// <summary>A saved volume within 0 to 1; one out of range (edited, or written by a faulty build) is clamped, and one that is not a number is the default.</summary>
+    public static float ReadVolume(string key)
+    {
+        float saved = Preferences.GetFloat(key, 1f);
+        float volume = float.IsNaN(saved) ? 1f : Math.Clamp(saved, 0f, 1f);
+        if (!volume.Equals(saved))
+            Log.Warning(FormattableString.Invariant($"The saved volume \"{key}\" was {saved}, outside 0 to 1; {volume} is used."));
+        return volume;
     }
 
     void StoreVolumes()

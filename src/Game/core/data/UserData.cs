@@ -116,15 +116,31 @@ public class UserData
 
     /// <summary>
     /// The stored record, or none when nothing is stored. A text that does not parse is copied
-    /// aside before anything can overwrite it, so the player's progress can still be recovered.
+    /// aside before anything can overwrite it, so the player's progress can still be recovered, and
+    /// the backup's record (the save before) is taken in its place when that one parses. Member names
+    /// are read exactly as the game writes them.
     /// </summary>
     static UserData? Read()
     {
         string text = Preferences.GetString(PreferenceKey, "");
         if (string.IsNullOrWhiteSpace(text)) return null;
-        if (Json.TryDeserialize(text, out UserData? record, out string? error) && record is not null) return record;
-        Log.Error($"The saved player record under \"{PreferenceKey}\" does not parse ({error}); it is kept aside and a new record is started.");
+        if (Json.TryDeserialize(text, out UserData? record, out string? error, exactNames: true)) return record;
+        Log.Error($"The saved player record under \"{PreferenceKey}\" does not parse ({error}); it is kept aside.");
         saveWouldLoseRecord = !Preferences.KeepAside(PreferenceKey);
+
+        if (Preferences.TryGetBackupString(PreferenceKey, out string backup) && !string.IsNullOrWhiteSpace(backup))
+        {
+            if (Json.TryDeserialize(backup, out UserData? previous, out string? backupError, exactNames: true))
+            {
+                Log.Warning("The player record was restored from the backup of the save before; changes since that save are lost.");
+                return previous;
+            }
+            Log.Error($"The backup's player record does not parse either ({backupError}); a new record is started.");
+        }
+        else
+        {
+            Log.Warning("There is no backup of the player record; a new record is started.");
+        }
         return null;
     }
 
