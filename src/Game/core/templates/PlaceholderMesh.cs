@@ -13,11 +13,11 @@ static class PlaceholderMesh
     /// <summary>One shared lit material: the shapes carry their colours in the vertices.</summary>
     public static Material Lit => litVertexColour ??= new Material(Shader.Find(EngineShaders.Lit)!, "placeholder_lit");
 
-    public static Mesh Build(string name, Action<MeshBuilder> shape)
+    public static Mesh Build(string name, Action<MeshBuilder> shape, Func<Vector3, Vector3, Vector2>? uv = null)
     {
         var builder = new MeshBuilder();
         shape(builder);
-        var data = builder.Build(35f);
+        var data = builder.Build(35f, uv);
         var mesh = new Mesh(name);
         mesh.SetVertices(data.Vertices);
         mesh.SetNormals(data.Normals);
