@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 
 namespace Zorvek.World;
@@ -9,7 +10,7 @@ namespace Zorvek.World;
 public record struct CentreFrame(Vector3 Position, Vector3 Forward, Vector3 Up, float Width, float Distance, int Piece, RoadSurface Surface, StuntKind Stunt)
 {
     /// <summary>Right = Up × Forward, as every frame of the engine's splines.</summary>
-    public readonly Vector3 Right => Vector3.Normalize(Vector3.Cross(Up, Forward));
+    public readonly Vector3 Right => (Vector3.Cross(Up, Forward)).Normalized();
 
     public readonly bool HasRoad => Surface != RoadSurface.Gap;
 

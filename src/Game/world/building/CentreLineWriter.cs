@@ -54,8 +54,31 @@ public sealed class CentreLineWriter
             previous = piece.Type;
         }
         if (previous is not "finish") throw new LevelBuildException(level.Pieces.Count - 1, "the last piece must be a finish");
+        CheckLooseJumps();
         FillForwards();
         return line;
+    }
+
+    /// <summary>A kicker and a gap written as separate pieces get the same ballistic check as a jump, landing on the piece after the gap.</summary>
+    void CheckLooseJumps()
+    {
+        var pieces = level.Pieces;
+        for (int i = 0; i + 1 < pieces.Count; i++)
+        {
+            if (pieces[i].Type != "ramp" || pieces[i + 1].Type != "gap") continue;
+            var gap = line.Pieces[i + 1];
+            float landLength = 40f, landAngle = 0f;
+            if (i + 2 < pieces.Count)
+            {
+                var next = pieces[i + 2];
+                var layout = line.Pieces[i + 2];
+                landLength = line.Frames[layout.Last].Distance - line.Frames[layout.First].Distance;
+                if (next.Type == "land") landAngle = next.Number("angle", 0f, 45f);
+                else if (next.Type is not ("platform" or "finish" or "straight")) landLength = 0f;
+            }
+            var check = JumpRules.Check(level.DesignSpeed, line.Pieces[i].KickerAngle, gap.GapLength, gap.Drop, landLength, landAngle, gravity);
+            if (!check.Clears) throw new LevelBuildException(pieces[i + 1].Index, "jump fails its ballistic check: " + check.Reason);
+        }
     }
 
     void WritePiece(PieceSpec piece)
@@ -118,7 +141,7 @@ public sealed class CentreLineWriter
         {
             float t = (float)k / n;
             float slope = rise * 6f * t * (1f - t) / length;
-            var up = Vector3.Normalize(new Vector3(0f, 1f, -slope));
+            var up = (new Vector3(0f, 1f, -slope)).Normalized();
             Emit(new Vector3(0f, rise * Smooth(t), length * t), up);
         }
     }
@@ -264,7 +287,7 @@ public sealed class CentreLineWriter
         {
             var p = TrackSplineComputerSpiral.Point(helixRadius, perPoint, 180f, turn, k);
             var local = new Vector3(side * p.X, p.Z, side * p.Y) + axisOffset;
-            var inward = Vector3.Normalize(new Vector3(axisOffset.X - local.X, 0f, -local.Z));
+            var inward = (new Vector3(axisOffset.X - local.X, 0f, -local.Z)).Normalized();
             float b = bank * Bell(arc * k / count, arc, MathF.Min(arc * 0.2f, 40f)) * MathF.PI / 180f;
             Emit(local, Vector3.UnitY * MathF.Cos(b) + inward * MathF.Sin(b));
         }
@@ -329,7 +352,7 @@ public sealed class CentreLineWriter
     {
         var right = Vector3.Cross(Vector3.UnitY, heading);
         var world = position + right * local.X + Vector3.UnitY * local.Y + heading * local.Z;
-        var up = Vector3.Normalize(right * localUp.X + Vector3.UnitY * localUp.Y + heading * localUp.Z);
+        var up = (right * localUp.X + Vector3.UnitY * localUp.Y + heading * localUp.Z).Normalized();
         if (!float.IsFinite(world.X + world.Y + world.Z)) throw new LevelBuildException(current?.Index ?? -1, "the piece leaves the world");
         float distance = line.Frames.Count == 0 ? 0f : line.Frames[^1].Distance + Vector3.Distance(line.Frames[^1].Position, world);
         line.Frames.Add(new CentreFrame(world, heading, up, width, distance, current?.Index ?? -1, surface, stunt));
@@ -345,7 +368,7 @@ public sealed class CentreLineWriter
         {
             var direction = last.Position - line.Frames[count - 2].Position;
             direction.Y = 0f;
-            if (direction.LengthSquared() > 1e-8f) heading = Vector3.Normalize(direction);
+            if (direction.LengthSquared() > 1e-8f) heading = (direction).Normalized();
         }
     }
 
@@ -358,9 +381,9 @@ public sealed class CentreLineWriter
             int a = i > 0 && frames[i - 1].HasRoad == frames[i].HasRoad ? i - 1 : i;
             int b = i + 1 < frames.Count && frames[i + 1].HasRoad == frames[i].HasRoad ? i + 1 : i;
             var d = frames[b].Position - frames[a].Position;
-            var forward = d.LengthSquared() > 1e-10f ? Vector3.Normalize(d) : frames[i].Forward;
+            var forward = d.LengthSquared() > 1e-10f ? (d).Normalized() : frames[i].Forward;
             var up = frames[i].Up - forward * Vector3.Dot(frames[i].Up, forward);
-            up = up.LengthSquared() > 1e-8f ? Vector3.Normalize(up) : frames[i].Up;
+            up = up.LengthSquared() > 1e-8f ? (up).Normalized() : frames[i].Up;
             frames[i] = frames[i] with { Forward = forward, Up = up };
         }
     }

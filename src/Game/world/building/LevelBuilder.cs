@@ -100,7 +100,7 @@ public sealed class LevelBuilder
     void BuildLight()
     {
         var node = Child("Light");
-        node.Transform.Rotation = RotationX.LookRotation(Vector3.Normalize(level.LightDirection), VectorX.Up);
+        node.Transform.Rotation = RotationX.LookRotation((level.LightDirection).Normalized(), VectorX.Up);
         record.directionLight = node.AddComponent<Light>(light =>
         {
             light.Type = LightType.Directional;
@@ -146,7 +146,7 @@ public sealed class LevelBuilder
             {
                 platform.carBackOffset = 6.5f;
                 platform.carPlaceRadius = 40f;
-                platform.carSpacingAngle = 5.8f;
+                platform.carSpacingAngle = 5.75f;
             });
 
         var intro = Child("Intro", 0, start);
@@ -414,7 +414,7 @@ public sealed class LevelBuilder
         var forward = b.Position - a.Position;
         float length = forward.Length() + 1f;
         deck.Transform.Position = middle;
-        deck.Transform.Rotation = RotationX.LookRotation(Vector3.Normalize(forward), VectorX.Up);
+        deck.Transform.Rotation = RotationX.LookRotation((forward).Normalized(), VectorX.Up);
         float tower = level.IsRamp && name == "Target" ? middle.Y - groundHeight : 0f;
         AddDeckMesh(deck, width, length, theme.Deck, level.RoadColorB, tower);
         var box = deck.AddComponent<BoxCollider>(c =>

@@ -21,16 +21,16 @@ public static class RacePath
             var a = frames[cursor];
             var b = frames[Math.Min(cursor + 1, frames.Count - 1)];
             float t = b.Distance > a.Distance ? (distance - a.Distance) / (b.Distance - a.Distance) : 0f;
-            var up = Vector3.Normalize(Vector3.Lerp(a.Up, b.Up, MathX.Clamp01(t)));
+            var up = (Vector3.Lerp(a.Up, b.Up, MathX.Clamp01(t))).Normalized();
             points[i].position = Vector3.Lerp(a.Position, b.Position, MathX.Clamp01(t));
-            points[i].rotation = RotationX.LookRotation(Vector3.Normalize(Vector3.Lerp(a.Forward, b.Forward, MathX.Clamp01(t))), up);
+            points[i].rotation = RotationX.LookRotation((Vector3.Lerp(a.Forward, b.Forward, MathX.Clamp01(t))).Normalized(), up);
         }
         for (int i = 0; i < count; i++)
         {
             if (i == count - 1) { points[i].distanceForward = 0f; points[i].forward = points[i].rotation.Forward(); continue; }
             var d = points[i + 1].position - points[i].position;
             points[i].distanceForward = d.Length();
-            points[i].forward = d.LengthSquared() > 1e-10f ? Vector3.Normalize(d) : points[i].rotation.Forward();
+            points[i].forward = d.LengthSquared() > 1e-10f ? (d).Normalized() : points[i].rotation.Forward();
         }
         return points;
     }

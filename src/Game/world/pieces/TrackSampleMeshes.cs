@@ -95,12 +95,12 @@ public static class TrackSampleMeshes
         {
             float a = 2f * MathF.PI * i / sides;
             var p = new Vector3(MathF.Sin(a), 1f - MathF.Cos(a), z);
-            v.Add(p); n.Add(Vector3.Normalize(new Vector3(0f, 1f, z) - p)); uv.Add(new Vector2((float)i / sides * 4f, z));
+            v.Add(p); n.Add((new Vector3(0f, 1f, z) - p).Normalized()); uv.Add(new Vector2((float)i / sides * 4f, z));
         }
         for (int i = 0; i < sides; i++)
         {
             var middle = (v[i] + v[i + 1]) * 0.5f;
-            var inward = Vector3.Normalize(new Vector3(0f, 1f, middle.Z) - middle);
+            var inward = (new Vector3(0f, 1f, middle.Z) - middle).Normalized();
             Quad(v, t, i, i + 1, sides + 2 + i, sides + 1 + i, inward);
         }
         return Finish("tube_sample", v, n, uv, t);
