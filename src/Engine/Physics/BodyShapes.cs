@@ -125,9 +125,18 @@ internal static class BodyShapes
         }
     }
 
-    /// <summary>The colliders' inertia about the centre of mass, scaled to the body's mass; a shapeless body gets a 1 m sphere's.</summary>
+    /// <summary>
+    /// The body's chosen inertia, or else the colliders' inertia about the centre of mass scaled to the body's mass; a
+    /// shapeless body gets a 1 m sphere's.
+    /// </summary>
     static void SetMass(Rigidbody rb)
     {
+        var chosen = rb.InertiaTensor;
+        if (chosen.X > 0f && chosen.Y > 0f && chosen.Z > 0f)
+        {
+            rb.body!.SetMassInertia(JSymmetricMatrix.CreateScale(chosen.X, chosen.Y, chosen.Z), rb.Mass, false);
+            return;
+        }
         var inertia = new JSymmetricMatrix();
         float total = 0f;
         foreach (var collider in rb.colliders)

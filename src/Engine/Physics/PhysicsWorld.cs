@@ -72,10 +72,8 @@ public sealed class PhysicsWorld : EngineSystem
     /// </summary>
     internal int SceneryVersion { get; private set; }
 
-    /// <summary>Gravity as the current step began, and its strength, read once for all the wheels.</summary>
+    /// <summary>Gravity as the current step began, read once for all the wheels.</summary>
     internal Vector3 StepGravity { get; private set; }
-
-    internal float StepGravityLength { get; private set; }
 
     /// <summary>How many fixed steps this world has simulated.</summary>
     public int StepCount { get; private set; }
@@ -155,6 +153,7 @@ public sealed class PhysicsWorld : EngineSystem
         body.body.Position = body.Transform.TransformPoint(body.LocalCenterOfMass).ToJ();
         body.writtenPosition = body.stepPosition = body.previousStepPosition = body.Transform.Position;
         body.writtenRotation = body.stepRotation = body.previousStepRotation = body.Transform.Rotation;
+        body.writtenPoseVersion = body.Transform.PoseVersion;
         body.shapesDirty = true;
         bodies.Add(body);
         attachmentsDirty = true;
@@ -227,7 +226,6 @@ public sealed class PhysicsWorld : EngineSystem
     void PrepareWheels(float dt)
     {
         StepGravity = Gravity;
-        StepGravityLength = StepGravity.Length();
         foreach (var wheel in wheels) wheel.BeginStep();
         wheelRays.BeginStep();
         foreach (var wheel in wheels)
@@ -247,7 +245,13 @@ public sealed class PhysicsWorld : EngineSystem
         var timing = new SubStepTiming(timeStep.SubstepDt, WheelCollider.SpinIterations);
         foreach (var wheel in wheels) wheel.SubStep(timing);
         foreach (var wheel in wheels) wheel.ApplyImpulse();
-        foreach (var body in bodies) body.ApplyWheelImpulses();
+        foreach (var body in bodies)
+        {
+            body.ApplyWheelImpulses();
+            if (!body.hasBottomedWheels) continue;
+            body.hasBottomedWheels = false;
+            BumpStops.Solve(body, timing);
+        }
     }
 
     void PrepareBodies(float dt)
@@ -296,6 +300,7 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var rb in bodies)
         {
             var body = rb.body!;
+            rb.addedGravity = Vector3.Zero;
             if (rb.IsKinematic && rb.hasMoveTarget)
             {
                 rb.hasMoveTarget = false;
@@ -332,8 +337,10 @@ public sealed class PhysicsWorld : EngineSystem
             rb.stepRotation = rotation;
             rb.ResetInterpolation();
             rb.WakeUp();
+            rb.ForgetWheelContacts();
             foreach (var collider in rb.colliders) collider.lastMovedStep = StepCount + 1;
         }
+        rb.writtenPoseVersion = transform.PoseVersion;
         foreach (var collider in rb.colliders)
         {
             if (collider.shapeDirty || (collider.Transform != transform && RelativePoseChanged(rb, collider))) rb.shapesDirty = true;

@@ -15,6 +15,7 @@ public sealed class Rigidbody : Behaviour
     float drag;
     float angularDrag = 0.05f;
     Vector3 centerOfMass;
+    Vector3 inertiaTensor;
     bool automaticCenterOfMass = true;
     bool isKinematic;
     bool useGravity = true;
@@ -32,6 +33,11 @@ public sealed class Rigidbody : Behaviour
     [NotCloned] internal Quaternion moveRotation;
     [NotCloned] internal Vector3 writtenPosition;
     [NotCloned] internal Quaternion writtenRotation;
+    // The transform's pose version when the body last wrote or took its pose: a later one means someone moved it.
+    [NotCloned] internal int writtenPoseVersion = -1;
+    // Gravity beyond the world's that the owner added this step, as an acceleration; its wheels carry it too.
+    [NotCloned] internal Vector3 addedGravity;
+    [NotCloned] internal bool hasBottomedWheels;
     [NotCloned] internal Vector3 preStepVelocity;
     [NotCloned] internal Vector3 preStepAngularVelocity;
     [NotCloned] internal readonly List<WheelCollider> wheels = new(0);
@@ -78,6 +84,21 @@ public sealed class Rigidbody : Behaviour
     {
         automaticCenterOfMass = true;
         shapesDirty = true;
+    }
+
+    /// <summary>
+    /// The principal moments of inertia about the centre of mass, along the object's local axes, in kg·m². Zero (the
+    /// default) means the colliders' inertia scaled to the body's mass; a body whose colliders are only a small part
+    /// of its spread-out mass (a car's tub between its wheels) sets it.
+    /// </summary>
+    public Vector3 InertiaTensor
+    {
+        get => inertiaTensor;
+        set
+        {
+            inertiaTensor = Vector3.Max(value, Vector3.Zero);
+            shapesDirty = true;
+        }
     }
 
     internal bool AutomaticCenterOfMass => automaticCenterOfMass;
@@ -179,6 +200,29 @@ public sealed class Rigidbody : Behaviour
     }
 
     public bool IsSleeping => body is not null && !body.IsActive;
+
+    /// <summary>
+    /// Adds gravity beyond the world's for this step, as a velocity change (a car made to feel heavier in the air).
+    /// The body's wheels carry it like the world's gravity: in their springs' rest load and when holding on a slope.
+    /// </summary>
+    public void AddGravityStep(Vector3 velocityChange)
+    {
+        Velocity += velocityChange;
+        float dt = StepDelta;
+        if (dt > 0f) addedGravity += velocityChange / dt;
+    }
+
+    /// <summary>The gravity the body feels this step: the world's (when it uses gravity) and what its owner added.</summary>
+    internal Vector3 FeltGravity(Vector3 worldGravity) => (useGravity ? worldGravity : Vector3.Zero) + addedGravity;
+
+    /// <summary>True when the transform was moved since the body last wrote or took its pose, before the next sync.</summary>
+    internal bool MovedByTransform => Transform.PoseVersion != writtenPoseVersion;
+
+    /// <summary>A body put somewhere else by its pose or transform starts with fresh wheel contacts.</summary>
+    internal void ForgetWheelContacts()
+    {
+        foreach (var wheel in wheels) wheel.ForgetContact();
+    }
 
     public void Sleep()
     {
@@ -296,6 +340,7 @@ public sealed class Rigidbody : Behaviour
         WriteTransform();
         ResetInterpolation();
         world?.OnBodyTeleported(this);
+        ForgetWheelContacts();
         WakeUp();
     }
 
@@ -349,6 +394,7 @@ public sealed class Rigidbody : Behaviour
         Transform.SetPositionAndRotation(position, rotation);
         writtenPosition = Transform.Position;
         writtenRotation = Transform.Rotation;
+        writtenPoseVersion = Transform.PoseVersion;
     }
 
     internal void ApplyMotionType()

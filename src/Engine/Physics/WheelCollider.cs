@@ -57,6 +57,7 @@ public sealed class WheelCollider : Behaviour
     [NotCloned] float stepLatMass;
     [NotCloned] float stepGravityLong;
     [NotCloned] float stepGravityLat;
+    [NotCloned] float stepGravityLength;
     [NotCloned] float inverseInertia = 1f;
     [NotCloned] Vector3 mountUp = Vector3.UnitY;
     [NotCloned] float holdShare = 1f;
@@ -72,6 +73,17 @@ public sealed class WheelCollider : Behaviour
     [NotCloned] internal float castLength;
     [NotCloned] internal int castMask;
     [NotCloned] Quaternion castBodyRotation = Quaternion.Identity;
+    // The bump stop of this sub-step, solved with the body's other bottomed wheels by BumpStops.
+    [NotCloned] internal bool bottomed;
+    [NotCloned] internal Vector3 stopAxis;
+    [NotCloned] internal Vector3 stopArm;
+    [NotCloned] internal Vector3 stopGroundVelocity;
+    [NotCloned] internal float stopPenetration;
+    [NotCloned] internal float stopImpulse;
+    [NotCloned] internal float stopPush;
+    [NotCloned] internal float stopMass;
+    [NotCloned] internal Vector3 stopTurn;
+    [NotCloned] float lastStopImpulse;
 
     internal Vector3 MountOffset => mountOffset;
 
@@ -123,15 +135,19 @@ public sealed class WheelCollider : Behaviour
     /// <summary>The share of the body's mass this wheel carries, from the wheel layout around the centre of mass.</summary>
     public float SprungMass => sprungMass;
 
-    public bool IsGrounded => grounded;
+    public bool IsGrounded => HasContact;
+
+    /// <summary>The last pass's contact, unless the body has been moved by its transform since (it is stale then).</summary>
+    bool HasContact => grounded && (body is null || !body.MovedByTransform);
 
     public Rigidbody? AttachedRigidbody => body;
 
     /// <summary>The contact of the last pass; false when airborne, disabled or before the first pass.</summary>
     public bool GetGroundHit(out WheelHit groundHit)
     {
-        groundHit = grounded ? hit : default;
-        return grounded;
+        bool contact = HasContact;
+        groundHit = contact ? hit : default;
+        return contact;
     }
 
     /// <summary>The wheel centre (mount − up·extension, full extension when airborne) and its steered, spun rotation.</summary>
@@ -139,7 +155,7 @@ public sealed class WheelCollider : Behaviour
     {
         var mount = Transform;
         var up = Vector3.Transform(Vector3.UnitY, mount.Rotation);
-        float extension = passed && grounded ? MathF.Min(MathF.Max(0f, suspensionDistance - compression), suspensionDistance) : suspensionDistance;
+        float extension = passed && HasContact ? MathF.Min(MathF.Max(0f, suspensionDistance - compression), suspensionDistance) : suspensionDistance;
         position = mount.Position - up * extension;
         rotation = mount.Rotation
             * SteerRotation()
@@ -147,6 +163,20 @@ public sealed class WheelCollider : Behaviour
     }
 
     public void ResetSpin() => omega = 0f;
+
+    /// <summary>Drops the contact of the last pass, whose point no longer lies under a body that was put elsewhere.</summary>
+    internal void ForgetContact()
+    {
+        grounded = false;
+        passed = false;
+        compression = 0f;
+        hit = default;
+        pending = default;
+        groundBody = null;
+        hasHoldAnchor = false;
+        bottomed = false;
+        lastStopImpulse = 0f;
+    }
 
     /// <summary>The steering turn about the mount's up axis, worked out again only when the angle changes.</summary>
     Quaternion SteerRotation()
@@ -269,9 +299,10 @@ public sealed class WheelCollider : Behaviour
             ref readonly var bodyInverseInertia = ref jBody.Data.InverseInertiaWorld;
             stepLongMass = EffectiveMass(rb, bodyInverseInertia, arm, pending.ForwardDir);
             stepLatMass = EffectiveMass(rb, bodyInverseInertia, arm, pending.SidewaysDir);
-            var gravity = world!.StepGravity;
-            stepGravityLong = rb.UseGravity ? Vector3.Dot(gravity, pending.ForwardDir) : 0f;
-            stepGravityLat = rb.UseGravity ? Vector3.Dot(gravity, pending.SidewaysDir) : 0f;
+            var gravity = rb.FeltGravity(world!.StepGravity);
+            stepGravityLong = Vector3.Dot(gravity, pending.ForwardDir);
+            stepGravityLat = Vector3.Dot(gravity, pending.SidewaysDir);
+            stepGravityLength = gravity.Length();
         }
         else
         {
@@ -323,6 +354,8 @@ public sealed class WheelCollider : Behaviour
     {
         float h = timing.H, inverseH = timing.InverseH, hk = timing.SpinH, inverseHk = timing.InverseSpinH;
         hasImpulse = false;
+        bool wasBottomed = bottomed;
+        bottomed = false;
         var rb = body;
         if (rb?.body is null) return;
         if (rb.IsKinematic || rb.IsFrozen)
@@ -355,16 +388,22 @@ public sealed class WheelCollider : Behaviour
         float closing = -Vector3.Dot(relative, up);
         var spring = SuspensionSpring;
         float travel = MathF.Min(c, suspensionDistance);
-        float load = spring.Spring * (travel - spring.TargetPosition * suspensionDistance) + sprungMass * world!.StepGravityLength + spring.Damper * closing;
+        float load = spring.Spring * (travel - spring.TargetPosition * suspensionDistance) + sprungMass * stepGravityLength + spring.Damper * closing;
         load = MathF.Max(0f, load);
-        float stop = 0f;
         if (c > suspensionDistance)
         {
-            float penetration = c - suspensionDistance;
-            stop = MathF.Max(sprungMass, 1f) * (MathF.Max(0f, closing) + 0.5f * penetration * inverseH);
+            // Bottomed out: the bump stop is solved once the body's wheel impulses are in (BumpStops). The tyres meanwhile
+            // grip on the load it carried in the last sub-step.
+            bottomed = true;
+            stopAxis = up;
+            stopArm = contact - centre;
+            stopGroundVelocity = groundBody is not null ? PointVelocity(groundBody, contact) : Vector3.Zero;
+            stopPenetration = c - suspensionDistance;
+            rb.hasBottomedWheels = true;
         }
+        if (!bottomed || !wasBottomed) lastStopImpulse = 0f;
         compression = c;
-        float normalLoad = load + stop * inverseH;
+        float normalLoad = load + lastStopImpulse * inverseH;
 
         float vLong = Vector3.Dot(relative, f);
         float vLat = Vector3.Dot(relative, s);
@@ -444,7 +483,7 @@ public sealed class WheelCollider : Behaviour
         // A wheel that rolls keeps only its sideways drift: the anchor travels with it along the rolling direction.
         if (hasHoldAnchor && !heldAlong) holdAnchor += f * Vector3.Dot(contact - holdAnchor, f);
 
-        pendingImpulse = up * (load * h + stop) + f * impulseLong + s * impulseLat;
+        pendingImpulse = up * (load * h) + f * impulseLong + s * impulseLat;
         pendingApplication = contact + up * ForceAppPointDistance;
         pendingContact = contact;
         hasImpulse = true;
@@ -453,6 +492,17 @@ public sealed class WheelCollider : Behaviour
         pending.Force = normalLoad;
         pending.ForwardSlip = slipLong;
         pending.SidewaysSlip = slipLat;
+    }
+
+    /// <summary>
+    /// Takes the bump stop's share of the sub-step: it counts in the reported load and in the tyres' grip next sub-step,
+    /// and a moving body underneath gets its reaction.
+    /// </summary>
+    internal void TakeStop(float inverseH)
+    {
+        lastStopImpulse = stopImpulse;
+        pending.Force += stopImpulse * inverseH;
+        if (stopImpulse > 0f) groundBody?.ApplyImpulse((-stopAxis * stopImpulse).ToJ(), pendingContact.ToJ(), true);
     }
 
     /// <summary>Publishes the pass: the hit stays stable until the next step, and the visual spin advances.</summary>

@@ -242,7 +242,8 @@ public sealed partial class VHX_CarController : Behaviour
     internal void PhysicsStep()
     {
         fixedDeltaTime = Time.FixedDeltaTime;
-        rigid.Velocity += gravityTimeStep * gravityScale;
+        // Handed to the body as gravity, so the suspension carries it as well as the world's.
+        rigid.AddGravityStep(gravityTimeStep * gravityScale);
         if (!canControl) return;
 
         GroundedTest();
@@ -293,7 +294,9 @@ public sealed partial class VHX_CarController : Behaviour
     {
         if (raycastFrameIndex == 0)
         {
-            bool hit = Physics.Raycast(Transform.Position, -directionUp, out _, 4f, downForceCheckLayerBitmask, QueryTriggers.Ignore);
+            // Cast from the centre of mass: the car's origin sits at the road surface, often just inside the road's
+            // collider, and a ray that starts inside a collider never hits it.
+            bool hit = Physics.Raycast(rigid.WorldCenterOfMass, -directionUp, out _, 4f, downForceCheckLayerBitmask, QueryTriggers.Ignore);
             downForceMagnitude = hit ? downForce * gasInput : 0f;
         }
         raycastFrameIndex = (raycastFrameIndex + 1) % Math.Max(1, raycastFrameInterval);

@@ -56,6 +56,8 @@ public sealed class CarTemplateBuilder
         root.AddComponent<Rigidbody>(b =>
         {
             b.Mass = look.mass;
+            // The one body box is only the tub of an F1 car or the cab of a truck; the inertia comes from the whole car.
+            b.InertiaTensor = BodyInertia(look.mass, length, width, height);
             b.AngularDrag = tuning.angularDrag;
             b.KeepAwake = true;
         });
@@ -249,6 +251,17 @@ public sealed class CarTemplateBuilder
         "F1" => "engine_f1",
         _ => "engine_car",
     };
+
+    /// <summary>
+    /// Principal inertia of a car (pitch about x, yaw about y, roll about z) as a solid block of its outer size: a
+    /// road car's mass is spread over its whole body, and the wheels and wings of an F1 car or a truck sit at its
+    /// corners, well outside the body box.
+    /// </summary>
+    public static Vector3 BodyInertia(float mass, float length, float width, float height)
+    {
+        float k = mass / 12f;
+        return new Vector3(k * (height * height + length * length), k * (length * length + width * width), k * (width * width + height * height));
+    }
 
     static WheelFrictionCurve Curve(float[] v) => new(v[0], v[1], v[2], v[3], v[4]);
 
