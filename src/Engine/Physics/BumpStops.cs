@@ -4,9 +4,10 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The bump stops of one body's bottomed-out wheels, solved together after the sub-step's spring and tyre impulses.
-/// Each stop is an inelastic contact along its suspension axis: impulses, never pulling, remove the closing speed at
-/// the wheels through the body's mass and inertia (so two wheels on one side do not each stop the whole body), and
-/// the penetration is pushed out by moving the body rather than by speed, so an impact is never handed back.
+/// Each stop is an inelastic contact along its suspension axis: impulses, never pulling, remove the rate at which the
+/// wheel's compression grows, through the body's mass and inertia (so two wheels on one side do not each stop the
+/// whole body); the penetration is pushed out by moving the body rather than by speed, so an impact is never
+/// handed back.
 /// </summary>
 internal static class BumpStops
 {
@@ -27,7 +28,10 @@ internal static class BumpStops
             if (!wheel.bottomed) continue;
             var torque = Vector3.Cross(wheel.stopArm, wheel.stopAxis);
             wheel.stopTurn = Jitter2.LinearMath.JVector.Transform(torque.ToJ(), inverseInertia).ToV();
-            wheel.stopMass = 1f / (inverseMass + Vector3.Dot(torque, wheel.stopTurn));
+            // How much one unit of impulse along the axis slows the compression.
+            var response = wheel.stopAxis * inverseMass + Vector3.Cross(wheel.stopTurn, wheel.stopArm);
+            float slowing = -Vector3.Dot(response, wheel.stopNormal) * wheel.stopInverseAlong;
+            wheel.stopMass = slowing > 1e-6f ? 1f / slowing : 0f;
             wheel.stopImpulse = 0f;
             wheel.stopPush = 0f;
         }
@@ -41,21 +45,21 @@ internal static class BumpStops
             foreach (var wheel in wheels)
             {
                 if (!wheel.bottomed) continue;
-                var axis = wheel.stopAxis;
                 var arm = wheel.stopArm;
-                float closing = -Vector3.Dot(velocity + Vector3.Cross(angular, arm) - wheel.stopGroundVelocity, axis);
+                var pointVelocity = velocity + Vector3.Cross(angular, arm) - wheel.stopGroundVelocity;
+                float closing = Vector3.Dot(pointVelocity, wheel.stopNormal) * wheel.stopInverseAlong;
                 float total = MathF.Max(0f, wheel.stopImpulse + closing * wheel.stopMass);
                 float change = total - wheel.stopImpulse;
                 wheel.stopImpulse = total;
-                velocity += axis * (change * inverseMass);
+                velocity += wheel.stopAxis * (change * inverseMass);
                 angular += wheel.stopTurn * change;
 
                 float wanted = PushShare * wheel.stopPenetration * timing.InverseH;
-                float separating = Vector3.Dot(push + Vector3.Cross(pushAngular, arm), axis);
-                float pushTotal = MathF.Max(0f, wheel.stopPush + (wanted - separating) * wheel.stopMass);
+                float opening = -Vector3.Dot(push + Vector3.Cross(pushAngular, arm), wheel.stopNormal) * wheel.stopInverseAlong;
+                float pushTotal = MathF.Max(0f, wheel.stopPush + (wanted - opening) * wheel.stopMass);
                 float pushChange = pushTotal - wheel.stopPush;
                 wheel.stopPush = pushTotal;
-                push += axis * (pushChange * inverseMass);
+                push += wheel.stopAxis * (pushChange * inverseMass);
                 pushAngular += wheel.stopTurn * pushChange;
             }
         }
@@ -65,10 +69,10 @@ internal static class BumpStops
         // The push-out moves the body without giving it speed.
         float h = timing.H;
         if (push != Vector3.Zero) body.Position = (body.Position.ToV() + push * h).ToJ();
-        float turn = pushAngular.Length() * h;
-        if (turn > 1e-7f)
+        float rate = pushAngular.Length();
+        if (rate * h > 1e-7f)
         {
-            var delta = Quaternion.CreateFromAxisAngle(pushAngular / (turn / h), turn);
+            var delta = Quaternion.CreateFromAxisAngle(pushAngular / rate, rate * h);
             body.Orientation = Quaternion.Normalize(delta * body.Orientation.ToQ()).ToJ();
         }
         foreach (var wheel in wheels)

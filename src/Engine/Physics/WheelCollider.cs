@@ -76,6 +76,8 @@ public sealed class WheelCollider : Behaviour
     // The bump stop of this sub-step, solved with the body's other bottomed wheels by BumpStops.
     [NotCloned] internal bool bottomed;
     [NotCloned] internal Vector3 stopAxis;
+    [NotCloned] internal Vector3 stopNormal;
+    [NotCloned] internal float stopInverseAlong;
     [NotCloned] internal Vector3 stopArm;
     [NotCloned] internal Vector3 stopGroundVelocity;
     [NotCloned] internal float stopPenetration;
@@ -385,7 +387,10 @@ public sealed class WheelCollider : Behaviour
 
         var relative = jBody.Velocity.ToV() + Vector3.Cross(jBody.AngularVelocity.ToV(), contact - centre);
         if (groundBody is not null) relative -= PointVelocity(groundBody, contact);
-        float closing = -Vector3.Dot(relative, up);
+        // How fast the compression grows: the approach along the ground's normal, seen along the suspension axis. On a
+        // surface tilted against the car (a ramp's foot, the inside of a loop) moving forward alone compresses it.
+        float inverseAlong = 1f / along;
+        float closing = Vector3.Dot(relative, normal) * inverseAlong;
         var spring = SuspensionSpring;
         float travel = MathF.Min(c, suspensionDistance);
         float load = spring.Spring * (travel - spring.TargetPosition * suspensionDistance) + sprungMass * stepGravityLength + spring.Damper * closing;
@@ -396,6 +401,8 @@ public sealed class WheelCollider : Behaviour
             // grip on the load it carried in the last sub-step.
             bottomed = true;
             stopAxis = up;
+            stopNormal = normal;
+            stopInverseAlong = inverseAlong;
             stopArm = contact - centre;
             stopGroundVelocity = groundBody is not null ? PointVelocity(groundBody, contact) : Vector3.Zero;
             stopPenetration = c - suspensionDistance;
@@ -488,7 +495,8 @@ public sealed class WheelCollider : Behaviour
         pendingContact = contact;
         hasImpulse = true;
 
-        pending.Point = contact;
+        // A bottomed-out wheel reports its travel as none left, not the depth it reached.
+        pending.Point = bottomed ? mount - up * radius : contact;
         pending.Force = normalLoad;
         pending.ForwardSlip = slipLong;
         pending.SidewaysSlip = slipLat;

@@ -118,7 +118,8 @@ public sealed partial class VHX_WheelCollider : Behaviour
     {
         if (!isGrounded) return 1f;
         float localY = Transform.InverseTransformPoint(wheelHit.Point).Y;
-        return (-localY - wheelCollider.Radius) / wheelCollider.SuspensionDistance;
+        float travel = (-localY - wheelCollider.Radius) / wheelCollider.SuspensionDistance;
+        return travel < 0f ? 0f : travel > 1f ? 1f : travel;
     }
 
     protected override void OnUpdate() => FrameStep();

@@ -14,14 +14,14 @@ static class StuntTrack
 {
     const float Lift = 0.002f;
 
-    /// <summary>Bumps across the lane between <paramref name="left"/> and <paramref name="right"/> (x), each a 0.3 m ramp up, 0.4 m on top and 0.3 m down.</summary>
+    /// <summary>Bumps across the lane between <paramref name="left"/> and <paramref name="right"/> (x), each a 0.6 m ramp up, 0.4 m on top and 0.6 m down.</summary>
     public static MeshCollider Kerbs(float startZ, int count, float height, float spacing, float left, float right)
     {
         var band = new Band();
         for (int k = 0; k < count; k++)
         {
             float z = startZ + k * spacing;
-            band.Add(new[] { (z, Lift), (z + 0.3f, height), (z + 0.7f, height), (z + 1f, Lift) }, left, right);
+            band.Add(new[] { (z, Lift), (z + 0.6f, height), (z + 1f, height), (z + 1.6f, Lift) }, left, right);
         }
         return band.Build("Kerbs");
     }

@@ -96,5 +96,22 @@ sealed class TestDrive : IDisposable
         }
     }
 
+    /// <summary>How far the car is off the ground: the gap under its lowest wheel, 0 while any wheel touches.</summary>
+    public float HeightOffTheGround()
+    {
+        float lowest = float.MaxValue;
+        foreach (var wheel in Car.allWheelColliders)
+        {
+            var physics = wheel.wheelCollider;
+            if (physics.IsGrounded) return 0f;
+            physics.GetWorldPose(out var centre, out _);
+            float gap = Engine.Physics.Physics.Raycast(centre, -Vector3.UnitY, out var hit, 20f, Car.downForceCheckLayerBitmask, Engine.Physics.QueryTriggers.Ignore)
+                ? hit.Distance - physics.Radius
+                : 20f;
+            lowest = Math.Min(lowest, gap);
+        }
+        return lowest;
+    }
+
     public void Dispose() => Rig.Dispose();
 }
