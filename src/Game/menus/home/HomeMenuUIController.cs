@@ -50,8 +50,25 @@ public class HomeMenuUIController : BaseUIController
             int count = AssetManager.Instance.TrackDataManager.trackOrder.Length;
             textUnlockMap.Value = Math.Min(record.levelTrack, count).ToString(CultureInfo.InvariantCulture) + "/" + count.ToString(CultureInfo.InvariantCulture);
         }
+        UpdateDailyRewardDot();
+    }
+
+    /// <summary>The red dot promises a reward to claim, so it shows only when one is due and its screen exists.</summary>
+    public void UpdateDailyRewardDot()
+    {
         if (dailyRewardButtonRect is { } daily && daily.Transform.ChildCount > 0)
-            daily.Transform.GetChild(0).SceneObject.SetActive(IsDailyRewardAvailable());
+            daily.Transform.GetChild(0).SceneObject.SetActive(IsDailyRewardAvailable() && ScreenRoutes.IsBuilt(ScreenRoutes.DailyReward));
+    }
+
+    /// <summary>
+    /// A button whose screen is not built yet: the player hears it is coming and the home scene stays
+    /// exactly as it was (menu, camera, ads, back key).
+    /// </summary>
+    static bool Unbuilt(string screen)
+    {
+        if (ScreenRoutes.IsBuilt(screen)) return false;
+        ScreenRoutes.AnnounceUnbuilt(screen);
+        return true;
     }
 
     protected override void OnStart()
@@ -96,6 +113,7 @@ public class HomeMenuUIController : BaseUIController
         foreach (var animation in showAnimations) animation.PlayTween();
         OneShotUIAudioHandler.current?.PlayPopupShow();
         if (!ScreenRoutes.IsShowing(ScreenRoutes.DailyReward)) PutQuitInBackSlot();
+        UpdateDailyRewardDot();
         NativeAdController.Instance.SetVisible(true);
     }
 
@@ -117,6 +135,7 @@ public class HomeMenuUIController : BaseUIController
 
     public void Play()
     {
+        if (Unbuilt(ScreenRoutes.Map)) return;
         Hide();
         OnPlay?.Invoke();
         if (UserData.current is { session: 1, tempData: { logEvent_FirstSessionPlayHomeClicked: false } tempData })
@@ -129,12 +148,14 @@ public class HomeMenuUIController : BaseUIController
 
     public void EnterGarage()
     {
+        if (Unbuilt(ScreenRoutes.Garage)) return;
         Hide();
         OnEnterGarage?.Invoke();
     }
 
     public void EnterCustomize()
     {
+        if (Unbuilt(ScreenRoutes.Customize)) return;
         Hide();
         OnEnterCustomize?.Invoke();
     }

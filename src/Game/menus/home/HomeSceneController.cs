@@ -98,10 +98,10 @@ public class HomeSceneController : Behaviour
             record.tempData.musicGarageIndex++;
             if (record.session is >= 2 and <= 4 && !record.carData.IsCarUnlocked(CarOfferCarId))
             {
-                if (RemoteConfigControl.showCarOfferGarage != 0) ScreenRoutes.Show(ScreenRoutes.CarOffer);
+                if (RemoteConfigControl.showCarOfferGarage != 0) ScreenRoutes.ShowIfBuilt(ScreenRoutes.CarOffer);
             }
             else if (record.tempData.IsDailyRewardAvailable() && record.session > 1)
-                ShowDailyReward();
+                OpenDailyRewardOnArrival();
             if (record.session == 1 && !record.tempData.logEvent_FirstSessionLoadingCompleted)
             {
                 record.tempData.logEvent_FirstSessionLoadingCompleted = true;
@@ -112,7 +112,7 @@ public class HomeSceneController : Behaviour
         else
         {
             musicAudioSource?.Play();
-            if (record.tempData.IsDailyRewardAvailable()) ShowDailyReward();
+            if (record.tempData.IsDailyRewardAvailable()) OpenDailyRewardOnArrival();
         }
 
         if (homeMenuUIController is { } menu)
@@ -152,6 +152,8 @@ public class HomeSceneController : Behaviour
     }
 
     public void ShowDailyReward() => ScreenRoutes.Show(ScreenRoutes.DailyReward, () => homeMenuUIController?.PutQuitInBackSlot());
+
+    void OpenDailyRewardOnArrival() => ScreenRoutes.ShowIfBuilt(ScreenRoutes.DailyReward, () => homeMenuUIController?.PutQuitInBackSlot());
 
     public void EnterGarage()
     {
@@ -243,7 +245,8 @@ public class HomeSceneController : Behaviour
         writeLevelIndex();
         TempGlobalEvent.gameMode = mode;
         AppEventTracker.PushEvent_GameMode("action", Feature_GAME_MODE.ACTION_NAME._select_track, mode);
-        if (IsShowPostGarage()) LoadPostGarage();
+        // Without a garage screen to stop at, the level starts straight away rather than parking the camera on the stage.
+        if (IsShowPostGarage() && ScreenRoutes.IsBuilt(ScreenRoutes.Garage)) LoadPostGarage();
         else OnPlay();
     }
 

@@ -6,9 +6,10 @@ namespace Zorvek.Menus;
 
 /// <summary>
 /// The screens of the front end by name. The home scene routes to screens that are registered here
-/// by the scene that holds them. A route to a screen that does not exist yet logs that, tells the
-/// player it is coming, and runs the screen's close action at once, so the player is never left on a
-/// hidden menu with nothing in its place.
+/// by the scene that holds them. A screen that does not exist yet is not opened at all: a route the
+/// player asked for tells them it is coming and changes nothing else (its caller checks
+/// <see cref="IsBuilt"/> before it hides a menu or moves the camera), and a popup the game would open
+/// on its own is skipped with a log line only.
 /// </summary>
 public static class ScreenRoutes
 {
@@ -32,19 +33,37 @@ public static class ScreenRoutes
     public static BaseUIController? Find(string name) =>
         screens.TryGetValue(name, out var screen) && screen.IsAlive() ? screen : null;
 
-    /// <summary>Shows the screen with its close action; false when it is not built yet (then the close action runs at once).</summary>
+    public static bool IsBuilt(string name) => Find(name) is not null;
+
+    /// <summary>
+    /// Shows the screen with its close action, for a player's request; false when it is not built yet, and
+    /// then the player is told it is coming and the close action does not run (nothing was opened).
+    /// </summary>
     public static bool Show(string name, Action? onHide = null)
     {
         if (Find(name) is not { } screen)
         {
-            Log.Info($"The {name} screen is not built yet");
-            DeviceServices.Current.ShowToast("Coming soon!");
-            onHide?.Invoke();
+            AnnounceUnbuilt(name);
             return false;
         }
         if (onHide is not null) screen.OnHide = onHide;
         screen.Show();
         return true;
+    }
+
+    /// <summary>Shows a popup the game opens on its own (at start-up, say); one not built yet is skipped without a word to the player.</summary>
+    public static bool ShowIfBuilt(string name, Action? onHide = null)
+    {
+        if (IsBuilt(name)) return Show(name, onHide);
+        Log.Info($"The {name} screen is not built yet, so it does not open");
+        return false;
+    }
+
+    /// <summary>What a player who asked for a screen not built yet is told.</summary>
+    public static void AnnounceUnbuilt(string name)
+    {
+        Log.Info($"The {name} screen is not built yet");
+        DeviceServices.Current.ShowToast("Coming soon!");
     }
 
     public static bool IsShowing(string name) => Find(name) is { } screen && screen.IsActive();
