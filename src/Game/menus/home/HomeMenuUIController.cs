@@ -44,6 +44,8 @@ public class HomeMenuUIController : BaseUIController
 
     protected override void OnEnable()
     {
+        // The home scene switches the menu on without a show; the native ad's holder follows it the same.
+        NativeAdController.Instance.SetVisible(true);
         UpdateUnlockCarCount();
         if (textUnlockMap is not null && UserData.current is { } record)
         {

@@ -163,7 +163,7 @@ public class AdCardLayer : SingletonComponent<AdCardLayer>
         tagline.Wrap = true;
         placement = Label("Placement", card, "", BodySize, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1000f, 50f), outlined: false);
         countdown = Label("Countdown", card, "", HeaderSize, Green, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 80f));
-        closeButton = Button("Close", card, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(330f, 96f), Red, "CLOSE", ButtonSize - 10f, IconKind.Close, new Vector2(1f, 1f));
+        closeButton = Button("Close", card, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(440f, 92f), Red, "CLOSE", ButtonSize - 14f, pivot: new Vector2(1f, 1f));
         closeLabel = closeButton.SceneObject.Transform.Find("label")?.SceneObject.GetComponent<Text>();
         closeButton.OnClick.AddListener(Close);
         fullScreen.SceneObject.SetActive(false);

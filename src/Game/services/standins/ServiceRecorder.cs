@@ -11,6 +11,8 @@ namespace Zorvek.Services;
 /// </summary>
 public sealed class ServiceRecorder
 {
+    static readonly UTF8Encoding NoByteOrderMark = new(encoderShouldEmitUTF8Identifier: false);
+
     readonly List<ServiceRecord> records = [];
     readonly string? path;
     bool fileFailed;
@@ -40,7 +42,7 @@ public sealed class ServiceRecorder
         if (path is null || fileFailed) return;
         try
         {
-            File.AppendAllText(path, ToJsonLine(record) + "\n", Encoding.UTF8);
+            File.AppendAllText(path, ToJsonLine(record) + "\n", NoByteOrderMark);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
