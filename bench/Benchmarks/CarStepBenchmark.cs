@@ -9,7 +9,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// Six cars driving circles on a 40,000-triangle track, one physics step per frame: the time of the car code
-/// (controllers, wheels and aids, their physics and frame steps) per step and the bytes it allocates.
+/// (controllers, wheels and aids, their physics and frame steps, with damage, the car sounds and the shared
+/// skid-mark ring on) per step and the bytes it allocates.
 /// Goals: p50 under 250 µs on one core, no allocation.
 /// </summary>
 public sealed class CarStepBenchmark : IBenchmark
@@ -24,6 +25,8 @@ public sealed class CarStepBenchmark : IBenchmark
         using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = 1 });
         Time.FixedDeltaTime = 1f / 60f;
         var content = VehicleContent.Load();
+        // The car sounds go through the game's mixer groups.
+        Resources.Register(AudioMaster.ResourceName, () => Content.Load<AudioMaster>(AudioMaster.ContentPath) ?? new AudioMaster());
         var assets = new SceneObject("Asset Manager").AddComponent<AssetManager>();
         assets.wheelDict["Wheel_01"] = new Template(content.Wheels.Build("Wheel_01", "Rim_010", "Tire_010", Color.Gray));
         assets.neonDict[0] = new Template(content.Neons.Build(0, Array.Empty<Color>()));
@@ -36,6 +39,7 @@ public sealed class CarStepBenchmark : IBenchmark
             var position = new Vector3(-120f + i * 48f, 3f, 0f);
             var car = content.Car(ids[i]).Instantiate(position, Quaternion.Identity).GetComponent<VHX_CarController>()!;
             VHX_CarBuilder.Build(car, track, Vector3.UnitZ);
+            car.useDamage = true;
             car.Enabled = true;
             car.PrepCarPhyics();
             car.EnableEngineControl();
@@ -49,6 +53,8 @@ public sealed class CarStepBenchmark : IBenchmark
             car.Enabled = false;
             foreach (var w in car.allWheelColliders) w.Enabled = false;
         }
+        var marks = cars[0].RearLeftWheelCollider.skidmarks!;
+        marks.Enabled = false;
         void CarCode()
         {
             foreach (var car in cars)
@@ -60,6 +66,7 @@ public sealed class CarStepBenchmark : IBenchmark
                 car.FrameStep();
                 foreach (var w in car.allWheelColliders) w.FrameStep();
             }
+            if (marks.updated) marks.Rebuild();
         }
 
         var result = Measurement.Measure(CarCode, host.StepFrame, warmup: 900, samples: 2000);
@@ -74,6 +81,8 @@ public sealed class CarStepBenchmark : IBenchmark
         Measurement.Print(output, "alloc_bytes_per_step", result.AllocatedBytesPerSample);
         Measurement.Print(output, "fastest_kmh", fastest);
         Measurement.Print(output, "farthest_m", farthest);
+        Measurement.Print(output, "skid_sections", marks.numMarks);
+        Measurement.Print(output, "engine_voices_playing", cars.Count(c => c.engineSoundOn!.IsPlaying));
     }
 
     /// <summary>A gently rolling 1,200 x 1,200 m grid of 40,000 triangles, front faces up.</summary>
