@@ -77,9 +77,25 @@ public sealed class AudioSystem : EngineSystem
         pendingFrames -= frames;
         if (frames > 0)
         {
-            Output.Advance(frames);
+            if (Recording is { } recording) Record(recording, frames);
+            else Output.Advance(frames);
             mixedFrames += frames;
         }
+    }
+
+    /// <summary>
+    /// Without a device: when set, each frame's audio is really mixed (not only advanced) and its interleaved
+    /// stereo samples are appended here, so a test can listen to a scene.
+    /// </summary>
+    public List<float>? Recording { get; set; }
+
+    float[] recordBuffer = [];
+
+    void Record(List<float> recording, int frames)
+    {
+        if (recordBuffer.Length < 2 * frames) recordBuffer = new float[2 * frames];
+        Output.Render(recordBuffer, frames);
+        recording.AddRange(recordBuffer.AsSpan(0, 2 * frames));
     }
 
     public override void OnShutdown() => device.Close();

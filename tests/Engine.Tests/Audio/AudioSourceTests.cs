@@ -46,6 +46,22 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_recording_headless_scene_hands_over_the_real_mix_of_every_frame()
+    {
+        using var host = new TestHost();
+        var audio = host.Context.GetSystem<AudioSystem>();
+        audio.Recording = new List<float>();
+        var source = Source(Vector3.Zero, s => s.Loop = true);
+        source.Play();
+        host.RunFor(0.5f);
+
+        Assert.Equal(2 * 0.5 * SoftwareMixer.OutputRate, audio.Recording.Count, 1500d);
+        float peak = audio.Recording.Max(MathF.Abs);
+        Assert.InRange(peak, 0.2f, 0.5f);
+        Assert.Equal(0.5f, source.Time, 1);
+    }
+
+    [Fact]
     public void Delayed_play_waits_in_real_time_even_at_time_scale_zero()
     {
         using var host = new TestHost();
