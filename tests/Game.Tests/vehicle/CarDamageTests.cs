@@ -108,6 +108,44 @@ public class CarDamageTests
         Assert.Equal(0f, LargestOffset(car));
     }
 
+    [Fact]
+    public void With_one_pooled_spark_a_second_hit_during_its_burst_leaves_it_where_it_is_and_the_sparks_switch_off_after_1_5_s()
+    {
+        using var walls = new WallRig();
+        var car = walls.Car(deformable: false);
+        var spark = car.contactSparkeList[0];
+        var first = car.Transform.Position + new Vector3(0f, 0.5f, 2f);
+
+        car.CollisionParticles(first);
+        walls.Rig.Host.Step();
+        car.CollisionParticles(first + new Vector3(1f, 0f, 0f));
+
+        Assert.Single(car.contactSparkeList);
+        Assert.Equal(first, spark.Transform.Position);
+        Assert.True(spark.IsPlaying);
+        walls.Rig.Host.RunFor(1.6f);
+        Assert.False(car.AllContactParticles!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_slide_point_that_moved_less_than_5_cm_on_the_body_is_the_same_contact_and_unrenewed_points_are_dropped()
+    {
+        using var walls = new WallRig();
+        var car = walls.Car(deformable: false);
+        car.slideCollisionPoints.Add(new VHX_CarController.SlideContactPoint { localPosition = new Vector3(1f, 0.4f, 0f), retain = true });
+        car.slideCollisionPoints.Add(new VHX_CarController.SlideContactPoint { localPosition = new Vector3(-1f, 0.4f, 0f), retain = true });
+
+        Assert.Equal(0, car.GetClosedPoint(new Vector3(1f, 0.4f, 0.049f), 0.05f));
+        Assert.Equal(1, car.GetClosedPoint(new Vector3(-1.03f, 0.4f, 0.03f), 0.05f));
+        Assert.Equal(-1, car.GetClosedPoint(new Vector3(1f, 0.4f, 0.06f), 0.05f));
+
+        walls.Rig.Host.Step();
+        Assert.Equal(2, car.slideCollisionPoints.Count);
+        Assert.All(car.slideCollisionPoints, p => Assert.False(p.retain));
+        walls.Rig.Host.Step();
+        Assert.Empty(car.slideCollisionPoints);
+    }
+
     public static TheoryData<Vector3, Vector3, float> Impacts => new()
     {
         // head-on into a wall, along the normal: all of it counts

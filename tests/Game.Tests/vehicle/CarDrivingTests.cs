@@ -103,7 +103,10 @@ public class CarDrivingTests
         Assert.Equal(0f, car.turboController!.activeTime);
         Assert.True(car.gasInput == 1f && car.permanentGas, "nitro holds full throttle until stopped");
 
+        var screen = new CountingScreen();
+        car.drivingScreen = screen;
         car.StopNitro();
+        Assert.Equal(1, screen.Stops);
         rig.Host.Step(2);
         Assert.Equal(1f, car.boostInput);
         Assert.False(car.permanentGas);
@@ -194,5 +197,11 @@ public class CarDrivingTests
         Assert.Equal(forward, rear.wheelCollider.ForwardFriction.Stiffness, 3);
         Assert.Equal(sideways, rear.wheelCollider.SidewaysFriction.Stiffness, 3);
         Assert.Equal(damp, rear.wheelCollider.WheelDampingRate, 3);
+    }
+
+    sealed class CountingScreen : ICarDrivingScreen
+    {
+        public int Stops;
+        public void StopNitro() => Stops++;
     }
 }

@@ -19,10 +19,10 @@ public static class SkidmarkMaterial
             {
                 float u = (x + 0.5f) / Size, v = (y + 0.5f) / Size;
                 // Soft shoulders across the width, a groove down the middle and tread blocks along the length.
-                float shoulder = MathF.Min(1f, MathF.Min(u, 1f - u) * 8f);
-                float groove = MathF.Abs(u - 0.5f) < 0.04f ? 0.45f : 1f;
-                float blocks = 0.75f + 0.25f * MathF.Cos(v * MathF.PI * 8f + (u < 0.5f ? 0f : MathF.PI));
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, shoulder * groove * blocks * 0.85f));
+                float shoulder = MathF.Min(1f, MathF.Min(u, 1f - u) * 12f);
+                float groove = MathF.Abs(u - 0.5f) < 0.04f ? 0.55f : 1f;
+                float blocks = 0.85f + 0.15f * MathF.Cos(v * MathF.PI * 8f + (u < 0.5f ? 0f : MathF.PI));
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, shoulder * groove * blocks));
             }
         texture.Apply();
         return new Material(Shader.Find(EngineShaders.UnlitTransparent)!, "mat_skidmarks") { MainTexture = texture, Color = Color.White };

@@ -65,12 +65,13 @@ public static class VehicleEffects
         p.Main.Loop = false;
         p.Main.StartLifetime = new MinMaxCurve(0.25f, 0.7f);
         p.Main.StartSpeed = new MinMaxCurve(4f, 11f);
-        p.Main.StartSize = new MinMaxCurve(0.05f, 0.12f);
+        p.Main.StartSize = new MinMaxCurve(0.08f, 0.2f);
         p.Main.StartColor = new MinMaxGradient(SparkHot, SparkCool);
         p.Main.GravityModifier = 1.2f;
-        p.Main.MaxParticles = 120;
+        p.Main.MaxParticles = 160;
         p.Emission.RateOverTime = 0f;
-        p.Emission.Bursts.Add(new Burst(0f, 45));
+        p.Emission.Bursts.Add(new Burst(0f, 70));
+        p.Emission.Bursts.Add(new Burst(0.08f, 30));
         p.Shape.ShapeType = ParticleShapeType.Sphere;
         p.Shape.Radius = 0.15f;
         Fade(p, Color.White, new Color(1f, 0.3f, 0.05f, 0f));
@@ -86,7 +87,7 @@ public static class VehicleEffects
         p.Main.Loop = true;
         p.Main.StartLifetime = new MinMaxCurve(0.15f, 0.45f);
         p.Main.StartSpeed = new MinMaxCurve(1.5f, 5f);
-        p.Main.StartSize = new MinMaxCurve(0.04f, 0.09f);
+        p.Main.StartSize = new MinMaxCurve(0.06f, 0.14f);
         p.Main.StartColor = new MinMaxGradient(SparkHot, SparkCool);
         p.Main.GravityModifier = 1f;
         p.Main.MaxParticles = 400;
