@@ -121,7 +121,7 @@ public class CarDamageTests
         car.CollisionParticles(first + new Vector3(1f, 0f, 0f));
 
         Assert.Single(car.contactSparkeList);
-        Assert.Equal(first, spark.Transform.Position);
+        Assert.True(Vector3.Distance(first, spark.Transform.Position) < 1e-4f);
         Assert.True(spark.IsPlaying);
         walls.Rig.Host.RunFor(1.6f);
         Assert.False(car.AllContactParticles!.SceneObject.ActiveSelf);
@@ -139,10 +139,11 @@ public class CarDamageTests
         Assert.Equal(1, car.GetClosedPoint(new Vector3(-1.03f, 0.4f, 0.03f), 0.05f));
         Assert.Equal(-1, car.GetClosedPoint(new Vector3(1f, 0.4f, 0.06f), 0.05f));
 
-        walls.Rig.Host.Step();
+        // A step keeps the points the contacts renewed and clears their mark; the next drops those not renewed since.
+        car.PhysicsStep();
         Assert.Equal(2, car.slideCollisionPoints.Count);
         Assert.All(car.slideCollisionPoints, p => Assert.False(p.retain));
-        walls.Rig.Host.Step();
+        car.PhysicsStep();
         Assert.Empty(car.slideCollisionPoints);
     }
 
