@@ -67,7 +67,7 @@ public class CarMixRecordingTests
     {
         var wall = new SceneObject("Wall") { Layer = GameLayers.Track };
         var heading = car.rigid.Velocity with { Y = 0f };
-        heading = heading.LengthSquared() > 1f ? Vector3.Normalize(heading) : car.Transform.Forward;
+        heading = heading.LengthSquared() > 1f ? heading.Normalized() : car.Transform.Forward;
         wall.Transform.SetPositionAndRotation(car.Transform.Position + heading * 6f + Vector3.UnitY, RotationX.LookRotation(heading, Vector3.UnitY));
         wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(12f, 4f, 1f));
     }

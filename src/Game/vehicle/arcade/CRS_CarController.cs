@@ -97,7 +97,7 @@ public sealed class CRS_CarController : Behaviour
         var p0 = _suspensions.GetChild(0).Position;
         var p1 = _suspensions.GetChild(1).Position;
         var p2 = _suspensions.GetChild(2).Position;
-        return Vector3.Normalize(Vector3.Cross(p0 - p2, p0 - p1));
+        return Vector3.Cross(p0 - p2, p0 - p1).Normalized();
     }
 
     void CarPhysicsUpdate()
@@ -173,7 +173,7 @@ public sealed class CRS_CarController : Behaviour
     {
         if (_centerOfMass != null) _rigidbody.CenterOfMass = _centerOfMass.LocalPosition;
         _gravityDirection = isBendingGravity
-            ? Vector3.Normalize(Vector3.Lerp(_gravityDirection, surfaceNormal, Math.Clamp(GetSpeed() / _maxGravityBlendSpeed, 0f, 1f)))
+            ? Vector3.Lerp(_gravityDirection, surfaceNormal, Math.Clamp(GetSpeed() / _maxGravityBlendSpeed, 0f, 1f)).Normalized()
             : -Vector3.UnitY;
         _rigidbody.Velocity += _gravityDirection * _gravity * dt;
     }

@@ -45,7 +45,7 @@ public sealed class SparkSlidingParticle : Behaviour
             float length = MathF.Sqrt(squared);
             var along = d / length;
             // The emitter's line is its local x axis: turn x onto the move, keeping its up as near world up as it goes.
-            var up = MathF.Abs(along.Y) > 0.99f ? Vector3.UnitZ : Vector3.Normalize(Vector3.UnitY - along * along.Y);
+            var up = MathF.Abs(along.Y) > 0.99f ? Vector3.UnitZ : (Vector3.UnitY - along * along.Y).Normalized();
             Transform.SetPositionAndRotation(pos - 0.5f * d, RotationX.LookRotation(Vector3.Cross(along, up), up));
             shapeModule ??= ps.Shape;
             shapeModule.Length = length;
