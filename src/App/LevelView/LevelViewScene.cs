@@ -38,6 +38,8 @@ public static class LevelViewScene
         RenderSettings.FogStartDistance = 500f;
         RenderSettings.FogEndDistance = 2600f;
         var (position, look) = ViewPoint.For(result);
+        // ZORVEK_LEVEL_VIEW="x,y,z,lookX,lookY,lookZ" opens the camera elsewhere, for pictures of one spot.
+        if (ViewPoint.Parse(Environment.GetEnvironmentVariable("ZORVEK_LEVEL_VIEW")) is { } custom) (position, look) = custom;
         camera.Transform.Position = position;
         camera.Transform.LookAt(look, VectorX.Up);
         camera.AddComponent<FreeFlyCamera>();

@@ -188,7 +188,9 @@ public sealed class SplinePath
         const float h = 1e-3f;
         float u0 = Math.Max(0f, u - h), u1 = Math.Min(1f, u + h);
         var d = PositionAt(span, u1) - PositionAt(span, u0);
-        if (d.LengthSquared() < 1e-12f) d = points[(span + 1) % points.Count].Position - points[span].Position;
+        // At an open end the repeated end point slows the curve almost to a stop, so the difference can be too short
+        // to normalise; the chord of the span then gives the direction.
+        if (d.Length() < VectorX.NormalizeEpsilon * 10f) d = points[(span + 1) % points.Count].Position - points[span].Position;
         return d.Normalized();
     }
 

@@ -12,6 +12,21 @@ public class SplinePathTests
     ]);
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void The_frame_at_an_open_end_is_whole_with_close_points(float percent)
+    {
+        // Road splines put a point every 2 m: the ends' repeated neighbours must not leave them without a direction.
+        var points = new List<SplinePoint>();
+        for (int i = 0; i < 12; i++) points.Add(new SplinePoint(new Vector3(MathF.Sin(i * 0.1f) * 3f, 0f, i * 2f), Vector3.UnitY));
+        var sample = new SplinePath(points).Evaluate(percent);
+
+        Assert.Equal(1f, sample.Forward.Length(), 3);
+        Assert.Equal(1f, sample.Right.Length(), 3);
+        Assert.True(sample.Forward.Z > 0.9f, sample.Forward.ToString());
+    }
+
+    [Theory]
     [InlineData(SplineType.CatmullRom, false)]
     [InlineData(SplineType.CatmullRom, true)]
     [InlineData(SplineType.Bezier, false)]

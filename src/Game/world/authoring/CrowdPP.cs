@@ -35,11 +35,12 @@ public sealed class CrowdPP : Behaviour
     {
         for (int i = 0; i < count; i++)
         {
-            float a = MathF.PI * i / Math.Max(1, count);
+            float a = MathF.PI * (i + 0.5f) / Math.Max(1, count);
             var along = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             var local = along * (length / 2f + radius) - Vector3.UnitY * height;
             var facing = RotationX.LookRotation(along, VectorX.Up);
-            builder.Box(centre + rotation.Rotate(local + Vector3.UnitY * height), new Vector3(width, height, length), colour, rotation * facing);
+            // Box centres sit half a bar higher than the layout point, so each bar's top is where the layout puts it.
+            builder.Box(centre + rotation.Rotate(local + Vector3.UnitY * (height * 0.5f)), new Vector3(width, height, length), colour, rotation * facing);
         }
     }
 }

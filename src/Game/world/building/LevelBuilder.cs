@@ -220,9 +220,17 @@ public sealed class LevelBuilder
     {
         var spline = node.AddComponent<Spline>();
         var points = new List<SplinePoint>();
-        for (int k = start; k <= end; k += 4) points.Add(new SplinePoint(line.Frames[k].Position, line.Frames[k].Up));
-        if ((end - start) % 4 != 0) points.Add(new SplinePoint(line.Frames[end].Position, line.Frames[end].Up));
-        if (points.Count < 2) points.Add(new SplinePoint(line.Frames[end].Position + line.Frames[end].Forward * 0.1f, line.Frames[end].Up));
+        // A point every 2 m, ending exactly on the last frame; a stub span at the end would give the frame there a
+        // poorly defined tangent, so a short remainder moves the last regular point instead.
+        int last = start;
+        for (int k = start; k <= end; k += 4) { points.Add(new SplinePoint(line.Frames[k].Position, line.Frames[k].Up)); last = k; }
+        var final = new SplinePoint(line.Frames[end].Position, line.Frames[end].Up);
+        if (last != end)
+        {
+            if (end - last < 3 && points.Count > 1) points[^1] = final;
+            else points.Add(final);
+        }
+        if (points.Count < 2) points.Add(new SplinePoint(line.Frames[end].Position + line.Frames[end].Forward * 0.5f, line.Frames[end].Up));
         spline.SetPoints(points);
         return spline;
     }
@@ -371,7 +379,7 @@ public sealed class LevelBuilder
         var hook = tube.AddComponent<TrackTubeRingMeshModifier>(h =>
         {
             h.colorA = theme.WallA;
-            h.colorB = level.RoadColorB;
+            h.colorB = theme.WallB;
             h.count = channel.Count;
             h.ringCount = Math.Max(2, (int)(length / 12f));
             h.maskTiling = 1f;
@@ -705,7 +713,14 @@ public sealed class LevelBuilder
         var (min, max) = Bounds();
         var centre = (min + max) * 0.5f;
         var ground = Child("Ground", GameLayers.Scenery);
-        PlaceholderMesh.AddPart(ground, "Ground", LevelScenery.Ground(new Vector2(centre.X, centre.Z), MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f + 1500f, groundHeight, theme.Ground), materials.Scenery);
+        var plate = PlaceholderMesh.AddPart(ground, "Ground", LevelScenery.Ground(new Vector2(centre.X, centre.Z), MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f + 1500f, groundHeight, Vector4.One), materials.Deck);
+        // City blocks read as streets on a grid; the canyon floor as sand with faint furrows.
+        Overrides.Write(plate.GetComponent<MeshRenderer>(), block =>
+        {
+            block.SetColor("_ColorA", theme.Ground);
+            block.SetColor("_ColorB", level.Theme == "city" ? new Color(0.8f, 0.8f, 0.75f) : theme.Ground * 1.12f);
+            block.SetVector("_MaskTex_ST", new Vector4(1f, 1f, 0f, 0f));
+        });
     }
 
     void BuildSupports()

@@ -15,9 +15,15 @@ public sealed class LevelLibrary
     readonly Dictionary<string, LevelBuilder.Result> built = new(StringComparer.Ordinal);
     readonly Dictionary<string, LevelProblem> problems = new(StringComparer.Ordinal);
     readonly TrackVolumeDefaults defaults;
+    readonly Func<string, string?> readText;
     LevelMaterials? materials;
 
-    public LevelLibrary(TrackVolumeDefaults? defaults = null) => this.defaults = defaults ?? TrackVolumeDefaults.Load();
+    /// <param name="readText">Reads a content file by its path under content/ (the shipped files unless told otherwise).</param>
+    public LevelLibrary(TrackVolumeDefaults? defaults = null, Func<string, string?>? readText = null)
+    {
+        this.defaults = defaults ?? TrackVolumeDefaults.Load();
+        this.readText = readText ?? Content.ReadText;
+    }
 
     public IReadOnlyDictionary<string, LevelProblem> Problems => problems;
 
@@ -31,7 +37,7 @@ public sealed class LevelLibrary
         if (built.TryGetValue(id, out var result)) return result;
         if (problems.ContainsKey(id)) return null;
         string path = PathOf(id);
-        string? text = Content.ReadText(path);
+        string? text = readText(path);
         LevelProblem? problem;
         if (text is null) problem = new LevelProblem(path, -1, "the level file is missing");
         else

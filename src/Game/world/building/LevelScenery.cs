@@ -59,20 +59,32 @@ public static class LevelScenery
         Flush();
     }
 
+    /// <summary>A stepped grandstand beside the start deck and a horseshoe of stands round the end of the finish deck.</summary>
     static void Stands(MeshBuilder builder, CentreLine line, LevelDefinition level)
     {
-        var seats = new Vector4(0.85f, 0.86f, 0.9f, 1f);
-        var crowd = new Vector4(0.95f, 0.35f, 0.3f, 1f);
-        var finish = line.Frames[^1];
-        foreach (var (frame, side) in new[] { (line.Frames[0], 1f), (line.Frames[0], -1f), (finish, 1f), (finish, -1f) })
+        var seats = new Vector4(0.86f, 0.87f, 0.9f, 1f);
+        Vector4[] crowd = [new(0.95f, 0.35f, 0.3f, 1f), new(0.25f, 0.55f, 0.95f, 1f), new(1f, 0.85f, 0.25f, 1f)];
+        var start = line.Frames[0];
+        if (start.Up.Y > 0.9f)
         {
-            if (frame.Up.Y < 0.9f) continue;
-            float offset = frame.Width * 0.5f + 14f + (frame.Equals(line.Frames[0]) ? 4f : 0f);
-            var centre = frame.Position + frame.Right * (side * offset) - Vector3.UnitY * 0.5f;
-            var rotation = RotationX.LookRotation(frame.Right * side, VectorX.Up);
-            CrowdPP.Stands(builder, centre, rotation, 2f, 6f, 22f, 1.2f, 4, seats);
-            builder.Box(centre + Vector3.UnitY * 3.6f + frame.Right * (side * 2f), new Vector3(1f, 1f, 1f) * 0.1f + new Vector3(20f, 0.6f, 0.4f), crowd,
-                RotationX.LookRotation(frame.Forward with { Y = 0f }, VectorX.Up));
+            var yaw = RotationX.LookRotation(start.Forward with { Y = 0f }, VectorX.Up);
+            foreach (float side in new[] { -1f, 1f })
+            for (int row = 0; row < 4; row++)
+            {
+                var centre = start.Position - start.Forward * 18f + start.Right * (side * (level.StartSize.X * 0.5f + 4f + row * 2.2f)) + Vector3.UnitY * (row * 1.4f - 0.6f);
+                builder.Box(centre, new Vector3(2.2f, 1.4f, 30f), seats, yaw);
+                builder.Box(centre + Vector3.UnitY * 1.0f + start.Right * (side * 0.3f), new Vector3(0.8f, 0.6f, 28f), crowd[row % crowd.Length], yaw);
+            }
+        }
+        var finish = line.Frames[^1];
+        if (finish.Up.Y > 0.9f && !level.IsRamp)
+        {
+            var yaw = RotationX.LookRotation(finish.Forward with { Y = 0f }, VectorX.Up);
+            // The crowd generator's half circle, opened toward the arriving cars.
+            var rotation = yaw * RotationX.Euler(0f, 180f, 0f);
+            for (int row = 0; row < 3; row++)
+                CrowdPP.Stands(builder, finish.Position + finish.Forward * 6f + Vector3.UnitY * (row * 1.5f + 0.7f), rotation,
+                    finish.Width * 0.5f + 6f + row * 2.5f, 2.5f, 5f, 1.5f, 16, row == 0 ? seats : crowd[row % crowd.Length]);
         }
     }
 
@@ -226,7 +238,8 @@ public static class LevelScenery
 
     /// <summary>A ground plate of <paramref name="radius"/> around <paramref name="centre"/> with its top at <paramref name="height"/>.</summary>
     public static Mesh Ground(Vector2 centre, float radius, float height, Vector4 colour) =>
-        PlaceholderMesh.Build("ground", b => b.Box(new Vector3(centre.X, height - 1f, centre.Y), new Vector3(radius * 2f, 2f, radius * 2f), colour));
+        PlaceholderMesh.Build("ground", b => b.Box(new Vector3(centre.X, height - 1f, centre.Y), new Vector3(radius * 2f, 2f, radius * 2f), colour),
+            (p, n) => new Vector2(p.X, p.Z) / 64f);
 
     static Mesh ToMesh(MeshBuilder builder, string name)
     {
