@@ -38,13 +38,32 @@ public class CollectFX : Behaviour
     public float disappearThreshold = 0.25f;
 
     Particle[] particles = [];
+    // The template's sizes, speeds and spread are in canvas units; a flight scales them to the screen's pixels.
+    float sizeMin, sizeMax, speedMin, speedMax, spreadRadius;
 
     ParticleSystem System => particleSystem ??= GetComponent<ParticleSystem>()!;
 
     public void Init()
     {
         particles = new Particle[System.Main.MaxParticles];
+        (sizeMin, sizeMax) = (System.Main.StartSize.Min, System.Main.StartSize.Max);
+        (speedMin, speedMax) = (System.Main.StartSpeed.Min, System.Main.StartSpeed.Max);
+        spreadRadius = System.Shape.Radius;
         UpdateProperties();
+    }
+
+    /// <summary>Pixels per canvas unit where <paramref name="point"/> is drawn: its canvas's scale factor, or 1 off any canvas.</summary>
+    public static float PixelsPerCanvasUnit(Transform? point) =>
+        point.IsAlive() && point!.GetComponentInParent<Engine.UI.Canvas>(includeInactive: true) is { } canvas && canvas.ScaleFactor > 0f
+            ? canvas.ScaleFactor
+            : 1f;
+
+    /// <summary>Sizes the icons for a screen of this scale, so they match the counters they fly to at any window size.</summary>
+    public void ScaleTo(float pixelsPerUnit)
+    {
+        System.Main.StartSize = new MinMaxCurve(sizeMin * pixelsPerUnit, sizeMax * pixelsPerUnit);
+        System.Main.StartSpeed = new MinMaxCurve(speedMin * pixelsPerUnit, speedMax * pixelsPerUnit);
+        System.Shape.Radius = spreadRadius * pixelsPerUnit;
     }
 
     public void UpdateProperties()
@@ -60,6 +79,7 @@ public class CollectFX : Behaviour
         if (description.startPoint.IsAlive()) Transform.Position = description.startPoint!.Position;
         targetTransform = description.endPoint;
         if (targetTransform.IsAlive()) targetPosition = targetTransform!.Position;
+        ScaleTo(PixelsPerCanvasUnit(description.endPoint ?? description.startPoint));
         SetRotateAngle(description.rotateAngle);
         SetSpawnRate(description.spawnRate);
         SetDuration(duration);

@@ -25,7 +25,10 @@ public static class CollectFXBuilder
         });
     }
 
-    /// <summary>A short spray of spinning icons in screen pixels; the flight pulls them to the counter.</summary>
+    const int IconPixels = 128;
+    public const string NoFogKeyword = "NO_FOG";
+
+    /// <summary>A short spray of spinning icons, sized in canvas units of the reference screen; the flight pulls them to the counter.</summary>
     static CollectFX Burst(string name, Transform parent, IconKind icon)
     {
         var burst = new SceneObject(name, parent);
@@ -42,8 +45,15 @@ public static class CollectFXBuilder
             particles.Shape.Radius = 30f;
             particles.RendererModule.Layer = ParticleLayer.OverUI;
             particles.SortingOrder = LoadingOverlayBuilder.SortingOrder - 1;
+            // The particle quads map the whole texture, so the icon gets a texture of its own rather than the shared
+            // sprite atlas page. Drawn over the interface in pixels, the icons are hundreds of "metres" from the
+            // camera, so the scene's fog would wash them out to its colour: they take none.
             if (Shader.Find(EngineShaders.UnlitTransparent) is { } shader)
-                particles.SharedMaterial = new Material(shader, name) { MainTexture = UiSprites.Icon(icon).Texture };
+            {
+                var material = new Material(shader, name) { MainTexture = Icons.Render(icon, IconPixels).ToTexture(name + " icon") };
+                material.EnableKeyword(NoFogKeyword);
+                particles.SharedMaterial = material;
+            }
         });
         var fx = burst.AddComponent<CollectFX>();
         fx.particleSystem = system;
