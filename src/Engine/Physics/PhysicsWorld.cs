@@ -325,10 +325,12 @@ public sealed class PhysicsWorld : EngineSystem
     void SyncBody(Rigidbody rb)
     {
         var transform = rb.Transform;
-        var position = transform.Position;
-        var rotation = transform.Rotation;
-        if (!Near(position, rb.writtenPosition) || !NearRotation(rotation, rb.writtenRotation))
+        // Only a transform written since the body's own write can have moved it; reading the pose back is not
+        // always bit-exact, so an untouched one is never compared.
+        if (rb.MovedByTransform)
         {
+            var position = transform.Position;
+            var rotation = transform.Rotation;
             rb.body!.Orientation = rotation.ToJ();
             rb.body.Position = (position + Vector3.Transform(rb.LocalCenterOfMass, rotation)).ToJ();
             rb.writtenPosition = position;

@@ -216,7 +216,15 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 FeltGravity(Vector3 worldGravity) => (useGravity ? worldGravity : Vector3.Zero) + addedGravity;
 
     /// <summary>True when the transform was moved since the body last wrote or took its pose, before the next sync.</summary>
-    internal bool MovedByTransform => Transform.PoseVersion != writtenPoseVersion;
+    internal bool MovedByTransform
+    {
+        get
+        {
+            var transform = Transform;
+            return transform.PoseVersion != writtenPoseVersion
+                && (!PhysicsWorld.Near(transform.Position, writtenPosition) || !PhysicsWorld.NearRotation(transform.Rotation, writtenRotation));
+        }
+    }
 
     /// <summary>A body put somewhere else by its pose or transform starts with fresh wheel contacts.</summary>
     internal void ForgetWheelContacts()
