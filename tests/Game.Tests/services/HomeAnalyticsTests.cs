@@ -1,5 +1,5 @@
 using Zorvek.Services;
-using Zorvek.Tests.Core;
+using Zorvek.Tests.Menus.Home;
 
 namespace Zorvek.Tests.Services;
 
@@ -10,15 +10,12 @@ public class HomeAnalyticsTests
     [Fact]
     public void A_first_play_of_the_home_menu_logs_the_launch_the_free_cash_and_play_in_order_and_nothing_personal()
     {
-        using var run = new GameRun();
-        run.Boot();
-        run.RunToGarage();
-        var menu = Zorvek.Tests.Menus.Home.HomeRun.Menu;
+        using var home = new HomeRun();
+        var run = home.Run;
+        var menu = HomeRun.Menu;
         menu.GetFreeRewards();
         run.Host.RunFor(4f);
         menu.Play();
-        run.Host.RunFor(1f);
-        menu.EnterGarage();
         run.Host.RunFor(1f);
 
         var records = GameServices.Current.AnalyticsRecorder.Records;

@@ -30,6 +30,8 @@ public static class FirstSceneBuilder
         LoadingOverlayBuilder.Build(scene, catalogues.Tips);
         CollectFXBuilder.Build(scene);
         scene.Create("Toast").AddComponent<Engine.UI.ToastView>();
+        // The services start with the scene, so the device's reachability from their settings is in place before the launch reads it.
+        _ = GameServices.Current;
         scene.Create("TrackerController").AddComponent<TrackerController>();
         scene.Create("ServiceDispatcher").AddComponent<ServiceDispatcher>();
         scene.Create("AdCardLayer").AddComponent<AdCardLayer>();
