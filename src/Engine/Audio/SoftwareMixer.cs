@@ -81,7 +81,9 @@ public sealed class SoftwareMixer
 
         double step = Math.Max(0f, voice.Pitch * voice.DopplerFactor) * clip.Frequency / OutputRate;
         int length = clip.FrameCount;
-        if (output.IsEmpty)
+        // A voice silent now and silent at the end of the block (a parked car's loops) only moves its playhead.
+        bool silent = voice.Left == 0f && voice.Right == 0f && voice.TargetLeft == 0f && voice.TargetRight == 0f;
+        if (output.IsEmpty || silent)
         {
             voice.Position += step * (frames - start);
         }

@@ -62,6 +62,20 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_silent_voice_in_a_recorded_mix_adds_nothing_but_keeps_its_place()
+    {
+        using var host = new TestHost();
+        var audio = host.Context.GetSystem<AudioSystem>();
+        audio.Recording = new List<float>();
+        var quiet = Source(Vector3.Zero, s => { s.Loop = true; s.Volume = 0f; });
+        quiet.Play();
+        host.RunFor(0.4f);
+
+        Assert.All(audio.Recording, s => Assert.Equal(0f, s));
+        Assert.Equal(0.4f, quiet.Time, 1);
+    }
+
+    [Fact]
     public void Delayed_play_waits_in_real_time_even_at_time_scale_zero()
     {
         using var host = new TestHost();
