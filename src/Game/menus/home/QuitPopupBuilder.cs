@@ -9,6 +9,9 @@ namespace Zorvek.Menus;
 /// <summary>Lays out the quit confirmation: a dialog on the navy backdrop with "QUIT GAME?", yes and no.</summary>
 public static class QuitPopupBuilder
 {
+    public const IconKind YesIcon = IconKind.Close;
+    public const IconKind NoIcon = IconKind.Play;
+
     public static PopupQuitGame Build(Canvas canvas, SceneObject currencyPanel)
     {
         var root = Fill("PopupQuitGame", canvas);
@@ -24,9 +27,10 @@ public static class QuitPopupBuilder
             p.currentcyUI = currencyPanel;
             p.dialog = dialog.Transform;
         });
-        var yes = Button("Yes", dialog, new Vector2(0.5f, 0f), new Vector2(-180f, 100f), new Vector2(300f, 120f), Red, "YES", ButtonSize, IconKind.Check);
+        // Each answer looks like what it does: yes closes the game (red, the close cross), no plays on (green, play).
+        var yes = Button("Yes", dialog, new Vector2(0.5f, 0f), new Vector2(-180f, 100f), new Vector2(300f, 120f), Red, "YES", ButtonSize, YesIcon);
         yes.OnClick.AddListener(popup.QuitGame);
-        var no = Button("No", dialog, new Vector2(0.5f, 0f), new Vector2(180f, 100f), new Vector2(300f, 120f), Green, "NO", ButtonSize, IconKind.Close);
+        var no = Button("No", dialog, new Vector2(0.5f, 0f), new Vector2(180f, 100f), new Vector2(300f, 120f), Green, "NO", ButtonSize, NoIcon);
         no.OnClick.AddListener(popup.Close);
         root.SceneObject.SetActive(false);
         return popup;

@@ -68,11 +68,21 @@ public class HomeMenuTests
     }
 
     [Fact]
-    public void Yes_on_the_quit_confirmation_ends_the_game()
+    public void Yes_on_the_quit_confirmation_is_the_red_way_out_and_ends_the_game_no_is_the_green_way_on()
     {
         using var home = new HomeRun(HomeRun.Record(1));
         HomeRun.Menu.ShowPopupQuit();
-        HomeRun.Menu.popupQuitGame!.QuitGame();
+        var buttons = new List<Engine.UI.Button>();
+        HomeRun.Menu.popupQuitGame!.SceneObject.GetComponentsInChildren(buttons);
+        var yes = buttons.Single(b => b.SceneObject.Name == "Yes");
+        var no = buttons.Single(b => b.SceneObject.Name == "No");
+
+        Assert.Equal(MenuPalette.Red, yes.GetComponent<Engine.UI.Image>()!.Color);
+        Assert.Equal(MenuPalette.Green, no.GetComponent<Engine.UI.Image>()!.Color);
+        no.OnClick.Invoke();
+        Assert.False(home.Run.Host.Context.QuitRequested);
+        HomeRun.Menu.ShowPopupQuit();
+        yes.OnClick.Invoke();
         Assert.True(home.Run.Host.Context.QuitRequested);
     }
 
