@@ -248,9 +248,13 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var body in bodies)
         {
             body.ApplyWheelImpulses();
-            if (!body.hasBottomedWheels) continue;
-            body.hasBottomedWheels = false;
-            BumpStops.Solve(body, timing);
+            if (body.hasBottomedWheels)
+            {
+                body.hasBottomedWheels = false;
+                BumpStops.Solve(body, timing);
+            }
+            // Like the world's gravity, which the step integrates next: after the wheels have measured the motion.
+            body.ApplyAddedGravity(timing.H);
         }
     }
 

@@ -202,14 +202,23 @@ public sealed class Rigidbody : Behaviour
     public bool IsSleeping => body is not null && !body.IsActive;
 
     /// <summary>
-    /// Adds gravity beyond the world's for this step, as a velocity change (a car made to feel heavier in the air).
-    /// The body's wheels carry it like the world's gravity: in their springs' rest load and when holding on a slope.
+    /// Adds gravity beyond the world's for the coming step: <paramref name="velocityChange"/> over the step (a car
+    /// made to feel heavier in the air). Like the world's gravity it acts through the step's sub-steps rather than
+    /// at once, and the body's wheels carry it: in their springs' rest load and when holding on a slope.
     /// </summary>
     public void AddGravityStep(Vector3 velocityChange)
     {
-        Velocity += velocityChange;
         float dt = StepDelta;
-        if (dt > 0f) addedGravity += velocityChange / dt;
+        if (!CanTakeForces() || dt <= 0f) return;
+        addedGravity += velocityChange / dt;
+        WakeUp();
+    }
+
+    /// <summary>One sub-step's share of the added gravity.</summary>
+    internal void ApplyAddedGravity(float h)
+    {
+        if (addedGravity == Vector3.Zero || body is null || !CanTakeForces()) return;
+        body.Data.Velocity += (addedGravity * h).ToJ();
     }
 
     /// <summary>The gravity the body feels this step: the world's (when it uses gravity) and what its owner added.</summary>
