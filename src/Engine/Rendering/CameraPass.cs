@@ -73,7 +73,7 @@ internal sealed class CameraPass
         RunCommands(camera, CameraEvent.BeforeTransparent, context);
         DrawList(transparent, camera, batch: false);
         RunCommands(camera, CameraEvent.AfterTransparent, context);
-        if (camera.ReplacementShader is null) DebugDraw.DrawAll();
+        if (camera.ReplacementShader is null) DebugDraw.DrawAll(system.DebugSegments);
         foreach (var b in hooks) Guard(b, static x => x.OnPostRender());
 
         if (source is not null)

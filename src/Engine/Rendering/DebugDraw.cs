@@ -5,31 +5,27 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Lines drawn by every camera over the scene, for development builds only (calls vanish from release
-/// builds). A line lasts one frame, or <c>duration</c> seconds of game time.
+/// builds). A line lasts one frame, or <c>duration</c> seconds of game time. The lines belong to the
+/// render system of the current context, so two hosts never see each other's lines.
 /// </summary>
 public static class DebugDraw
 {
-    readonly record struct Segment(Vector3 From, Vector3 To, Color Color, float Until);
-
-    static readonly List<Segment> segments = [];
+    internal readonly record struct Segment(Vector3 From, Vector3 To, Color Color, float Until);
 
     [Conditional("DEBUG")]
     public static void Line(Vector3 from, Vector3 to, Color color, float duration = 0f)
     {
         // The render system retires the lines each frame, so it must exist even in a scene without renderers.
-        _ = RenderSystem.Current;
-        segments.Add(new Segment(from, to, color, Time.GameTime + Math.Max(0f, duration)));
+        RenderSystem.Current.DebugSegments.Add(new Segment(from, to, color, Time.GameTime + Math.Max(0f, duration)));
     }
 
     [Conditional("DEBUG")]
     public static void Ray(Vector3 origin, Vector3 direction, Color color, float duration = 0f) => Line(origin, origin + direction, color, duration);
 
-    internal static int Count => segments.Count;
-
-    internal static void Clear() => segments.Clear();
+    internal static int Count => RenderSystem.Current.DebugSegments.Count;
 
     /// <summary>Draws under the current camera matrices (GL space), with depth testing.</summary>
-    internal static void DrawAll()
+    internal static void DrawAll(List<Segment> segments)
     {
         if (segments.Count == 0) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
@@ -44,7 +40,7 @@ public static class DebugDraw
     }
 
     /// <summary>After all cameras: lines whose time is up are dropped (one-frame lines included).</summary>
-    internal static void EndFrame()
+    internal static void EndFrame(List<Segment> segments)
     {
         float now = Time.GameTime;
         int kept = 0;

@@ -15,6 +15,9 @@ public sealed class RenderSystem : EngineSystem
     readonly List<Camera> cameraOrder = [];
     readonly CameraPass pass = new();
 
+    /// <summary>This context's development lines (see <see cref="DebugDraw"/>).</summary>
+    internal readonly List<DebugDraw.Segment> DebugSegments = [];
+
     /// <summary>True once the window host has started drawing; uploads and binds happen only then.</summary>
     public static bool HasGraphics { get; private set; }
 
@@ -107,7 +110,7 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>Runs headless too: expired debug lines go, drawn or not.</summary>
-    public override void OnRenderUi(bool hasGraphics) => DebugDraw.EndFrame();
+    public override void OnRenderUi(bool hasGraphics) => DebugDraw.EndFrame(DebugSegments);
 
     internal void RenderNow(Camera camera)
     {
@@ -185,7 +188,7 @@ public sealed class RenderSystem : EngineSystem
         cameras.Clear();
         lights.Clear();
         // Scene-wide values belong to the context that set them; the next one starts from the defaults.
-        DebugDraw.Clear();
+        DebugSegments.Clear();
         Shader.ClearGlobals();
         RenderSettings.Reset();
     }

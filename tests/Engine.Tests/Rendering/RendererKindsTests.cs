@@ -80,17 +80,38 @@ public class RendererKindsTests
         Assert.Equal(1f, renderer.Quad.Uv0[0].X);
     }
 
+    /// <summary>Release builds drop the calls themselves, so there the lines never appear at all.</summary>
+    static int DrawnInThisBuild(int count)
+    {
+#if DEBUG
+        return count;
+#else
+        return 0 * count;
+#endif
+    }
+
     [Fact]
-    public void Debug_lines_last_one_frame_or_their_duration()
+    public void Debug_lines_last_one_frame_or_their_duration_and_stay_with_their_host()
     {
         using var host = new TestHost();
         host.Step();
         DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Red);
         DebugDraw.Line(Vector3.Zero, Vector3.UnitY, Color.Green, duration: 0.5f);
-        Assert.Equal(2, DebugDraw.Count);
+        Assert.Equal(DrawnInThisBuild(2), DebugDraw.Count);
         host.Step();
-        Assert.Equal(1, DebugDraw.Count);
+        Assert.Equal(DrawnInThisBuild(1), DebugDraw.Count);
         host.RunFor(0.6f);
+        Assert.Equal(0, DebugDraw.Count);
+    }
+
+    [Fact]
+    public void A_new_host_starts_without_the_debug_lines_of_one_still_running()
+    {
+        using var first = new TestHost();
+        first.Step();
+        DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Red, duration: 10f);
+        using var second = new TestHost();
+        second.Step();
         Assert.Equal(0, DebugDraw.Count);
     }
 }
