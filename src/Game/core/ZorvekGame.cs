@@ -34,7 +34,7 @@ public sealed class ZorvekGame : IGame
         CatalogueTemplates.RegisterMissing(Catalogues);
         SceneRegistry.Register(SceneKeys.First, scene => FirstSceneBuilder.Build(scene, Catalogues));
         SceneRegistry.Register(SceneKeys.Garage, scene => { PlaceholderStages.BuildGarage(scene); Zorvek.Menus.HomeSceneBuilder.Build(scene); });
-        SceneRegistry.Register(SceneKeys.Track, PlaceholderStages.BuildTrack);
+        SceneRegistry.Register(SceneKeys.Track, scene => Zorvek.Modes.RaceSceneBuilder.Build(scene));
         SceneRegistry.Register(SceneKeys.Arena, PlaceholderStages.BuildArena);
     }
 }

@@ -50,14 +50,33 @@ public class AssetManagerTests : IDisposable
         assets.LoadNewLevel(2, ZorvekMode.Track);
         Assert.False(assets.isLevelLoaded);
         run.Host.RunUntil(() => assets.isLevelLoaded);
-        Assert.Equal("T03", assets.levelTemplate!.Name);
+        Assert.Equal("level_T03", assets.levelTemplate!.Name);
         Assert.Equal(1, Assets.HoldCount("level/track/3"));
 
         assets.LoadNewLevel(4, ZorvekMode.Arena);
         Assert.False(assets.isLevelLoaded);
         Assert.Equal(0, Assets.HoldCount("level/track/3"));
         run.Host.RunUntil(() => assets.isLevelLoaded);
-        Assert.Equal("A05", assets.levelTemplate!.Name);
+        Assert.EndsWith("A05", assets.levelTemplate!.Name);
+    }
+
+    [Fact]
+    public void Overlapping_level_loads_flag_only_the_latest_and_leave_no_hold_behind()
+    {
+        var assets = Loaded();
+        Assets.Test.Delay("level/track/1", 0.5f);
+
+        assets.LoadNewLevel(0, ZorvekMode.Track);
+        assets.LoadNewLevel(2, ZorvekMode.Track);
+        run.Host.RunUntil(() => assets.isLevelLoaded);
+        Assert.Equal("level_T03", assets.levelTemplate!.Name);
+
+        // The slow first load arrives afterwards: it must neither replace the latest level nor keep its hold.
+        run.Host.RunFor(1f);
+        Assert.True(assets.isLevelLoaded);
+        Assert.Equal("level_T03", assets.levelTemplate!.Name);
+        Assert.Equal(0, Assets.HoldCount("level/track/1"));
+        Assert.Equal(1, Assets.HoldCount("level/track/3"));
     }
 
     [Fact]
@@ -67,12 +86,15 @@ public class AssetManagerTests : IDisposable
         Assets.Test.Fail("level/ramp/1", new OperationCanceledException());
         run.Host.Logs.ExpectError("OperationCanceledException");
 
+        var failures = new List<(int, ZorvekMode)>();
+        assets.OnLevelLoadFailed += (index, mode) => failures.Add((index, mode));
         assets.LoadNewLevel(0, ZorvekMode.Ramp);
         run.Host.RunFor(0.5f);
 
         Assert.False(assets.isLevelLoaded);
         Assert.Null(assets.levelTemplate);
         Assert.Contains("Load level was cancel", run.Host.Logs.Entries.Select(e => e.Message));
+        Assert.Equal([(0, ZorvekMode.Ramp)], failures);
     }
 
     [Fact]

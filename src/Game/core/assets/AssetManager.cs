@@ -92,21 +92,46 @@ public class AssetManager : Behaviour
         }
     }
 
-    /// <summary>Starts loading one level template; callers poll <see cref="isLevelLoaded"/>, then read <see cref="levelTemplate"/>.</summary>
+    /// <summary>Raised when a level load ends without a template (the catalogue failed or gave none).</summary>
+    public event Action<int, ZorvekMode>? OnLevelLoadFailed;
+
+    int levelLoadGeneration;
+
+    /// <summary>
+    /// Starts loading one level template; callers poll <see cref="isLevelLoaded"/>, then read <see cref="levelTemplate"/>.
+    /// A load asked for while another runs supersedes it: the earlier one gives its template back when it arrives and
+    /// never raises the flag, so only the latest level is ever flagged as loaded and no hold is left behind.
+    /// </summary>
     public async void LoadNewLevel(int LevelIndex, ZorvekMode mode)
     {
+        int generation = ++levelLoadGeneration;
         isLevelLoaded = false;
         ReleaseLevelTemplate();
+        Template? template;
         try
         {
-            levelTemplate = await TrackDataManager.GetLevelAsync(LevelIndex, mode);
-            isLevelLoaded = true;
+            template = await TrackDataManager.GetLevelAsync(LevelIndex, mode);
         }
         catch (Exception exception)
         {
-            // The catalogue logged its own line; the flag stays down so the race keeps its loading overlay.
+            // The catalogue logged its own line; the flag stays down and the race hears of the failure.
             Log.Exception(exception, this);
+            if (generation == levelLoadGeneration) OnLevelLoadFailed?.Invoke(LevelIndex, mode);
+            return;
         }
+        if (generation != levelLoadGeneration || IsDestroyed)
+        {
+            if (template is not null) Assets.Release(template);
+            return;
+        }
+        if (template is null)
+        {
+            Log.Error($"The {mode} level {LevelIndex + 1} has no template.", this);
+            OnLevelLoadFailed?.Invoke(LevelIndex, mode);
+            return;
+        }
+        levelTemplate = template;
+        isLevelLoaded = true;
     }
 
     public void ReleaseLevelTemplate()

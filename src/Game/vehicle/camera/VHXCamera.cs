@@ -136,7 +136,7 @@ public sealed class VHXCamera : Behaviour
         var worldPosition = pivot.Position;
         var worldRotation = pivot.Rotation;
         var flat = pivot.Forward with { Y = 0f };
-        currentForward = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Transform.Forward with { Y = 0f };
+        currentForward = flat.LengthSquared() > 1e-8f ? flat.Normalized() : (Transform.Forward with { Y = 0f }).Normalized();
         addedLookPitch = addedLookYaw = 0f;
         Transform.SetPositionAndRotation(target.Transform.Position, RotationX.LookRotation(currentForward, VectorX.Up));
         pivot.SetPositionAndRotation(worldPosition, worldRotation);

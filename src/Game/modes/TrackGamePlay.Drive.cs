@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Zorvek.Vehicle;
+
+namespace Zorvek.Modes;
+
+// From the end of the intro into the driver's seat. Until characters walk to the cars, choosing a character (or the
+// development key) seats the player straight in the first car.
+public partial class TrackGamePlay
+{
+    /// <summary>The chase camera glides from the choice view to its place behind the car over this time (s).</summary>
+    public const float EnterCarBlendSeconds = 1.5f;
+
+    public void StartSelectingCharacter()
+    {
+        vhxUIController?.ResetInput();
+        if (vhxCamera is not null) vhxCamera.SetMaxTargetLookPitch(15f);
+        scrUIController?.Show();
+    }
+
+    public void ChooseCharacter() => EnterFirstCar();
+
+    public void EnterFirstCar()
+    {
+        if (carControllers.Count == 0 || currentCarController.IsAlive() || loadRoutine is not null) return;
+        EnterCar(carControllers[0]);
+    }
+
+    /// <summary>Seats the player in the car: the intro stops if it still runs, the car wakes, the chase camera blends in.</summary>
+    public void EnterCar(VHX_CarController car)
+    {
+        StopIntro();
+        scrUIController?.Hide();
+        currentCarController = car;
+        car.PrepCarPhyics();
+        car.EnableEngineControl();
+        if (vhxCamera is { } chase)
+        {
+            // The blend starts from the picture on screen: the pivot takes the camera's pose and the camera sits on it.
+            if (chase.cameraPivotTransform is { } pivot && camera is not null)
+            {
+                camera.SceneObject.SetActive(true);
+                pivot.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
+                camera.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            }
+            chase.target = car;
+            chase.ResetState(vhxCameraPosition.X, vhxCameraPosition.Y, vhxCameraPosition.Z);
+            chase.Enabled = true;
+            chase.Blend(EnterCarBlendSeconds);
+        }
+        vhxUIController?.SetVHXCarController(car, ExitCurrentCar);
+        vhxUIController?.ResetInput();
+        vhxUIController?.Show();
+        playUIController?.Show();
+    }
+
+    /// <summary>Out of the car: it parks with the handbrake on and the character choice comes back.</summary>
+    public void ExitCurrentCar()
+    {
+        if (!currentCarController.IsAlive()) return;
+        currentCarController!.DisableEngineControl();
+        currentCarController = null;
+        if (vhxCamera is not null) vhxCamera.Enabled = false;
+        playUIController?.Hide();
+        StartSelectingCharacter();
+    }
+
+    void StopIntro()
+    {
+        if (levelIntro is not { } intro || !intro.IsAlive()) return;
+        intro.StopAllRoutines();
+        if (intro.previewCamera is { } preview && preview.IsAlive())
+        {
+            Tweens.Kill(preview.Transform);
+            if (camera is not null && preview.SceneObject.ActiveSelf)
+                camera.Transform.SetPositionAndRotation(preview.Transform.Position, preview.Transform.Rotation);
+            preview.SceneObject.SetActive(false);
+        }
+        introUIController?.SceneObject.SetActive(false);
+        levelIntro = null;
+    }
+}
