@@ -33,6 +33,7 @@ public partial class TrackGamePlay
         StopIntro();
         scrUIController?.Hide();
         currentCarController = car;
+        car.Enabled = true;
         car.PrepCarPhyics();
         car.EnableEngineControl();
         if (vhxCamera is { } chase)

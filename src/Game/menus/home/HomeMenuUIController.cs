@@ -135,14 +135,11 @@ public class HomeMenuUIController : BaseUIController
         fadeOutAnimation.PlayTween().OnComplete(() => { if (target.IsAlive()) target.SetActive(false); });
     }
 
-    /// <summary>Opens the map; the click is reported to analytics either way, as the player did press Play.</summary>
+    /// <summary>Play opens the level map (until the map is built, the current track level); the click is reported to analytics.</summary>
     public void Play()
     {
-        if (!Unbuilt(ScreenRoutes.Map))
-        {
-            Hide();
-            OnPlay?.Invoke();
-        }
+        Hide();
+        OnPlay?.Invoke();
         if (UserData.current is { session: 1, tempData: { logEvent_FirstSessionPlayHomeClicked: false } tempData })
         {
             tempData.logEvent_FirstSessionPlayHomeClicked = true;

@@ -209,7 +209,16 @@ public class HomeSceneController : Behaviour
 
     public void OpenCustomizeRim() => ScreenRoutes.Show(ScreenRoutes.CustomizeRim, ExitCustomizeRim);
 
-    public void EnterTrackView() => ScreenRoutes.Show(ScreenRoutes.Map, ExitTrackView);
+    /// <summary>Play: the level map; until the map is built, straight into the player's current track level.</summary>
+    public void EnterTrackView()
+    {
+        if (ScreenRoutes.Find(ScreenRoutes.Map) is null)
+        {
+            OnTrackSelected(Math.Max(0, (UserData.current?.levelTrack ?? 1) - 1));
+            return;
+        }
+        ScreenRoutes.Show(ScreenRoutes.Map, ExitTrackView);
+    }
 
     /// <summary>Back from the map: a tweened return only when both the pivot and the rotation are off the home pose.</summary>
     public void ExitTrackView()

@@ -12,14 +12,22 @@ public sealed class CarVolumeApplyCameraGroundedNormal : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (CameraHandleManager.ChaseCameraOf(other) is not { } camera) return;
-        storedValue = camera.applyGroundedNormal;
-        camera.ApplyGroundedNormal(active);
+        if (CameraHandleManager.ChaseCameraOf(other) is { } camera) Enter(camera);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!restoreOnExit || CameraHandleManager.ChaseCameraOf(other) is not { } camera) return;
-        camera.ApplyGroundedNormal(storedValue);
+        if (CameraHandleManager.ChaseCameraOf(other) is { } camera) Exit(camera);
+    }
+
+    public void Enter(VHXCamera camera)
+    {
+        storedValue = camera.applyGroundedNormal;
+        camera.ApplyGroundedNormal(active);
+    }
+
+    public void Exit(VHXCamera camera)
+    {
+        if (restoreOnExit) camera.ApplyGroundedNormal(storedValue);
     }
 }

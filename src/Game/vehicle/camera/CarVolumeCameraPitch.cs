@@ -14,14 +14,24 @@ public sealed class CarVolumeCameraPitch : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (CameraHandleManager.ChaseCameraOf(other) is not { } camera) return;
-        vhxCamera = camera;
-        camera.TweenPitch(camera.maxTargetSpeedLookPitch + addedValue);
+        if (CameraHandleManager.ChaseCameraOf(other) is { } camera) Enter(camera);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (vhxCamera is not { } camera || !camera.IsAlive() || CameraHandleManager.ChaseCameraOf(other) != camera) return;
+        if (CameraHandleManager.ChaseCameraOf(other) is { } camera) Exit(camera);
+    }
+
+    public void Enter(VHXCamera camera)
+    {
+        vhxCamera = camera;
+        camera.TweenPitch(camera.maxTargetSpeedLookPitch + addedValue);
+    }
+
+    /// <summary>Only the camera that entered is given its pitch back, once.</summary>
+    public void Exit(VHXCamera camera)
+    {
+        if (vhxCamera != camera || !camera.IsAlive()) return;
         camera.TweenPitch(camera.maxTargetSpeedLookPitch - addedValue);
         vhxCamera = null;
     }

@@ -13,7 +13,16 @@ public sealed class CarVolumeChangeVHXCamera : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (CameraHandleManager.ChaseCameraOf(other) is not { } camera) return;
+        if (CameraHandleManager.ChaseCameraOf(other) is { } camera) Enter(camera);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (CameraHandleManager.ChaseCameraOf(other) is { } camera) Exit(camera);
+    }
+
+    public void Enter(VHXCamera camera)
+    {
         previousDistance = camera.distance;
         previousSide = camera.side;
         previousHeight = camera.height;
@@ -22,9 +31,8 @@ public sealed class CarVolumeChangeVHXCamera : Behaviour
         camera.collisionEnabled = collisionEnabled;
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void Exit(VHXCamera camera)
     {
-        if (CameraHandleManager.ChaseCameraOf(other) is not { } camera) return;
         camera.SetCameraPosition(previousSide, previousHeight, previousDistance);
         camera.collisionEnabled = previousCollisionEnabled;
     }

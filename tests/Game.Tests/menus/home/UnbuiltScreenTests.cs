@@ -31,7 +31,6 @@ public class UnbuiltScreenTests : IDisposable
 
     public static TheoryData<string, string> Buttons => new()
     {
-        { "Play", ScreenRoutes.Map },
         { "Garage", ScreenRoutes.Garage },
         { "Customize", ScreenRoutes.Customize },
         { "DailyReward", ScreenRoutes.DailyReward },
