@@ -12,6 +12,8 @@ namespace Zorvek.App.Demo;
 /// Test drive: an asphalt pad with ramps east of the demonstration. F2 (or ZORVEK_DEMO_CAR=1 at start) drops
 /// in a built car of the catalogue, C changes to the next one, and the keyboard drives it (arrows or WASD,
 /// space handbrake, shift or N nitro) behind a follow camera; V swings the camera round the car, R restarts.
+/// While a car is on the pad the other demonstrations' panels and readouts step aside for its dashboard;
+/// F2 again leaves the pad and brings them back.
 /// </summary>
 public sealed class CarDemoFeature : IDemoFeature
 {
@@ -33,6 +35,8 @@ public sealed class CarDemoFeature : IDemoFeature
     int _view;
     int _carIndex = -1;
     readonly CarKeys _keyboard = new();
+    TestDriveHud? _hud;
+    readonly List<SceneObject> _setAside = new();
 
     public string Name => "car";
 
@@ -61,6 +65,7 @@ public sealed class CarDemoFeature : IDemoFeature
         _follow = cameraObject.AddComponent<CarFollowCamera>();
         cameraObject.SetActive(false);
         EngineContext.Current.GetSystem<DemoRenderer>().AddTextLine(HudLine);
+        _hud = TestDriveHud.Build(scene);
         string? start = Environment.GetEnvironmentVariable("ZORVEK_DEMO_CAR");
         _autoStart = start != null;
         // ZORVEK_DEMO_CAR may name the car to start with; 1 starts with the first.
@@ -72,7 +77,12 @@ public sealed class CarDemoFeature : IDemoFeature
     public void OnFrame()
     {
         if (!PartsLoaded()) return;
-        if (_autoStart || Input.GetKeyDown(Key.F2) || (_car != null && Input.GetKeyDown(Key.C)))
+        if (Input.GetKeyDown(Key.F2) && _car.IsAlive())
+        {
+            LeavePad();
+            return;
+        }
+        if (_autoStart || Input.GetKeyDown(Key.F2) || (_car.IsAlive() && Input.GetKeyDown(Key.C)))
         {
             _autoStart = false;
             NextCar();
@@ -88,6 +98,39 @@ public sealed class CarDemoFeature : IDemoFeature
             _view = (_view + 1) % Views.Length;
             _follow.orbitAngle = Views[_view];
         }
+    }
+
+    /// <summary>The other demonstrations' panels and the readout lines step aside, and the dashboard takes their place.</summary>
+    void ClearTheView(VHX_CarController controller)
+    {
+        if (_hud is null) return;
+        if (_setAside.Count == 0)
+        {
+            var canvases = new List<Engine.UI.Canvas>();
+            EngineObject.FindAll(canvases);
+            foreach (var canvas in canvases)
+            {
+                if (canvas.SceneObject == _hud.SceneObject || !canvas.SceneObject.ActiveSelf) continue;
+                canvas.SceneObject.SetActive(false);
+                _setAside.Add(canvas.SceneObject);
+            }
+        }
+        EngineContext.Current.GetSystem<DemoRenderer>().ShowTextLines = false;
+        _hud.car = controller;
+        _hud.SceneObject.SetActive(true);
+    }
+
+    void LeavePad()
+    {
+        if (_car.IsAlive()) EngineObject.Destroy(_car!);
+        _car = null;
+        _carIndex--;
+        _follow?.SceneObject.SetActive(false);
+        _hud?.SceneObject.SetActive(false);
+        foreach (var aside in _setAside)
+            if (aside.IsAlive()) aside.SetActive(true);
+        _setAside.Clear();
+        EngineContext.Current.GetSystem<DemoRenderer>().ShowTextLines = true;
     }
 
     string HudLine()
@@ -137,6 +180,7 @@ public sealed class CarDemoFeature : IDemoFeature
         _follow.height = Math.Max(2.6f, size[2] * 1.4f);
         _follow.target = _car.Transform;
         _follow.SceneObject.SetActive(true);
+        ClearTheView(controller);
         Log.Info($"Test drive: {id}");
     }
 }

@@ -72,6 +72,9 @@ public sealed class DemoRenderer : EngineSystem
     /// <summary>Adds a line of overlay text, evaluated each frame.</summary>
     public void AddTextLine(Func<string> line) => textLines.Add(line);
 
+    /// <summary>Whether the top-left readout lines are drawn; the test drive turns them off for a clear view.</summary>
+    public bool ShowTextLines { get; set; } = true;
+
     public override void OnRender()
     {
         EnsureLoaded();
@@ -94,7 +97,7 @@ public sealed class DemoRenderer : EngineSystem
 
     public override void OnRenderUi(bool hasGraphics)
     {
-        if (!hasGraphics) return;
+        if (!hasGraphics || !ShowTextLines) return;
         int y = 16;
         foreach (var line in textLines)
         {

@@ -62,8 +62,9 @@ public sealed class WidgetsDemoFeature : IDemoFeature
     public void OnFrame()
     {
         if (Input.GetKeyDown(Key.K) && card.IsAlive()) card.SetActive(!card.ActiveSelf);
-        // Step through the presets now and then, so the list's glide and the picker show without a finger.
-        if (presets is null || Time.UnscaledTime < nextStep) return;
+        // Step through the presets now and then, so the list's glide and the picker show without a finger;
+        // a hidden card has nothing to show and no live object to glide on.
+        if (presets is null || !card.IsAlive() || !card!.ActiveInHierarchy || Time.UnscaledTime < nextStep) return;
         nextStep = Time.UnscaledTime + 2.5f;
         presets.Next();
     }
