@@ -219,7 +219,9 @@ public sealed class SplinePath
 
     static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Pow(Vector3.DistanceSquared(a, b), Alpha * 0.5f), 1e-4f);
 
-    static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t) => (tb - t) / (tb - ta) * a + (t - ta) / (tb - ta) * b;
+    // A repeated end point gives a knot interval near zero, whose weights are huge and of opposite sign: they cancel
+    // exactly in theory but lose decimetres to rounding far from the origin, so equal points mix to themselves.
+    static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t) => a == b ? a : (tb - t) / (tb - ta) * a + (t - ta) / (tb - ta) * b;
 
     static SplineSample Frame(Vector3 position, Vector3 forward, Vector3 normal, float size, Color color, float percent, float distance)
     {

@@ -18,12 +18,22 @@ public class SplinePathTests
     {
         // Road splines put a point every 2 m: the ends' repeated neighbours must not leave them without a direction.
         var points = new List<SplinePoint>();
-        for (int i = 0; i < 12; i++) points.Add(new SplinePoint(new Vector3(MathF.Sin(i * 0.1f) * 3f, 0f, i * 2f), Vector3.UnitY));
-        var sample = new SplinePath(points).Evaluate(percent);
+        // Far from the origin, as a level's later road chunks are.
+        var far = new Vector3(60f, 5f, 460f);
+        var diagonal = new Vector3(1f, 0f, 1f).Normalized() * 2f;
+        for (int i = 0; i < 12; i++) points.Add(new SplinePoint(far + diagonal * i, Vector3.UnitY));
+        var path = new SplinePath(points);
+        var sample = path.Evaluate(percent);
 
         Assert.Equal(1f, sample.Forward.Length(), 3);
         Assert.Equal(1f, sample.Right.Length(), 3);
-        Assert.True(sample.Forward.Z > 0.9f, sample.Forward.ToString());
+        Assert.True(Vector3.Dot(sample.Forward, diagonal.Normalized()) > 0.999f, sample.Forward.ToString());
+        // Near the ends the curve stays on its chord to the next point, to the millimetre.
+        var end = points[percent == 0f ? 0 : ^1].Position;
+        var next = points[percent == 0f ? 1 : ^2].Position;
+        var near = path.PositionAtPercent(percent == 0f ? 0.01f : 0.99f);
+        float off = Vector3.Cross((near - end), (next - end).Normalized()).Length();
+        Assert.True(off < 0.01f, $"{off} m off the chord");
     }
 
     [Theory]

@@ -216,23 +216,37 @@ public sealed class LevelBuilder
         }
     }
 
-    Spline AddSpline(SceneObject node, int start, int end)
+    /// <summary>
+    /// The chunk's spline: a point every 2 m from frame <paramref name="start"/> to <paramref name="end"/>, with one more
+    /// point past each end (continuing the road), so the chunk's own ends lie inside the curve where its frame is
+    /// well defined. The returned range is the chunk's part of the spline, for the channels' clip range.
+    /// </summary>
+    (Spline Spline, float ClipFrom, float ClipTo) AddSpline(SceneObject node, int start, int end)
     {
+        var frames = line.Frames;
         var spline = node.AddComponent<Spline>();
         var points = new List<SplinePoint>();
-        // A point every 2 m, ending exactly on the last frame; a stub span at the end would give the frame there a
-        // poorly defined tangent, so a short remainder moves the last regular point instead.
+        var first = frames[start];
+        points.Add(start >= 4 && frames[start - 4].Surface == first.Surface
+            ? new SplinePoint(frames[start - 4].Position, frames[start - 4].Up)
+            : new SplinePoint(first.Position - first.Forward * 2f, first.Up));
         int last = start;
-        for (int k = start; k <= end; k += 4) { points.Add(new SplinePoint(line.Frames[k].Position, line.Frames[k].Up)); last = k; }
-        var final = new SplinePoint(line.Frames[end].Position, line.Frames[end].Up);
+        for (int k = start; k <= end; k += 4) { points.Add(new SplinePoint(frames[k].Position, frames[k].Up)); last = k; }
+        var final = new SplinePoint(frames[end].Position, frames[end].Up);
         if (last != end)
         {
-            if (end - last < 3 && points.Count > 1) points[^1] = final;
+            // A stub span at the end would bend sharply: a short remainder moves the last regular point instead.
+            if (end - last < 3 && points.Count > 2) points[^1] = final;
             else points.Add(final);
         }
-        if (points.Count < 2) points.Add(new SplinePoint(line.Frames[end].Position + line.Frames[end].Forward * 0.5f, line.Frames[end].Up));
+        var tail = frames[end];
+        points.Add(end + 4 < frames.Count && frames[end + 4].Surface == tail.Surface
+            ? new SplinePoint(frames[end + 4].Position, frames[end + 4].Up)
+            : new SplinePoint(tail.Position + tail.Forward * 2f, tail.Up));
         spline.SetPoints(points);
-        return spline;
+        // The chunk runs from the second point to the last but one: one span in from each end.
+        float span = 1f / spline.Path.SpanCount;
+        return (spline, span, 1f - span);
     }
 
     SplineMesh AddSplineMesh(SceneObject node, Spline spline, Material material, bool collider)
@@ -257,7 +271,7 @@ public sealed class LevelBuilder
         var frames = line.Frames;
         float length = frames[end].Distance - frames[start].Distance;
         var chunk = Child("Chunk " + index, GameLayers.Track, road);
-        var spline = AddSpline(chunk, start, end);
+        var (spline, clipFrom, clipTo) = AddSpline(chunk, start, end);
         bool upright = true;
         for (int k = start; k <= end; k++) upright &= frames[k].Up.Y > 0.8f && frames[k].Stunt == StuntKind.None;
 
@@ -265,6 +279,8 @@ public sealed class LevelBuilder
         var surface = AddSplineMesh(surfaceNode, spline, materials.Road, collider: true);
         var channel = surface.AddChannel(materials.RoadSample, Math.Max(1, (int)MathF.Ceiling(length / SurfaceCopyLength)));
         channel.Scale = new Vector3(level.RoadWidth, 1f, 1f);
+        channel.ClipFrom = clipFrom;
+        channel.ClipTo = clipTo;
         channel.UvMode = UvMode.Stretch;
         channel.StretchUvScale = new Vector2(1f, MathF.Max(1f, MathF.Round(length / 12f)));
         var surfaceRenderer = surfaceNode.GetComponent<MeshRenderer>()!;
@@ -277,6 +293,8 @@ public sealed class LevelBuilder
             var wall = AddSplineMesh(wallNode, spline, materials.Wall, collider: true);
             var wallChannel = wall.AddChannel(materials.WallSample, Math.Max(1, (int)MathF.Ceiling(length / WallCopyLength)));
             wallChannel.Offset = new Vector3(side * (level.RoadWidth + TrackSampleMeshes.WallThickness) * 0.5f, 0f, 0f);
+            wallChannel.ClipFrom = clipFrom;
+            wallChannel.ClipTo = clipTo;
             wallChannel.UvMode = UvMode.Stretch;
             wallChannel.StretchUvScale = new Vector2(1f, MathF.Max(1f, MathF.Round(length / 4f)));
             var first = Child("fill_first", GameLayers.Track, wallNode);
@@ -368,12 +386,14 @@ public sealed class LevelBuilder
         var layout = line.Pieces.Find(p => p.Index == frames[end].Piece);
         float radius = layout?.TubeRadius ?? 10f;
         var tube = Child("Tube " + index, GameLayers.Track, road);
-        var spline = AddSpline(tube, start, end);
+        var (spline, clipFrom, clipTo) = AddSpline(tube, start, end);
         var surfaceNode = Child("surface", GameLayers.Track, tube);
         var surface = AddSplineMesh(surfaceNode, spline, materials.Tube, collider: true);
         int copies = Math.Max(1, (int)MathF.Round(length / (radius * 1.2f)));
         var channel = surface.AddChannel(materials.TubeSample, copies);
         channel.Scale = new Vector3(radius, radius, 1f);
+        channel.ClipFrom = clipFrom;
+        channel.ClipTo = clipTo;
         // Long tubes get more copies for a round bend; the mask still runs copy by copy.
         if (copies < length / 3f) { channel.Count = Math.Max(copies, (int)MathF.Ceiling(length / 3f)); }
         var hook = tube.AddComponent<TrackTubeRingMeshModifier>(h =>
@@ -392,8 +412,9 @@ public sealed class LevelBuilder
             var rings = AddSplineMesh(ringNode, spline, materials.Tube, collider: false);
             var ringChannel = rings.AddChannel(materials.TubeRingSample, hook.ringCount);
             ringChannel.Scale = new Vector3(radius, radius, 1f);
-            ringChannel.ClipFrom = r == 0 ? 0f : 0.5f / hook.ringCount;
-            ringChannel.ClipTo = r == 0 ? 1f - 0.5f / hook.ringCount : 1f;
+            float half = (clipTo - clipFrom) * 0.5f / hook.ringCount;
+            ringChannel.ClipFrom = r == 0 ? clipFrom : clipFrom + half;
+            ringChannel.ClipTo = r == 0 ? clipTo - half : clipTo;
         }
     }
 
