@@ -11,7 +11,7 @@ namespace Zorvek.Vehicle;
 /// <summary>
 /// The one driving controller of every car, player and rival alike. Other systems drive it only through its
 /// inputs and flags; each physics step it runs, in order, the extra gravity, the grounded test, down force, drag,
-/// air stability, the drivetrain, the driving aids, brake damping and nitro. The wheels turn its figures into torque.
+/// air stability, the drivetrain, the driving aids, brake damping, nitro and, in a race, the race path. The wheels turn its figures into torque.
 /// </summary>
 public sealed partial class VHX_CarController : Behaviour
 {
@@ -273,6 +273,9 @@ public sealed partial class VHX_CarController : Behaviour
             rigid.AngularVelocity *= k;
         }
         if (useTurbo && turboController != null) turboController.OnUpdate(turboInput, fixedDeltaTime);
+        // The race path: steering along it where a path volume switched it on, and the progress the race reads.
+        if (isFollowingPath) FollowPath();
+        if (trackGameplay is not null) UpdateRaceProgressIndex();
     }
 
     void GroundedTest()

@@ -1,11 +1,14 @@
+using System.Collections;
+using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Zorvek.Vehicle;
 
 namespace Zorvek.World;
 
 /// <summary>
-/// A placed helper volume: its kind and the values the level gives it (a box trigger on CarVolume beside it).
-/// The car-side behaviour reads these when a car passes; the builder only places and sizes them.
+/// A placed helper volume: its kind and the values the level gives it (a box trigger beside it), and what it
+/// does to the cars that pass: path following, lanes, the rivals' throttle, boosts, slow-downs and stunt help.
 /// </summary>
 public sealed class TrackVolume : Behaviour
 {
@@ -20,4 +23,98 @@ public sealed class TrackVolume : Behaviour
     public string direction = "";
     /// <summary>For a spin drop plane: the landing deck it lies over.</summary>
     public Collider? againstCollider;
+
+    // Path following
+    public float steeringSensitivity = 1f, lateralOffsetSpeed = 12f, maxLateralOffset = 10f;
+    // Lanes and the rivals' throttle
+    public float effectTime = 3f;
+    public float speedUpTime = 2f, gasAmount = 1f, slowDownTime = 1.5f, minBreak = 0.3f, maxBreak = 0.8f;
+    // Booster
+    public float velocityMul = 1.075f;
+    public int forceCount = 5;
+    public float boosterMinSpeed = 130f;
+    /// <summary>Raised when the player's car takes a booster (the boost screen effect and its sound listen).</summary>
+    public event Action<VHX_CarController>? OnBoosted;
+
+    VHX_CarController? slowed;
+    float enterSpeed;
+    // One remembered flag per volume, as each entry overwrites it.
+    bool storedSteeringHelper;
+    float storedGravityBlending;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (CarVolumes.CarOf(other) is not { } car) return;
+        switch (kind)
+        {
+            case TrackVolumeKind.PathFollow:
+                car.EnterFollowPath(steeringSensitivity, lateralOffsetSpeed, maxLateralOffset, ignorePlayer);
+                break;
+            case TrackVolumeKind.Lane:
+                if (car.isAI && car.carAIHandler is { } laneDriver) laneDriver.SetLateralOffsetFacter(LaneWidth(lane), effectTime);
+                break;
+            case TrackVolumeKind.AiSpeedUp:
+                if (car.isAI && car.carAIHandler is { } fast) fast.ForceAcceleration(gasAmount, speedUpTime, 0f);
+                break;
+            case TrackVolumeKind.AiSlowDown:
+                if (car.isAI && car.carAIHandler is { } slow) slow.SlowDown(minBreak, maxBreak, slowDownTime);
+                break;
+            case TrackVolumeKind.StuntHelper:
+                // Loops, tubes and corkscrews: no yaw-holding help, gravity along the road, rivals on the centre line.
+                storedSteeringHelper = car.steeringHelper;
+                storedGravityBlending = car.gravityBlending;
+                car.steeringHelper = false;
+                car.gravityBlending = 1f;
+                if (car.isAI && car.carAIHandler is { } stunt) stunt.SetLateralOffsetFacter(LaneWidth(lane), effectTime);
+                break;
+            case TrackVolumeKind.Booster:
+                Boost(car);
+                break;
+            case TrackVolumeKind.SlowDown:
+                slowed = car;
+                enterSpeed = car.rigid.Velocity.Length();
+                break;
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (kind != TrackVolumeKind.SlowDown || slowed is null || CarVolumes.CarOf(other) != slowed) return;
+        float halfDepth = GetComponent<BoxCollider>() is { } box ? box.Size.Z * 0.5f : 1f;
+        float localZ = Transform.InverseTransformPoint(slowed.rigid.Position).Z;
+        float limit = TrackVolumeRules.SlowDownLimit(enterSpeed, value > 0f ? value : 10f, halfDepth, localZ, t => t);
+        slowed.rigid.Velocity = TrackVolumeRules.ClampLength(slowed.rigid.Velocity, limit);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (kind != TrackVolumeKind.StuntHelper || CarVolumes.CarOf(other) is not { } car) return;
+        car.steeringHelper = storedSteeringHelper;
+        car.gravityBlending = storedGravityBlending;
+    }
+
+    void Boost(VHX_CarController car)
+    {
+        if (!car.isAI) OnBoosted?.Invoke(car);
+        float maxSpeed = value > 0f ? value : 180f;
+        car.rigid.Velocity = TrackVolumeRules.ClampLength(car.rigid.Velocity, maxSpeed / 3.6f);
+        StartRoutine(BoostSteps(car));
+    }
+
+    IEnumerator BoostSteps(VHX_CarController car)
+    {
+        car.rigid.Velocity = TrackVolumeRules.BoosterEntry(car.rigid.Velocity, car.speed, boosterMinSpeed);
+        for (int count = forceCount; count >= 0; count--)
+        {
+            car.rigid.Velocity *= velocityMul;
+            yield return Wait.PhysicsStep;
+        }
+    }
+
+    public static RoadWidth LaneWidth(string name) => name switch
+    {
+        "Small" => RoadWidth.Small,
+        "Large" => RoadWidth.Large,
+        _ => RoadWidth.Center,
+    };
 }

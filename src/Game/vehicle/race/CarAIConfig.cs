@@ -1,0 +1,40 @@
+using System.Numerics;
+using Engine.Splines;
+
+namespace Zorvek.Vehicle;
+
+/// <summary>The rivals' tuning; speeds in km/h.</summary>
+public sealed class CarAIConfig
+{
+    public float steertimeCycle = 1.2f;
+    public float accelerationCycle = 3.3f;
+    public float speedFactorMin = 0f, speedFactorMax = 1.2f;
+    public float stuckTime = 8f, stuckSpeed = 5f;
+    public float playerGaveWaySpeed = 190f;
+    public float playerSpeedTakeOverThreshold = 80f, playerTakeOverSpeed = 120f;
+    public float carStartTime = 3f;
+    public float latteralFactorLarge, latteralFactorSmall;
+    public int closeProgressDistance = 5;
+    public float closeSideDistance = 2.1f;
+    public float avoidLatteralOffsetSpeedIncreaseAmount = 5f;
+    public float avoidAccelerationFactor = 0.1f;
+    public Vector2 carSize = new(2.5f, 5.5f);
+    /// <summary>Avoid shift factor by the player's angle to the road (in quarter turns); linear 0 to 1 unless authored.</summary>
+    public KeyframeCurve sideRotationToRoad = KeyframeCurve.Linear(0f, 0f, 1f, 1f);
+
+    public float GetPlayerGaveWaySpeedKmh() => playerGaveWaySpeed;
+    public float GetPlayerTakeOverSpeedKmh() => playerTakeOverSpeed;
+    public float GetPlayerTakeOverSpeedThresholdKmh() => playerSpeedTakeOverThreshold;
+    public float GetPlayerGaveWaySpeedMs() => playerGaveWaySpeed / 3.6f;
+    public float GetPlayerTakeOverSpeedMs() => playerTakeOverSpeed / 3.6f;
+    public float GetPlayerTakeOverSpeedThresholdMs() => playerSpeedTakeOverThreshold / 3.6f;
+
+    public float GetLateralOffsetFacter(RoadWidth width) => width switch
+    {
+        RoadWidth.Small => latteralFactorSmall,
+        RoadWidth.Large => latteralFactorLarge,
+        _ => 0f,
+    };
+
+    public float GetAvoidLatteralOffsetIncreaseAmount(float angle) => carSize.X + sideRotationToRoad.Evaluate(angle / 90f) * carSize.Y * 0.5f;
+}
