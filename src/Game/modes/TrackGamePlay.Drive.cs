@@ -36,6 +36,7 @@ public partial class TrackGamePlay
         car.Enabled = true;
         car.PrepCarPhyics();
         car.EnableEngineControl();
+        TakeOverFromTheDriver(car);
         if (vhxCamera is { } chase)
         {
             // The blend starts from the picture on screen: the pivot takes the camera's pose and the camera sits on it.
@@ -61,6 +62,7 @@ public partial class TrackGamePlay
     {
         if (!currentCarController.IsAlive()) return;
         currentCarController!.DisableEngineControl();
+        WatchEngine(null);
         currentCarController = null;
         if (vhxCamera is not null) vhxCamera.Enabled = false;
         playUIController?.Hide();

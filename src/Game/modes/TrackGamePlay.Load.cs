@@ -133,6 +133,7 @@ public partial class TrackGamePlay
         PlaceCharacters(assets, actorIds);
         PlaceCars(assets, carIds, mode);
         if (mode != ZorvekMode.Ramp) CalculateLateralOffsets();
+        SetUpRace(mode);
 
         var (position, rotation) = GetCameraTransformationSelectCharacter(0);
         if (levelIntro is { } intro)
@@ -277,7 +278,9 @@ public partial class TrackGamePlay
         trackLevel = null;
         levelIntro = null;
         currentCarController = null;
+        WatchEngine(null);
         allCheckPoints = null;
+        currentCheckPoint = null;
         // The camera lives on; show its own view again rather than the intro camera just destroyed.
         if (camera is not null) camera.SceneObject.SetActive(true);
     }
