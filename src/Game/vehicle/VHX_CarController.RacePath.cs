@@ -16,6 +16,8 @@ public sealed partial class VHX_CarController
     public Quaternion currentPathRotation = Quaternion.Identity;
     /// <summary>Last look-ahead target, kept for the debug view and tests.</summary>
     public Vector3 followTarget;
+    /// <summary>How often this car was put back on the track in this race.</summary>
+    public int respawnCount;
 
     /// <summary>The progress cursor moves at most one point per physics step, with the car's direction of motion.</summary>
     public void UpdateRaceProgressIndex()
@@ -135,6 +137,7 @@ public sealed partial class VHX_CarController
     /// <summary>Puts a fallen or stuck AI car back on the track: at the current checkpoint in its lane, or in its start slot.</summary>
     public void RespawnAI()
     {
+        respawnCount++;
         isFollowingPath = false;
         steerAngle = 0f;
         isRespawnProgress = true;

@@ -83,6 +83,12 @@ public static class RacePathRules
     /// <summary>Steering toward a target <paramref name="localX"/> metres to the side, <paramref name="distance"/> metres ahead.</summary>
     public static float Steer(float sensitivity, float localX, float distance) => Math.Clamp(sensitivity * localX / (distance + 1f), -1f, 1f);
 
+    /// <summary>
+    /// The lane a car races in, from its offset across the start deck: the start slots spread wider than a road, so
+    /// the cars close up to the middle 60 % of it and the outer ones do not scrape the walls.
+    /// </summary>
+    public static float RaceLane(float startOffset) => 0.6f * startOffset;
+
     /// <summary>Race progress as a fraction: (cursor + 1) / points.</summary>
     public static float Progress(int progressIndex, int count) => count == 0 ? 0f : (progressIndex + 1f) / count;
 

@@ -49,7 +49,7 @@ sealed class RaceRig : IDisposable, IRaceTrack
         var config = new CarAIConfig();
         for (int i = 0; i < carCount; i++)
         {
-            lanes[i] = spawn.InverseTransformPoint(startPositions[i]).X;
+            lanes[i] = RacePathRules.RaceLane(spawn.InverseTransformPoint(startPositions[i]).X);
             var car = content.Car(carId).Instantiate(startPositions[i], startRotations[i]).GetComponent<VHX_CarController>()!;
             car.index = i;
             VHX_CarBuilder.Build(car, Level.startLanding.mainCollider!, startRotations[i].Forward());

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Zorvek.Core;
+using Zorvek.Vehicle;
+using Zorvek.Vehicle.Templates;
+using Zorvek.World;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Every track level raced headless by six AI cars from the start deck to the finish: simulated seconds per real
+/// second over all of them (building the levels not counted). Goal: a realtime factor of at least 100 on one core.
+/// </summary>
+public sealed class AiSoakBenchmark : IBenchmark
+{
+    public string Name => "ai-soak";
+
+    const int Cars = 6;
+    const float Horizon = 300f;
+
+    public void Run(TextWriter output)
+    {
+        double simulated = 0, real = 0;
+        int finishers = 0, respawns = 0, levels = 0;
+        for (int level = 1; level <= 15; level++)
+        {
+            using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = level });
+            var race = new SoakRace(host, "T" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
+            var clock = Stopwatch.StartNew();
+            double time = 0;
+            while (time < Horizon && race.finished < Cars)
+            {
+                host.StepFrame();
+                time += host.FrameDelta;
+            }
+            real += clock.Elapsed.TotalSeconds;
+            simulated += time;
+            finishers += race.finished;
+            respawns += race.cars.Sum(c => c.respawnCount);
+            levels++;
+        }
+        Measurement.Print(output, "realtime_factor", (float)(simulated / real));
+        Measurement.Print(output, "simulated_s", (float)simulated);
+        Measurement.Print(output, "levels", levels);
+        Measurement.Print(output, "finishers", finishers);
+        Measurement.Print(output, "respawns", respawns);
+    }
+
+    /// <summary>Six AI cars on a built level, with the race's lanes, start slots and finish count.</summary>
+    sealed class SoakRace : IRaceTrack
+    {
+        public readonly List<VHX_CarController> cars = new();
+        public int finished;
+        readonly Vector3[] positions;
+        readonly Quaternion[] rotations;
+        readonly float[] lanes = new float[Cars];
+        readonly Collider deck;
+
+        public SoakRace(HeadlessHost host, string id)
+        {
+            GameLayers.Define();
+            var content = VehicleContent.Load();
+            var assets = new SceneObject("Asset Manager").AddComponent<AssetManager>();
+            assets.wheelDict["Wheel_01"] = new Template(content.Wheels.Build("Wheel_01", "Rim_010", "Tire_010", Color.Gray));
+            assets.carSurfaceMaterial = content.Materials.Surface;
+            assets.neonDict[0] = new Template(content.Neons.Build(0, Array.Empty<Color>()));
+            VHX_CarBuilder.Instance.LoadCarSurfaceMat();
+            var library = new LevelLibrary();
+            var level = (library.Get(id) ?? throw new InvalidOperationException(id)).Template.Instantiate().GetComponent<TrackLevel>()!;
+            Physics.SyncTransforms();
+            var spawn = level.startLanding!.spawnPositions!;
+            deck = level.startLanding.mainCollider!;
+            spawn.GetPoint(out _, out _, out positions, out rotations, Cars, 4);
+            var config = new CarAIConfig();
+            for (int i = 0; i < Cars; i++)
+            {
+                lanes[i] = RacePathRules.RaceLane(spawn.Transform.InverseTransformPoint(positions[i]).X);
+                var car = content.Car("car_1").Instantiate(positions[i], rotations[i]).GetComponent<VHX_CarController>()!;
+                car.index = i;
+                VHX_CarBuilder.Build(car, deck, rotations[i].Forward());
+                car.points = level.followPoints;
+                car.trackGameplay = this;
+                var driver = car.SceneObject.AddComponent<CarAIHandler>();
+                driver.random = new Random(i + 1);
+                driver.Init(car, config);
+                cars.Add(car);
+            }
+            foreach (var car in cars)
+            {
+                car.carAIHandler!.SetPlayerCar(cars[0]);
+                car.Enabled = true;
+                car.PrepCarPhyics();
+                car.FindClosestPoint();
+                car.carAIHandler.StartCar(0.9f);
+            }
+            host.StepFrame();
+        }
+
+        public float GetStartLatteralOffset(int index) => lanes[index];
+
+        public void GetRespawnPose(int index, out Vector3 position, out Quaternion rotation, out Collider? ground, out bool onCheckPoint)
+        {
+            position = positions[index];
+            rotation = rotations[index];
+            ground = deck;
+            onCheckPoint = false;
+        }
+
+        public bool IsPlayerCrossedLastCheckPoint => true;
+
+        public void SaveCarCrossFinisLine(int index, bool isAI) => finished++;
+    }
+}
