@@ -88,6 +88,16 @@ public sealed class TPSController : Behaviour
         }
     }
 
+    /// <summary>Walks the actor along <paramref name="points"/> to the last one, facing <paramref name="targetDirection"/>
+    /// at the end; the caller has switched the free walk, its input and the capsule off.</summary>
+    public PathWalkRunner MovePath(IReadOnlyList<Vector3> points, Vector3 targetDirection, Action? onReachedTarget = null) =>
+        SceneObject.AddComponent<PathWalkRunner>(r =>
+        {
+            r.walk = new PathWalk(Transform, points, targetDirection);
+            r.animator = animator;
+            r.onReachedTarget = onReachedTarget;
+        });
+
     /// <summary>Swaps the walking body for the ragdoll, which starts with the capsule's velocity.</summary>
     public void ForceActiveRagdoll()
     {
