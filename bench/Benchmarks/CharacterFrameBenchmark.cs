@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Physics;
+using Zorvek.Character;
+using Zorvek.Core;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Headless frame cost of the character work of a start platform: four characters idling or dancing, one
+/// walking in circles, and one ragdoll kept tumbling along the ground. Goals: under 0.3 ms p50, no allocation
+/// in a steady frame.
+/// </summary>
+public sealed class CharacterFrameBenchmark : IBenchmark
+{
+    public string Name => "character-frame";
+
+    public void Run(TextWriter output)
+    {
+        using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = 1 });
+        var ground = new SceneObject("Platform") { Layer = GameLayers.Ground };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(400f, 1f, 400f));
+
+        string[] ids = ["TPS_Astro", "TPS_Chimp", "TPS_Punk", "TPS_Robot"];
+        string[] states = ["Move", "YmcaDance", "ChickenDance", "Cheering"];
+        for (int i = 0; i < ids.Length; i++)
+        {
+            var placed = CharacterContent.Build(ids[i]).Instantiate(new Vector3(i * 2f - 3f, 0f, 6f), Quaternion.Identity);
+            placed.GetComponentInChildren<Animator>()!.Play(states[i]);
+        }
+        var walkerObject = CharacterContent.Build("TPS_Racer").Instantiate(Vector3.Zero, Quaternion.Identity);
+        var faller = CharacterContent.Build("TPS_Spider").Instantiate(new Vector3(40f, 0f, 0f), Quaternion.Identity);
+        host.StepFrame();
+        var walker = CharacterActorSetup.Setup(walkerObject, null);
+        var ragdoll = CharacterActorSetup.Setup(faller, null).ragdollController!;
+        ragdoll.SceneObject.GetComponent<BehaviourFallLite>()!.instantKillOnCollision = true;
+        host.StepFrame();
+        faller.GetComponent<TPSController>()!.ForceActiveRagdoll();
+
+        int frame = 0;
+        void Frame()
+        {
+            float t = frame * (1f / 60f);
+            walker.input!.move = new Vector2(MathF.Sin(t * 0.5f), MathF.Cos(t * 0.5f));
+            // Keep the ragdoll tumbling: a fresh throw every two seconds.
+            if (frame % 120 == 0) ragdoll.ApplyVelocity(new Vector3(0f, 4f, frame % 240 == 0 ? 9f : -9f));
+            frame++;
+            host.StepFrame();
+        }
+
+        var result = Measurement.Measure(Frame, warmup: 600, samples: 3000);
+        Measurement.Print(output, "p50_us", result.P50Micros);
+        Measurement.Print(output, "p95_us", result.P95Micros);
+        Measurement.Print(output, "alloc_bytes_per_frame", result.AllocatedBytesPerSample);
+    }
+}
