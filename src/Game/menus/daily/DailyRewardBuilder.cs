@@ -117,9 +117,9 @@ public static class DailyRewardBuilder
     {
         var offer = Button("Offer", dialog, new Vector2(0.5f, 0f), new Vector2(220f, 110f), new Vector2(440f, 130f), Orange, "", 0f);
         LightSweep(offer.GetComponent<Image>()!);
-        var badge = Panel("AdBadge", offer, new Vector2(0f, 0.5f), new Vector2(60f, 4f), new Vector2(84f, 70f), Ink.WithAlpha(0.85f), radius: 22);
+        var badge = Panel("AdBadge", offer, new Vector2(0f, 0.5f), new Vector2(52f, 4f), new Vector2(84f, 70f), Ink.WithAlpha(0.85f), radius: 22);
         Icon("Play", badge, IconKind.Play, new Vector2(0.5f), Vector2.Zero, 48f);
-        Label("x2", offer, "x2", ButtonSize, Yellow, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(160f, 6f), new Vector2(90f, 80f));
+        Label("x2", offer, "x2", ButtonSize, Yellow, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(135f, 6f), new Vector2(80f, 80f));
         OfferAmount(offer, "CashLabel", IconKind.Coin);
         OfferAmount(offer, "DiamondLabel", IconKind.Diamond);
         return offer;
@@ -127,7 +127,7 @@ public static class DailyRewardBuilder
 
     static void OfferAmount(Button offer, string name, IconKind icon)
     {
-        var node = Node(name, offer, new Vector2(0.5f), new Vector2(70f, 6f), new Vector2(260f, 90f));
+        var node = Node(name, offer, new Vector2(0.5f), new Vector2(100f, 6f), new Vector2(260f, 90f));
         Label("Amount", node, "0", ButtonSize, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(180f, 80f));
         Icon("Icon", node, icon, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 64f);
     }
