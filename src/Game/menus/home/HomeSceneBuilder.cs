@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Engine.Rendering;
+using Engine.UI;
 using Zorvek.Core;
 using static Zorvek.Menus.MenuKit;
 
@@ -43,7 +44,18 @@ public static class HomeSceneBuilder
         var currency = CurrencyBarBuilder.Build(topCanvas);
         menu.popupQuitGame = QuitPopupBuilder.Build(popupCanvas, currency.SceneObject);
         controller.homeMenuUIController = menu;
+        BuildPopups(popupCanvas, menu);
         return controller;
+    }
+
+    /// <summary>The popups the home routes open, registered under their route names.</summary>
+    static void BuildPopups(Canvas canvas, HomeMenuUIController menu)
+    {
+        ScreenRoutes.Register(ScreenRoutes.DailyReward, DailyRewardBuilder.Build(canvas, menu));
+        ScreenRoutes.Register(ScreenRoutes.Settings, SmallPopupsBuilder.BuildSettings(canvas));
+        var cash = SmallPopupsBuilder.BuildRewardCash(canvas);
+        RewardCashPopup.Active = cash;
+        ScreenRoutes.Register(ScreenRoutes.RewardCash, cash);
     }
 
     /// <summary>The rig takes the stage's camera under its pivot; a stage without one gets a camera of its own.</summary>

@@ -27,12 +27,20 @@ sealed class HomeRun : IDisposable
         {
             var standIn = new SceneObject("Stand-in " + name).AddComponent<RecordingScreen>();
             standIn.SceneObject.SetActive(false);
-            ScreenRoutes.Register(name, standIn);
             Screens[name] = standIn;
         }
+        RegisterStandIns();
+        // The garage scene registers its own screens as it builds; the stand-ins take their routes back before the scene starts.
+        SceneManager.SceneLoaded += scene => { if (scene.Name == SceneKeys.Garage) RegisterStandIns(); };
         afterBoot?.Invoke();
         Run.RunToGarage();
         Run.Host.Step();
+    }
+
+    void RegisterStandIns()
+    {
+        foreach (var (name, standIn) in Screens)
+            if (standIn.IsAlive()) ScreenRoutes.Register(name, standIn);
     }
 
     /// <summary>A record saved in an earlier session, so this launch is session <paramref name="session"/>.</summary>

@@ -33,9 +33,7 @@ public class UnbuiltScreenTests : IDisposable
     {
         { "Garage", ScreenRoutes.Garage },
         { "Customize", ScreenRoutes.Customize },
-        { "DailyReward", ScreenRoutes.DailyReward },
         { "Shop", ScreenRoutes.Shop },
-        { "Settings", ScreenRoutes.Settings },
     };
 
     [Theory]
@@ -68,7 +66,7 @@ public class UnbuiltScreenTests : IDisposable
     }
 
     [Fact]
-    public void Popups_the_game_would_open_by_itself_are_skipped_quietly_and_the_daily_dot_promises_nothing()
+    public void Popups_the_game_would_open_by_itself_are_skipped_quietly_while_the_daily_dot_shows_the_reward_due()
     {
         // Session 3 without the offered car would open the car offer; a due reward would open the daily reward later.
         run.Prefs.SetString(UserData.PreferenceKey, HomeRun.Record(3));
@@ -79,7 +77,7 @@ public class UnbuiltScreenTests : IDisposable
         Assert.Empty(DeviceServices.Current.ToastHistory);
         Assert.Contains("The car_offer screen is not built yet, so it does not open", run.Host.Logs.Entries.Select(e => e.Message));
         Assert.True(UserData.current!.tempData.IsDailyRewardAvailable());
-        Assert.False(HomeRun.Menu.dailyRewardButtonRect!.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.True(HomeRun.Menu.dailyRewardButtonRect!.Transform.GetChild(0).SceneObject.ActiveSelf);
         Assert.True(HomeRun.Menu.SceneObject.ActiveSelf);
     }
 }
