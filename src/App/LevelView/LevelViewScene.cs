@@ -43,6 +43,7 @@ public static class LevelViewScene
         camera.Transform.Position = position;
         camera.Transform.LookAt(look, VectorX.Up);
         camera.AddComponent<FreeFlyCamera>();
+        ScreenEffectsRig.AddTo(camera, track);
         scene.Create("Test Drive").AddComponent<LevelTestDrive>(drive =>
         {
             drive.vehicles = vehicles;
