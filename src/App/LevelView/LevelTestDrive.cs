@@ -87,9 +87,9 @@ public sealed class LevelTestDrive : Behaviour
             followCamera = new SceneObject("Drive Camera") { Tag = GameLayers.MainCameraTag };
             followCamera.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClipPlane = 3000f; c.NearClipPlane = 0.3f; c.Depth = 10f; });
             followCamera.AddComponent<CarFollowCamera>();
-            ScreenEffectsRig.AddTo(followCamera, level);
+            ScreenEffectsRig.AddTo(followCamera);
         }
-        if (level.GetOceanRendering() is { } ocean) ocean.renderCameraTransform = followCamera.Transform;
+        ScreenEffectsRig.FitOcean(level, followCamera.GetComponent<Camera>()!);
         followCamera!.GetComponent<CarFollowCamera>()!.target = car.Transform;
         followCamera.SetActive(true);
         viewCamera?.SetActive(false);
@@ -100,6 +100,6 @@ public sealed class LevelTestDrive : Behaviour
         if (car.IsAlive()) Destroy(car!);
         followCamera?.SetActive(false);
         viewCamera?.SetActive(true);
-        if (level?.GetOceanRendering() is { } ocean && viewCamera is not null) ocean.renderCameraTransform = viewCamera.Transform;
+        if (level is not null && viewCamera?.GetComponent<Camera>() is { } view) ScreenEffectsRig.FitOcean(level, view);
     }
 }

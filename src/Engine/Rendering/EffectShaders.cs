@@ -13,6 +13,21 @@ public static class EffectShaders
     public const string Bloom = "Engine/Bloom";
     public const string Water = "Engine/Water";
     public const string UnderWater = "Engine/UnderWater";
+    public const string WaterFoam = "Engine/WaterFoam";
+
+    // A replacement pass: white where a surface meets the sea level, broken up so the band reads as churned water.
+    const string WaterFoamFragment = """
+        in vec3 fragPos;
+        out vec4 finalColor;
+        uniform vec4 _Time;
+        uniform float _Lux_UnderWaterWaterSurfacePos; //= -100000
+        void main()
+        {
+            float band = 1.0 - smoothstep(0.0, 1.6, abs(fragPos.y - _Lux_UnderWaterWaterSurfacePos));
+            float churn = 0.7 + 0.3 * sin(fragPos.x * 2.3 + _Time.y * 2.0) * sin(fragPos.z * 2.9 - _Time.y * 1.7);
+            finalColor = vec4(vec3(band * churn), 1.0);
+        }
+        """;
 
     const string UnderWaterFragment = """
         in vec2 fragUv;
@@ -156,6 +171,7 @@ public static class EffectShaders
     internal static void Register(string fogFunction)
     {
         Shader.RegisterQuietly(Bloom, EngineShaders.FullScreenVertex, BloomFragment, 5, new Dictionary<string, string> { ["ZWrite"] = "Off", ["ZTest"] = "Off", ["Cull"] = "Off" });
+        Shader.RegisterQuietly(WaterFoam, EngineShaders.SurfaceVertex, WaterFoamFragment, 1, new Dictionary<string, string> { ["RenderType"] = "Opaque", ["Cull"] = "Off" });
         Shader.RegisterQuietly(UnderWater, EngineShaders.FullScreenVertex, UnderWaterFragment, 1, new Dictionary<string, string> { ["ZWrite"] = "Off", ["ZTest"] = "Off", ["Cull"] = "Off" });
         Shader.RegisterQuietly(Water, WaterVertex, WaterFragment.Replace("FOG_FUNCTION", fogFunction, StringComparison.Ordinal), 1,
             new Dictionary<string, string> { ["RenderType"] = "Transparent", ["Blend"] = "Alpha", ["ZWrite"] = "Off", ["Cull"] = "Off", ["Queue"] = "Transparent-50" });

@@ -44,7 +44,7 @@ public class SeaSceneTests
             var sfx = splash.AddComponent<AudioSource>();
             splash.SetActive(false);
             Volume = sea.AddComponent<OceanCollison>(o => o.sfx = sfx);
-            if (withEffects) Effects = ScreenEffectsRig.AddTo(Camera, null);
+            if (withEffects) Effects = ScreenEffectsRig.AddTo(Camera);
             Host.Step();
         }
 

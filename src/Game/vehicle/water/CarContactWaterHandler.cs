@@ -14,15 +14,12 @@ public sealed class CarContactWaterHandler : ContactWaterHandler
     public float killEngineDepth = 1.2f;
     readonly List<SceneObject> registered = [];
 
-    /// <summary>Raised with whether the car's origin is more than a metre under; the chase camera follows it.</summary>
-    public event Action<bool>? UnderWater;
-
     protected override void OnPhysicsStep()
     {
         if (floatRigidbody is null || carController is null) return;
         float depth = GetDepth();
         if (carController.engineRunning && depth > killEngineDepth) carController.EngineDead();
-        UnderWater?.Invoke(depth > 1f);
+        CameraHandleManager.vhxCamera?.TriggerUnderWater(depth > 1f);
         ApplyDragForce(floatRigidbody, Time.FixedDeltaTime);
         ApplyFloatingForce(floatRigidbody);
     }

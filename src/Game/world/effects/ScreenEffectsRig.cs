@@ -4,12 +4,12 @@ using Zorvek.Core;
 
 namespace Zorvek.World;
 
-/// <summary>Fits a play camera with the effect controller and its four looks, and the level's culling distances.</summary>
+/// <summary>Fits a play camera with the effect controller, its four looks and the culling distances, and ties a sea level to it.</summary>
 public static class ScreenEffectsRig
 {
-    public static CameraFXController AddTo(SceneObject camera, TrackLevel? level)
+    public static CameraFXController AddTo(SceneObject camera)
     {
-        var underWater = camera.AddComponent<CameraFXUnderWater>(u => { u.Enabled = false; u.oceanMaterial = level?.GetOceanRendering()?.surfaceRenderer?.SharedMaterial; });
+        var underWater = camera.AddComponent<CameraFXUnderWater>(u => u.Enabled = false);
         var wasted = camera.AddComponent<CameraFXWasted>(w => { w.Enabled = false; w.material = BloomChain.CreateMaterial("mat_wasted"); });
         var boosted = camera.AddComponent<CameraFXBoost>(b => { b.Enabled = false; b.material = BloomChain.CreateMaterial("mat_boost"); b.threshold = 0.55f; b.intensity = 1.4f; b.duration = 0.9f; });
         var nitro = camera.AddComponent<CameraFXBoost>(b => { b.Enabled = false; b.intensity = 1.1f; b.targetIntensity = 1.1f; b.duration = 1.5f; });
@@ -20,13 +20,38 @@ public static class ScreenEffectsRig
             c.fxBoosted = boosted;
             c.fxNitro = nitro;
         });
-        // Small props and scenery go long before the road and the sea do.
+        // Supports and scenery stand far off over the sea; past these distances the fog has them anyway.
         camera.AddComponent<CameraCullingDistances>(c => c.datas =
         [
-            new LayerCullingDistanceData(1 << GameLayers.Prop, 250f),
-            new LayerCullingDistanceData(1 << GameLayers.Scenery, 1800f),
+            new LayerCullingDistanceData(1 << GameLayers.Prop, 1500f),
+            new LayerCullingDistanceData(1 << GameLayers.Scenery, 2400f),
         ]);
-        if (level?.GetOceanRendering() is { } ocean) ocean.renderCameraTransform = camera.Transform;
         return controller;
+    }
+
+    /// <summary>
+    /// Points a sea level's surface and foam at <paramref name="camera"/> and gives the under-water look the water's
+    /// colours; nothing for a level without a sea.
+    /// </summary>
+    public static void FitOcean(TrackLevel level, Camera camera)
+    {
+        if (level.GetOceanRendering() is not { } ocean) return;
+        ocean.renderCameraTransform = camera.Transform;
+        var water = ocean.surfaceRenderer?.SharedMaterial;
+        if (camera.GetComponent<CameraFXController>()?.fxUnderWater is { } underWater)
+        {
+            underWater.oceanMaterial ??= water;
+            if (level.directionLight is { } sun) underWater.SetOceanLighting(sun);
+        }
+        if (level.GetOceanCollision() is not { } sea || water is null) return;
+        if (sea.waterFoamCapture is null)
+        {
+            var foam = new SceneObject("Water Foam Camera");
+            foam.SetActive(false);
+            foam.AddComponent<Camera>(c => c.CullingMask = LayerMask.FromLayer(GameLayers.Prop) | LayerMask.FromLayer(GameLayers.Scenery));
+            sea.waterFoamCapture = foam.AddComponent<WaterFoamCapture>(f => f.oceanMaterial = water);
+            sea.waterFoamCapture.MarkEnabled();
+        }
+        sea.waterFoamCapture.replicateCamera = camera;
     }
 }

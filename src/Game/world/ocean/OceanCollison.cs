@@ -22,6 +22,7 @@ public sealed class OceanCollison : Behaviour
     ];
 
     public AudioSource? sfx;
+    public WaterFoamCapture? waterFoamCapture;
     public float killEngineDepth = 1.2f;
     public float height;
     /// <summary>Keyed by the body (the collider itself when it has none), so two colliders of one car share a handler.</summary>
@@ -31,6 +32,11 @@ public sealed class OceanCollison : Behaviour
     public event Action<VHX_CarController>? AICarFell;
 
     protected override void OnStart() => height = Transform.Position.Y;
+
+    protected override void OnDestroy()
+    {
+        if (waterFoamCapture.IsAlive()) Destroy(waterFoamCapture!.SceneObject);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
