@@ -43,6 +43,8 @@ public static class LevelViewScene
         camera.Transform.Position = position;
         camera.Transform.LookAt(look, VectorX.Up);
         camera.AddComponent<FreeFlyCamera>();
+        ScreenEffectsRig.AddTo(camera);
+        ScreenEffectsRig.FitOcean(track, camera.GetComponent<Camera>()!);
         scene.Create("Test Drive").AddComponent<LevelTestDrive>(drive =>
         {
             drive.vehicles = vehicles;

@@ -12,6 +12,44 @@ public static class EffectShaders
 {
     public const string Bloom = "Engine/Bloom";
     public const string Water = "Engine/Water";
+    public const string UnderWater = "Engine/UnderWater";
+    public const string WaterFoam = "Engine/WaterFoam";
+
+    // A replacement pass: white where a surface meets the sea level, broken up so the band reads as churned water.
+    const string WaterFoamFragment = """
+        in vec3 fragPos;
+        out vec4 finalColor;
+        uniform vec4 _Time;
+        uniform float _Lux_UnderWaterWaterSurfacePos; //= -100000
+        void main()
+        {
+            float band = 1.0 - smoothstep(0.0, 1.6, abs(fragPos.y - _Lux_UnderWaterWaterSurfacePos));
+            float churn = 0.7 + 0.3 * sin(fragPos.x * 2.3 + _Time.y * 2.0) * sin(fragPos.z * 2.9 - _Time.y * 1.7);
+            finalColor = vec4(vec3(band * churn), 1.0);
+        }
+        """;
+
+    const string UnderWaterFragment = """
+        in vec2 fragUv;
+        out vec4 finalColor;
+        uniform sampler2D _MainTex;
+        uniform vec4 _Time;
+        uniform vec4 _Lux_UnderWaterFogColor; //= 0.05, 0.2, 0.3, 1
+        uniform float _Lux_UnderWaterFogDensity; //= 0.6
+        uniform vec4 _Lux_UnderWaterSunColor; //= 0.6, 0.7, 0.7, 1
+        void main()
+        {
+            // A slow wobble of the picture, a blue-green veil that thickens downward, and light from above.
+            vec2 uv = fragUv + vec2(sin(fragUv.y * 24.0 + _Time.y * 2.1), cos(fragUv.x * 19.0 + _Time.y * 1.7)) * 0.004;
+            vec3 scene = texture(_MainTex, uv).rgb;
+            float depthShade = mix(1.0, 0.55, 1.0 - fragUv.y);
+            float veil = clamp(_Lux_UnderWaterFogDensity, 0.0, 1.0);
+            vec3 water = _Lux_UnderWaterFogColor.rgb * depthShade + _Lux_UnderWaterSunColor.rgb * 0.25 * fragUv.y * fragUv.y;
+            vec3 tinted = mix(scene * vec3(0.55, 0.85, 0.95), water, veil);
+            float rays = 0.04 * sin(fragUv.x * 40.0 + _Time.y) * fragUv.y;
+            finalColor = vec4(tinted + rays, 1.0);
+        }
+        """;
 
     const string BloomFragment = """
         in vec2 fragUv;
@@ -133,6 +171,8 @@ public static class EffectShaders
     internal static void Register(string fogFunction)
     {
         Shader.RegisterQuietly(Bloom, EngineShaders.FullScreenVertex, BloomFragment, 5, new Dictionary<string, string> { ["ZWrite"] = "Off", ["ZTest"] = "Off", ["Cull"] = "Off" });
+        Shader.RegisterQuietly(WaterFoam, EngineShaders.SurfaceVertex, WaterFoamFragment, 1, new Dictionary<string, string> { ["RenderType"] = "Opaque", ["Cull"] = "Off" });
+        Shader.RegisterQuietly(UnderWater, EngineShaders.FullScreenVertex, UnderWaterFragment, 1, new Dictionary<string, string> { ["ZWrite"] = "Off", ["ZTest"] = "Off", ["Cull"] = "Off" });
         Shader.RegisterQuietly(Water, WaterVertex, WaterFragment.Replace("FOG_FUNCTION", fogFunction, StringComparison.Ordinal), 1,
             new Dictionary<string, string> { ["RenderType"] = "Transparent", ["Blend"] = "Alpha", ["ZWrite"] = "Off", ["Cull"] = "Off", ["Queue"] = "Transparent-50" });
     }

@@ -101,6 +101,7 @@ public partial class TrackGamePlay
         bool hasOcean = trackLevel.ocean is not null;
         trackLevel.falloutGroup?.SetActive(!hasOcean);
         trackLevel.ocean?.SceneObject.SetActive(true);
+        FitSea();
         if ((hasOcean ? oceanSkybox : citySkybox) is { } sky) RenderSettings.Skybox = sky;
         RenderSettings.Fog = true;
         RenderSettings.FogColor = hasOcean ? RaceSceneBuilder.OceanHorizon : RaceSceneBuilder.CityHorizon;
@@ -274,6 +275,7 @@ public partial class TrackGamePlay
         carControllers.Clear();
         foreach (var volume in enterCarVolumes) if (volume.IsAlive()) DestroyImmediate(volume);
         enterCarVolumes.Clear();
+        ClearSea();
         if (trackLevel.IsAlive()) DestroyImmediate(trackLevel!.SceneObject);
         trackLevel = null;
         levelIntro = null;

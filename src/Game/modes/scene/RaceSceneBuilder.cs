@@ -8,6 +8,7 @@ using Engine.UI;
 using Zorvek.Core;
 using Zorvek.Menus;
 using Zorvek.Vehicle;
+using Zorvek.World;
 using static Zorvek.Menus.MenuPalette;
 
 namespace Zorvek.Modes;
@@ -71,6 +72,7 @@ public static class RaceSceneBuilder
         cameraObject.Tag = GameLayers.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.NearClipPlane = 0.3f; c.FarClipPlane = 3000f; });
         cameraObject.AddComponent<AudioListener>();
+        ScreenEffectsRig.AddTo(cameraObject);
         var wind = scene.Create("WindStreaks").AddComponent<ParticleSystem>(p =>
         {
             p.Main.PlayOnAwake = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Splines;
@@ -716,14 +717,17 @@ public sealed class LevelBuilder
         surface.Transform.LocalPosition = new Vector3(0f, height, 0f);
         var (min, max) = Bounds();
         var centre = (min + max) * 0.5f;
-        var water = PlaceholderMesh.AddPart(surface, "Water", LevelScenery.WaterDisc(new Vector2(centre.X, centre.Z), MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f + 1200f), materials.Water);
+        // The surface follows the camera, so its disc is centred on the surface object rather than on the level.
+        var water = PlaceholderMesh.AddPart(surface, "Water", LevelScenery.WaterDisc(Vector2.Zero, MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f + 1200f), materials.Water);
         water.Layer = GameLayers.Water;
-        surface.AddComponent<OceanRendering>(o => { o.surfaceRenderer = water.GetComponent<MeshRenderer>(); o.directionLight = record.directionLight; });
+        surface.AddComponent<OceanRendering>(o => { o.surfaceRenderer = water.GetComponent<MeshRenderer>(); o.lightDirectionTransform = record.directionLight?.Transform; });
         var sea = Child("SeaVolume", GameLayers.Water, ocean);
         sea.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        sea.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4000f, 200f, 4000f); c.Center = new Vector3(centre.X, -100f - 1.5f, centre.Z); });
-        sea.AddComponent<OceanCollison>(o => o.surfaceHeight = height);
-        sea.AddComponent<FalloutPlane>();
+        sea.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(4000f, 200f, 4000f); c.Center = new Vector3(centre.X, -100f, centre.Z); });
+        var splash = Child("Splash", GameLayers.Water, sea);
+        var sfx = splash.AddComponent<AudioSource>(a => { a.Clip = GameSounds.Get("splash"); a.Volume = 0.9f; });
+        splash.SetActive(false);
+        sea.AddComponent<OceanCollison>(o => o.sfx = sfx);
         // The sea floor, so the shallows near the shore read as sand rather than an endless blue.
         var floor = Child("SeaFloor", GameLayers.Scenery, ocean);
         PlaceholderMesh.AddPart(floor, "Floor", LevelScenery.Ground(new Vector2(centre.X, centre.Z), MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f + 1200f, height - 6f, theme.Ground * 0.8f), materials.Scenery);

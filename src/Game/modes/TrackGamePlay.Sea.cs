@@ -1,0 +1,31 @@
+using Engine;
+using Zorvek.World;
+
+namespace Zorvek.Modes;
+
+/// <summary>A sea level's ocean follows the race camera; a reset lets go of everything in the water.</summary>
+public partial class TrackGamePlay
+{
+    OceanCollison? seaVolume;
+
+    void FitSea()
+    {
+        var fx = camera?.GetComponent<CameraFXController>();
+        fx?.SetUnderWaterEnabled(false);
+        fx?.SetWastedEnabled(false);
+        if (trackLevel is null || camera is null || trackLevel.ocean is null) return;
+        ScreenEffectsRig.FitOcean(trackLevel, camera);
+        seaVolume = trackLevel.GetOceanCollision();
+        if (seaVolume is not null) OnResetEvent += seaVolume.OnTrackReset;
+    }
+
+    void ClearSea()
+    {
+        if (seaVolume is not null)
+        {
+            OnResetEvent -= seaVolume.OnTrackReset;
+            if (seaVolume.IsAlive()) seaVolume.OnTrackReset();
+        }
+        seaVolume = null;
+    }
+}

@@ -1,0 +1,57 @@
+using Engine;
+using Engine.Rendering;
+using Zorvek.Core;
+
+namespace Zorvek.World;
+
+/// <summary>Fits a play camera with the effect controller, its four looks and the culling distances, and ties a sea level to it.</summary>
+public static class ScreenEffectsRig
+{
+    public static CameraFXController AddTo(SceneObject camera)
+    {
+        var underWater = camera.AddComponent<CameraFXUnderWater>(u => u.Enabled = false);
+        var wasted = camera.AddComponent<CameraFXWasted>(w => { w.Enabled = false; w.material = BloomChain.CreateMaterial("mat_wasted"); });
+        var boosted = camera.AddComponent<CameraFXBoost>(b => { b.Enabled = false; b.material = BloomChain.CreateMaterial("mat_boost"); b.threshold = 0.55f; b.intensity = 1.4f; b.duration = 0.9f; });
+        var nitro = camera.AddComponent<CameraFXBoost>(b => { b.Enabled = false; b.intensity = 1.1f; b.targetIntensity = 1.1f; b.duration = 1.5f; });
+        var controller = camera.AddComponent<CameraFXController>(c =>
+        {
+            c.fxUnderWater = underWater;
+            c.fxWasted = wasted;
+            c.fxBoosted = boosted;
+            c.fxNitro = nitro;
+        });
+        // Supports and scenery stand far off over the sea; past these distances the fog has them anyway.
+        camera.AddComponent<CameraCullingDistances>(c => c.datas =
+        [
+            new LayerCullingDistanceData(1 << GameLayers.Prop, 1500f),
+            new LayerCullingDistanceData(1 << GameLayers.Scenery, 2400f),
+        ]);
+        return controller;
+    }
+
+    /// <summary>
+    /// Points a sea level's surface and foam at <paramref name="camera"/> and gives the under-water look the water's
+    /// colours; nothing for a level without a sea.
+    /// </summary>
+    public static void FitOcean(TrackLevel level, Camera camera)
+    {
+        if (level.GetOceanRendering() is not { } ocean) return;
+        ocean.renderCameraTransform = camera.Transform;
+        var water = ocean.surfaceRenderer?.SharedMaterial;
+        if (camera.GetComponent<CameraFXController>()?.fxUnderWater is { } underWater)
+        {
+            underWater.oceanMaterial ??= water;
+            if (level.directionLight is { } sun) underWater.SetOceanLighting(sun);
+        }
+        if (level.GetOceanCollision() is not { } sea || water is null) return;
+        if (sea.waterFoamCapture is null)
+        {
+            var foam = new SceneObject("Water Foam Camera");
+            foam.SetActive(false);
+            foam.AddComponent<Camera>(c => c.CullingMask = LayerMask.FromLayer(GameLayers.Prop) | LayerMask.FromLayer(GameLayers.Scenery));
+            sea.waterFoamCapture = foam.AddComponent<WaterFoamCapture>(f => f.oceanMaterial = water);
+            sea.waterFoamCapture.MarkEnabled();
+        }
+        sea.waterFoamCapture.replicateCamera = camera;
+    }
+}

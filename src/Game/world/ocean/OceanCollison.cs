@@ -1,0 +1,125 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Physics;
+using Zorvek.Core;
+using Zorvek.Vehicle;
+
+namespace Zorvek.World;
+
+/// <summary>
+/// The sea's trigger volume: an AI car that falls in is handed back to its race path, the player's car gets a water
+/// contact (one per car, however many of its colliders enter and however often), a fast entry splashes, and a track
+/// reset drops every contact.
+/// </summary>
+public sealed class OceanCollison : Behaviour
+{
+    /// <summary>The float points of a car, in its body's space: the four corners and the middle of each side.</summary>
+    static readonly Vector3[] CarFloatPoints =
+    [
+        new(-0.8f, 0f, 1.6f), new(0.8f, 0f, 1.6f), new(-0.8f, 0f, -1.6f), new(0.8f, 0f, -1.6f), new(-0.8f, 0f, 0f), new(0.8f, 0f, 0f),
+    ];
+
+    public AudioSource? sfx;
+    public WaterFoamCapture? waterFoamCapture;
+    public float killEngineDepth = 1.2f;
+    public float height;
+    /// <summary>Keyed by the body (the collider itself when it has none), so two colliders of one car share a handler.</summary>
+    public readonly Dictionary<EngineObject, ContactWaterHandler> contactWaterHandlers = [];
+
+    /// <summary>An AI car reached the sea; the race puts it back on its path.</summary>
+    public event Action<VHX_CarController>? AICarFell;
+
+    protected override void OnStart() => height = Transform.Position.Y;
+
+    protected override void OnDestroy()
+    {
+        if (waterFoamCapture.IsAlive()) Destroy(waterFoamCapture!.SceneObject);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(GameLayers.VehicleTag)) return;
+        var body = other.AttachedRigidbody;
+        var car = body?.GetComponent<VHX_CarController>();
+        if (car is { isAI: true })
+        {
+            AICarFell?.Invoke(car);
+            return;
+        }
+        var key = (EngineObject?)body ?? other;
+        if (!contactWaterHandlers.TryGetValue(key, out var handler) || handler.IsDestroyed)
+        {
+            handler = CreateCarHandler(other, body, car);
+            handler.OnEnter();
+            contactWaterHandlers[key] = handler;
+        }
+        handler.isTriggerSurface = true;
+        if (body is not null && OceanRules.Splashes(body.Velocity.Length())) Splash();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag(GameLayers.VehicleTag)) return;
+        var key = (EngineObject?)other.AttachedRigidbody ?? other;
+        if (!contactWaterHandlers.TryGetValue(key, out var handler)) return;
+        if (handler.GetDepth() > 0f)
+        {
+            handler.isTriggerSurface = false;
+            return;
+        }
+        handler.OnExit();
+        contactWaterHandlers.Remove(key);
+        Destroy(handler.SceneObject);
+    }
+
+    /// <summary>The race restarts the attempt: every contact lets go of its car and goes at once.</summary>
+    public void OnTrackReset()
+    {
+        foreach (var handler in contactWaterHandlers.Values)
+        {
+            if (handler is null || handler.IsDestroyed) continue;
+            handler.OnExit();
+            DestroyImmediate(handler.SceneObject);
+        }
+        contactWaterHandlers.Clear();
+    }
+
+    CarContactWaterHandler CreateCarHandler(Collider collider, Rigidbody? body, VHX_CarController? car)
+    {
+        var node = new SceneObject("CarContactWater");
+        node.Transform.SetParent(Transform, false);
+        var points = new SceneObject("FloatPoints");
+        points.Transform.SetParent(node.Transform, false);
+        foreach (var p in CarFloatPoints)
+        {
+            var point = new SceneObject("FloatPoint");
+            point.Transform.SetParent(points.Transform, false);
+            point.Transform.LocalPosition = p;
+        }
+        return node.AddComponent<CarContactWaterHandler>(h =>
+        {
+            h.floatPoints = points.Transform;
+            h.killEngineDepth = killEngineDepth;
+            h.waterHeight = height;
+            h.floatRigidbody = body;
+            h.floatCollider = collider;
+            h.carController = car;
+        });
+    }
+
+    void Splash()
+    {
+        if (sfx is null) return;
+        sfx.SceneObject.SetActive(true);
+        sfx.Play();
+        StartRoutine(DisableSFXDelay(OceanRules.SplashSeconds));
+    }
+
+    IEnumerator DisableSFXDelay(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        sfx?.SceneObject.SetActive(false);
+    }
+}
