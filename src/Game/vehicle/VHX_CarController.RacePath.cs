@@ -24,7 +24,7 @@ public sealed partial class VHX_CarController
     {
         if (points.Length == 0) return;
         var velocity = rigid.Velocity;
-        var direction = velocity.LengthSquared() > 1e-8f ? Vector3.Normalize(velocity) : Vector3.Zero;
+        var direction = velocity.Normalized();
         progressIndex = RacePathRules.ProgressStep(points, progressIndex, rigid.Position, direction);
         isRespawnProgress = false;
     }

@@ -25,6 +25,6 @@ public sealed class TestRotation : Behaviour
         walker.input!.readKeyboard = true;
         if (tpsCamera is null) return;
         tpsCamera.target = instance.GetComponent<TPSConfig>()?.cameraLookTarget ?? instance.Transform;
-        tpsCamera.Blend(Vector3.Normalize(spawn.Forward + new Vector3(0f, -0.1f, 0f)), 0f);
+        tpsCamera.Blend((spawn.Forward + new Vector3(0f, -0.1f, 0f)).Normalized(), 0f);
     }
 }

@@ -24,7 +24,7 @@ public static class TrackVolumeRules
     public static Vector3 BoosterEntry(Vector3 velocity, float speedKmh, float minSpeedKmh)
     {
         if (speedKmh >= minSpeedKmh) return velocity;
-        var direction = velocity.LengthSquared() > 1e-8f ? Vector3.Normalize(velocity) : Vector3.Zero;
+        var direction = velocity.Normalized();
         return direction * (minSpeedKmh / 3.6f);
     }
 }
