@@ -38,8 +38,7 @@ public static class CustomizeScreenBuilder
             fade.duration = 0.25f;
         });
 
-        var back = Button("Back", root, new Vector2(0f, 1f), new Vector2(40f, -34f), new Vector2(110f, 100f), Red, "", 0f, IconKind.Arrow, new Vector2(0f, 1f));
-        back.Transform.LocalRotation = RotationX.Euler(0f, 0f, 180f);
+        var back = Button("Back", root, new Vector2(0f, 1f), new Vector2(40f, -34f), new Vector2(110f, 100f), Red, "", 0f, IconKind.Close, new Vector2(0f, 1f));
         back.OnClick.AddListener(screen.Hide);
         Label("Title", root, "CUSTOMIZE", TitleSize, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(420f, -84f), new Vector2(520f, 100f));
         screen.titleText = Label("Tab", root, "WHEELS", HeaderSize - 8f, Yellow, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(420f, -170f), new Vector2(520f, 70f));
@@ -86,6 +85,7 @@ public static class CustomizeScreenBuilder
         band.RectTransform.AnchorMin = Vector2.Zero;
         band.RectTransform.AnchorMax = new Vector2(1f, 0f);
         band.RectTransform.SizeDelta = new Vector2(0f, StripHeight);
+        band.RectTransform.AnchoredPosition = new Vector2(0f, GarageScreenBuilder.BannerRoom);
         var viewport = Fill("Viewport", band);
         viewport.SceneObject.AddComponent<RectMask>();
         viewport.SceneObject.AddComponent<Image>().Color = Color.Clear;
@@ -134,7 +134,7 @@ public static class CustomizeScreenBuilder
 
     static Slider SuspensionSlider(RectTransform page)
     {
-        var panel = Panel("Suspension", page, new Vector2(1f, 1f), new Vector2(-40f, -150f), new Vector2(560f, 150f), Ink.WithAlpha(0.72f), radius: 28, pivot: new Vector2(1f, 1f));
+        var panel = Panel("Suspension", page, new Vector2(1f, 1f), new Vector2(-40f, -500f), new Vector2(560f, 150f), Ink.WithAlpha(0.72f), radius: 28, pivot: new Vector2(1f, 1f));
         Label("Caption", panel, "RIDE HEIGHT", BodySize, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(180f, -36f), new Vector2(320f, 50f));
         var (track, fill) = Bar("Track", panel, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(480f, 34f), Blue);
         var handle = Panel("Handle", track, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(50f, 50f), Yellow, radius: 25);
@@ -148,12 +148,12 @@ public static class CustomizeScreenBuilder
 
     static void BuildPaint(RectTransform page, CustomizeUIController screen)
     {
-        var panel = Panel("Picker", page, new Vector2(1f, 0.5f), new Vector2(-40f, 40f), new Vector2(560f, 600f), Ink.WithAlpha(0.78f), radius: 32, pivot: new Vector2(1f, 0.5f));
-        var target = Button("Target", panel, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(480f, 84f), Purple, "BODY COLOUR", ButtonSize - 10f);
+        var panel = Panel("Picker", page, new Vector2(1f, 0f), new Vector2(-40f, 70f), new Vector2(560f, 500f), Ink.WithAlpha(0.78f), radius: 32, pivot: new Vector2(1f, 0f));
+        var target = Button("Target", panel, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 76f), Purple, "BODY COLOUR", ButtonSize - 10f);
         target.OnClick.AddListener(screen.TogglePaintTarget);
         screen.paintTargetText = target.GetComponentInChildren<Text>();
 
-        var squareRect = Node("Square", panel, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(480f, 320f));
+        var squareRect = Node("Square", panel, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(480f, 190f));
         var square = squareRect.SceneObject.AddComponent<Image>();
         var squareHandle = Node("Handle", squareRect, new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 40f));
         squareHandle.SceneObject.AddComponent<Image>(i => { i.Sprite = UiSprites.Circle(outlined: true); i.RaycastTarget = false; });
@@ -168,14 +168,14 @@ public static class CustomizeScreenBuilder
         });
         _ = square;
 
-        var stripRect = Node("Hue", panel, new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(480f, 44f));
+        var stripRect = Node("Hue", panel, new Vector2(0.5f, 1f), new Vector2(0f, -332f), new Vector2(480f, 40f));
         stripRect.SceneObject.AddComponent<Image>(i => i.Sprite = HueSprite());
         var stripHandle = Node("Handle", stripRect, new Vector2(0.5f), Vector2.Zero, new Vector2(22f, 64f));
         stripHandle.SceneObject.AddComponent<Image>(i => { i.Sprite = UiSprites.Panel(8); i.Type = ImageType.Sliced; i.RaycastTarget = false; });
         var hue = stripRect.SceneObject.AddComponent<HChannelSlider>(h => { h.rectTransform = stripRect; h.pointerRectTransform = stripHandle; });
         screen.colorPicker = panel.SceneObject.AddComponent<ColorPicker>(p => { p.hChannel = hue; p.svChannel = sv; });
 
-        var buy = Button("Paint", panel, new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(480f, 110f), Yellow, "PAINT", ButtonSize, IconKind.Coin);
+        var buy = Button("Paint", panel, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(480f, 96f), Yellow, "PAINT", ButtonSize, IconKind.Coin);
         buy.OnClick.AddListener(screen.Paint);
         screen.paintPriceText = Label("Price", buy, "100", BodySize, Ink, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-80f, 6f), new Vector2(140f, 50f), outlined: false);
     }
@@ -190,13 +190,13 @@ public static class CustomizeScreenBuilder
 
     static void BuildUnlock(RectTransform root, CustomizeUIController screen)
     {
-        var unlock = Button("Unlock", root, new Vector2(1f, 0f), new Vector2(-40f, StripHeight + 30f), new Vector2(380f, 120f), Yellow, "0", ButtonSize, IconKind.Coin, new Vector2(1f, 0f));
+        var unlock = Button("Unlock", root, new Vector2(1f, 0f), new Vector2(-40f, GarageScreenBuilder.BannerRoom + StripHeight + 30f), new Vector2(380f, 120f), Yellow, "0", ButtonSize, IconKind.Coin, new Vector2(1f, 0f));
         unlock.OnClick.AddListener(screen.OnUnlockPressed);
         LightSweep(unlock.GetComponent<Image>()!);
         screen.unlockButton = unlock;
         screen.unlockText = unlock.GetComponentInChildren<Text>();
         screen.unlockIcon = unlock.Transform.Find("icon")?.SceneObject.GetComponent<Image>();
-        var owned = Panel("Owned", root, new Vector2(1f, 0f), new Vector2(-40f, StripHeight + 30f), new Vector2(380f, 120f), Ink.WithAlpha(0.8f), radius: 30, pivot: new Vector2(1f, 0f));
+        var owned = Panel("Owned", root, new Vector2(1f, 0f), new Vector2(-40f, GarageScreenBuilder.BannerRoom + StripHeight + 30f), new Vector2(380f, 120f), Ink.WithAlpha(0.8f), radius: 30, pivot: new Vector2(1f, 0f));
         Icon("Icon", owned, IconKind.Check, new Vector2(0f, 0.5f), new Vector2(64f, 0f), 70f);
         Label("Text", owned, "OWNED", ButtonSize, Green, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(30f, 2f), new Vector2(260f, 80f));
         screen.ownedMark = owned.SceneObject;

@@ -111,6 +111,7 @@ public class CustomizeUIController : BaseUIController
         if (next == CustomizeTab.Paint)
         {
             SetUnlockButton(null);
+            ownedMark?.SetActive(false);
             colorPicker?.EnsureInitialized();
             if (colorPicker is not null) colorPicker.Color = paintDecal ? look.decorColor : look.mainColor;
             return;

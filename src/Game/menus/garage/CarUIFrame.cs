@@ -19,6 +19,8 @@ public class CarUIFrame : Behaviour
     public int index;
     public int costCash, costDiamond, costAds;
     public bool isShown, isSelected, isLock;
+    /// <summary>The picture's own tint, greyed while locked.</summary>
+    public Color faceColor = Color.White;
 
     public void SetShown(bool flag)
     {
@@ -31,7 +33,7 @@ public class CarUIFrame : Behaviour
     {
         isLock = flag;
         lockObject?.SetActive(flag);
-        if (image is not null) image.Color = flag ? MenuPalette.Muted.WithAlpha(0.55f) : Color.White;
+        if (image is not null) image.Color = flag ? Color.Lerp(faceColor, MenuPalette.Ink, 0.55f) : faceColor;
     }
 
     public void SetSelected(bool flag)

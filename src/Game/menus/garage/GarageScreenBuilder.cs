@@ -16,6 +16,8 @@ public static class GarageScreenBuilder
     public const float FrameStep = 250f;
     static readonly Vector2 FrameSize = new(230f, 170f);
     const float StripHeight = 230f;
+    /// <summary>Room under the strip for the banner ad.</summary>
+    public const float BannerRoom = 56f;
 
     public static GarageUIController Build(Canvas canvas, int carCount, int actorCount)
     {
@@ -34,8 +36,7 @@ public static class GarageScreenBuilder
             fade.duration = 0.25f;
         });
 
-        var back = Button("Back", root, new Vector2(0f, 1f), new Vector2(40f, -34f), new Vector2(110f, 100f), Red, "", 0f, IconKind.Arrow, new Vector2(0f, 1f));
-        back.Transform.LocalRotation = RotationX.Euler(0f, 0f, 180f);
+        var back = Button("Back", root, new Vector2(0f, 1f), new Vector2(40f, -34f), new Vector2(110f, 100f), Red, "", 0f, IconKind.Close, new Vector2(0f, 1f));
         back.OnClick.AddListener(screen.Hide);
         Label("Title", root, "GARAGE", TitleSize, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(400f, -84f), new Vector2(460f, 100f));
 
@@ -70,7 +71,7 @@ public static class GarageScreenBuilder
 
     static void BuildButtons(RectTransform root, GarageUIController screen)
     {
-        var column = Node("Buttons", root, new Vector2(1f, 0f), new Vector2(-40f, StripHeight + 30f), new Vector2(900f, 300f), new Vector2(1f, 0f));
+        var column = Node("Buttons", root, new Vector2(1f, 0f), new Vector2(-40f, BannerRoom + StripHeight + 30f), new Vector2(900f, 300f), new Vector2(1f, 0f));
         var ready = Button("Ready", column, new Vector2(1f, 0f), Vector2.Zero, new Vector2(400f, 140f), Green, "READY", HeaderSize, IconKind.Check, new Vector2(1f, 0f));
         ready.OnClick.AddListener(screen.Ready);
         LightSweep(ready.GetComponent<Image>()!);
@@ -105,10 +106,11 @@ public static class GarageScreenBuilder
 
     static SceneObject BuildStrip(RectTransform root, string name, int count, List<CarUIFrame> frames, IconKind badge)
     {
-        var band = Panel(name, root, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(0f, StripHeight), Ink.WithAlpha(0.7f), radius: 0, pivot: new Vector2(0.5f, 0f));
+        var band = Panel(name, root, new Vector2(0.5f, 0f), new Vector2(0f, BannerRoom), new Vector2(0f, StripHeight), Ink.WithAlpha(0.7f), radius: 0, pivot: new Vector2(0.5f, 0f));
         band.RectTransform.AnchorMin = new Vector2(0f, 0f);
         band.RectTransform.AnchorMax = new Vector2(1f, 0f);
         band.RectTransform.SizeDelta = new Vector2(0f, StripHeight);
+        band.RectTransform.AnchoredPosition = new Vector2(0f, BannerRoom);
         var viewport = Fill("Viewport", band, 0f);
         viewport.SceneObject.AddComponent<RectMask>();
         var hit = viewport.SceneObject.AddComponent<Image>();
@@ -143,6 +145,7 @@ public static class GarageScreenBuilder
             frame.lockObject = lockMark.SceneObject;
             frame.selectObject = select.SceneObject;
             frame.index = index;
+            frame.faceColor = art.Color;
         });
     }
 

@@ -35,8 +35,7 @@ public static class MapScreenBuilder
             fade.endValue = 0f;
             fade.duration = 0.25f;
         });
-        var back = Button("Back", root, new Vector2(0f, 1f), new Vector2(40f, -34f), new Vector2(110f, 100f), Red, "", 0f, IconKind.Arrow, new Vector2(0f, 1f));
-        back.Transform.LocalRotation = RotationX.Euler(0f, 0f, 180f);
+        var back = Button("Back", root, new Vector2(0f, 1f), new Vector2(40f, -34f), new Vector2(110f, 100f), Red, "", 0f, IconKind.Close, new Vector2(0f, 1f));
         back.OnClick.AddListener(map.HideButtonClicked);
         map.screenTitle = Label("Title", root, "MODE", TitleSize, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(400f, -84f), new Vector2(460f, 100f));
 
