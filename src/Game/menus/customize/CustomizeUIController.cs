@@ -78,7 +78,16 @@ public class CustomizeUIController : BaseUIController
         InvokeOnShowKept();
         Block(showBlockDuration);
         OneShotUIAudioHandler.current?.PlayPopupShow();
-        if (stage is not null) stage.spin = false;
+        if (stage is not null)
+        {
+            stage.spin = false;
+            // An owned car is edited through its saved look, never a copy (a car just unlocked still shows its factory copy).
+            int shown = Record.carData.currentCarShownIndex;
+            var cars = AssetManager.Instance.AssetCollection.carList;
+            if (shown >= 0 && shown < cars.Count && (stage.currentCarIndex != shown
+                || !ReferenceEquals(stage.currentCustomizeProperty, Record.carData.GetCustomizeProperty(cars[shown].id))))
+                stage.LoadCarModel(shown);
+        }
         OpenTab(CustomizeTab.Wheels);
         if (GameManager.HasInstance) GameManager.Instance.OnBackPressed = Hide;
         AppEventTracker.PushEvent_Customize_Enter(Look?.carId ?? "");

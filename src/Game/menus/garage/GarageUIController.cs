@@ -299,7 +299,11 @@ public class GarageUIController : BaseUIController
         bool car = carUIFrames.Contains(frame);
         if (car)
         {
-            AssetManager.Instance.UnlockCar(frame.id);
+            // The car's own copy of its factory look: the customise screens write into it.
+            record.carData.UnlockCar(frame.id, false);
+            if (record.carData.GetCustomizeProperty(frame.id) is null
+                && AssetManager.Instance.originalCarCustomizationData.GetCarCustomizeProperty(frame.id) is { } factory)
+                record.carData.carCustomizeKeepers.Add(new CarCustomizeProperty(factory));
             record.carData.currentCarShownIndex = frame.index;
             SelectCarFrame(frame);
         }

@@ -115,6 +115,7 @@ public static class MapScreenBuilder
             frame.textLevelUnlock = unlockText;
             frame.textProgress = text;
             frame.imageProgress = fill;
+            frame.faceColor = art.Color;
         });
     }
 

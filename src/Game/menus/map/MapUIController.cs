@@ -147,7 +147,7 @@ public class MapUIController : BaseUIController
 
     public override void Show()
     {
-        AdsUtility.SetBannerVisible(false);
+        NativeAdController.Instance.SetVisible(false);
         if (!SceneObject.ActiveSelf)
         {
             fadeOutAnimation?.StopTween();

@@ -13,13 +13,15 @@ public class ModeUIFrame : Behaviour
     public SceneObject? progressObject, lockObject;
     public Text? textLevelUnlock, textProgress;
     public RectTransform? imageProgress;
+    /// <summary>The picture's own tint, greyed while locked.</summary>
+    public Color faceColor = Color.White;
 
     public void Lock(int levelToUnlock, Zorvek.Core.ZorvekMode modeToFinish)
     {
         lockObject?.SetActive(true);
         progressObject?.SetActive(false);
         if (textLevelUnlock is not null) textLevelUnlock.Value = MapRules.LockText(levelToUnlock, modeToFinish);
-        if (mainImage is not null) mainImage.Color = MenuPalette.Muted.WithAlpha(0.6f);
+        if (mainImage is not null) mainImage.Color = Color.Lerp(faceColor, MenuPalette.Ink, 0.55f);
         if (button is not null) button.Interactable = false;
     }
 
@@ -27,7 +29,7 @@ public class ModeUIFrame : Behaviour
     {
         lockObject?.SetActive(false);
         progressObject?.SetActive(true);
-        if (mainImage is not null) mainImage.Color = Color.White;
+        if (mainImage is not null) mainImage.Color = faceColor;
         if (button is not null) button.Interactable = true;
     }
 

@@ -64,6 +64,7 @@ public class GarageScreenTests : IDisposable
         if (situation is "enough cash" or "diamonds")
         {
             Assert.Equal(car, record.carData.selectedCarIds[0]);
+            Assert.NotSame(AssetManager.Instance.originalCarCustomizationData.GetCarCustomizeProperty(car), record.carData.GetCustomizeProperty(car));
             Assert.Equal(IndexOf(car), scene.garageController!.currentCarIndex);
             Assert.True(scene.unlockCameraEffect!.isPlaying);
             Assert.False(garage.SceneObject.ActiveSelf);
@@ -170,6 +171,38 @@ public class GarageScreenTests : IDisposable
         Assert.False(garage.isCarMode);
         garage.Play();
         run.Host.RunUntil(() => GameManager.Instance.currentScene?.Name == SceneKeys.Track, 20f);
+    }
+
+    [Fact]
+    public void A_wheel_bought_and_a_paint_on_a_car_just_unlocked_are_saved_in_its_look_and_leaving_keeps_them()
+    {
+        var scene = Open("""{"cash":10000,"session":2}""");
+        HomeRun_EnterGarage(scene);
+        var garage = Garage(scene);
+        garage.CarFrameShown(IndexOf("car_3"));
+        garage.UnlockExternal(0);
+        run.Host.RunFor(6f);
+        garage.EnterCustomize();
+        run.Host.RunFor(1f);
+        var customize = scene.customizeUIController!;
+        var wheel = customize.items[ItemCustomizeType.Wheel].Single(i => i.id == "Wheel_04");
+
+        customize.OnItemSelected(wheel);
+        customize.OnUnlockPressed();
+        run.Host.RunFor(6f);
+        customize.OpenTab(CustomizeTab.Paint);
+        customize.colorPicker!.Color = new Color(0f, 0.4f, 1f);
+        customize.Paint();
+        customize.Hide();
+        run.Host.RunFor(1f);
+
+        var saved = Json.Deserialize<UserData>(run.Prefs.GetString(UserData.PreferenceKey));
+        var look = saved.carData.GetCustomizeProperty("car_3")!;
+        Assert.Equal("Wheel_04", look.wheelId);
+        Assert.Equal(new Color(0f, 0.4f, 1f).ToString(), look.mainColor.ToString());
+        Assert.Equal(10000 - 3500 - 600 - CustomizeRules.PaintPrice(), saved.cash);
+        Assert.Contains("Wheel_04", saved.garageIAPData.unlockedWheels);
+        Assert.Same(UserData.current!.carData.GetCustomizeProperty("car_3"), scene.garageController!.currentCustomizeProperty);
     }
 
     void HomeRun_EnterGarage(HomeSceneController scene)
