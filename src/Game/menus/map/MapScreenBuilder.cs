@@ -101,7 +101,7 @@ public static class MapScreenBuilder
 
         var lockPanel = Panel("Lock", face, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(300f, 110f), Ink.WithAlpha(0.85f), radius: 22);
         Icon("Icon", lockPanel, IconKind.Lock, new Vector2(0f, 0.5f), new Vector2(38f, 0f), 50f);
-        var unlockText = Label("Text", lockPanel, "", SmallSize - 6f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(28f, 0f), new Vector2(230f, 100f), outlined: false);
+        var unlockText = Label("Text", lockPanel, "", SmallSize - 2f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(236f, 104f), outlined: false);
         unlockText.RichText = true;
         unlockText.Wrap = true;
         lockPanel.SceneObject.SetActive(false);
