@@ -58,7 +58,8 @@ public static class CustomizeScreenBuilder
             i => Color.TryParseHex(archive.wheelList[i].rimColor, out var c) ? c : Muted);
         screen.suspensionSlider = SuspensionSlider(wheels);
         var decals = Page(root, CustomizeTab.Decals, screen);
-        screen.items[ItemCustomizeType.Decal] = Strip(decals, archive.decalTextureList.Count, i => archive.decalTextureList[i].id, i => "DECAL " + (i + 1), _ => PanelBottom);
+        screen.items[ItemCustomizeType.Decal] = Strip(decals, archive.decalTextureList.Count, i => archive.decalTextureList[i].id, i => "DECAL " + (i + 1), _ => Color.White,
+            i => AssetManager.Instance.decalDict.GetValueOrDefault(archive.decalTextureList[i].id) is { } texture ? Sprite.Create(texture) : null);
         var neons = Page(root, CustomizeTab.Neon, screen);
         var neonColours = Content.Load<NeonCatalogue>(NeonCatalogue.ContentPath)?.neons ?? [];
         screen.items[ItemCustomizeType.NeonLight] = Strip(neons, archive.neonList.Count, CustomizeRules.NeonId,
@@ -79,7 +80,7 @@ public static class CustomizeScreenBuilder
         return page;
     }
 
-    static List<CustomizeItem> Strip(RectTransform page, int count, Func<int, string> id, Func<int, string> caption, Func<int, Color> swatch)
+    static List<CustomizeItem> Strip(RectTransform page, int count, Func<int, string> id, Func<int, string> caption, Func<int, Color> swatch, Func<int, Sprite?>? picture = null)
     {
         var band = Panel("Strip", page, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, StripHeight), Ink.WithAlpha(0.7f), radius: 0, pivot: new Vector2(0.5f, 0f));
         band.RectTransform.AnchorMin = Vector2.Zero;
@@ -95,16 +96,18 @@ public static class CustomizeScreenBuilder
         scroll.Viewport = viewport;
         scroll.Vertical = false;
         var items = new List<CustomizeItem>();
-        for (int i = 0; i < count; i++) items.Add(Item(content, i, id(i), caption(i), swatch(i)));
+        for (int i = 0; i < count; i++) items.Add(Item(content, i, id(i), caption(i), swatch(i), picture?.Invoke(i)));
         return items;
     }
 
-    static CustomizeItem Item(RectTransform content, int index, string id, string caption, Color swatch)
+    /// <summary>A tile with a round colour swatch, or the part's own picture (a decal) when it has one.</summary>
+    static CustomizeItem Item(RectTransform content, int index, string id, string caption, Color swatch, Sprite? picture)
     {
         var face = Panel("Item" + index, content, new Vector2(0f, 0.5f), new Vector2(40f + 85f + index * ItemStep, 0f), new Vector2(170f, 170f), PanelTop, radius: 24);
         var button = face.SceneObject.AddComponent<Button>();
         var dot = Image("Swatch", face, new Vector2(0.5f, 1f), new Vector2(0f, -62f), 84f, swatch);
         dot.RaycastTarget = false;
+        if (picture is not null) dot.Sprite = picture;
         Label("Name", face, caption, SmallSize - 6f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(160f, 36f));
         var price = Label("Price", face, "", SmallSize - 4f, Yellow, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(160f, 34f));
         var lockMark = Panel("Lock", face, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(44f, 44f), Ink.WithAlpha(0.85f), radius: 22);
