@@ -112,8 +112,8 @@ public class LaunchTests : IDisposable
 
         var record = UserData.current!;
         Assert.Contains("car_99", record.carData.carIds);
-        Assert.Equal(["car_1", "car_8", "car_13"], record.carData.selectedCarIds);
-        Assert.Equal(["TPS_Chimp", "TPS_Spider"], record.actorData.selectedActorIds);
+        Assert.Equal(["car_1", "car_8", "car_13", "car_2"], record.carData.selectedCarIds);
+        Assert.Equal(["TPS_Chimp", "TPS_Spider", "TPS_Spider_Black", "TPS_CJ_2"], record.actorData.selectedActorIds);
         var look = record.carData.GetCustomizeProperty("car_1")!;
         Assert.Equal(("Wheel_01", "Decal_01", 0, 1f), (look.wheelId, look.decalTextureId, look.neonId, look.suspension));
         Assert.Equal(5, run.Host.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("The saved ")));

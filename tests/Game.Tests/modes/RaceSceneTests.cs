@@ -22,6 +22,15 @@ public class RaceSceneTests : IDisposable
         var buttons = new List<Engine.UI.Button>();
         Zorvek.Tests.Menus.Home.HomeRun.Menu.SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
         buttons.Single(b => b.SceneObject.Name == "Play").OnClick.Invoke();
+        // The map's career strip, its first level, and the garage before it: Play shows the riders, Play again starts.
+        run.Host.RunFor(1f);
+        var scene = Zorvek.Tests.Menus.Home.HomeRun.Scene;
+        var map = scene.mapUIController!;
+        map.SelectMode(ZorvekMode.Track);
+        map.levelFrames[ZorvekMode.Track][0].button!.OnClick.Invoke();
+        run.Host.RunFor(1f);
+        scene.garageUIController!.Play();
+        scene.garageUIController.Play();
         try { run.Host.RunUntil(() => GameManager.Instance.currentScene?.Name == SceneKeys.Track && TrackGamePlayLoaded(), 30f); }
         catch (TimeoutException) { throw new Exception(string.Join("\n", run.Host.Logs.Entries.Select(e => e.Level + " " + e.Message).TakeLast(40))); }
         return Race();

@@ -14,8 +14,12 @@ public static class SavedRecordCheck
     {
         var cars = new HashSet<string>(archive.GetAllCarId());
         var actors = new HashSet<string>(archive.GetAllChracterIds());
-        KeepKnown(record.carData.selectedCarIds, cars, CarData.defaultCarIds, "selected car");
-        KeepKnown(record.actorData.selectedActorIds, actors, ActorData.defaultActorIds, "selected character");
+        DropRepeats(record.carData.carIds, "owned car");
+        DropRepeats(record.actorData.actorIds, "owned character");
+        var carData = record.carData;
+        KeepKnown(carData.selectedCarIds, cars, carData.carIds.Concat(CarData.defaultCarIds), CarData.defaultSelectedCarCount, CarData.maxSelectedCarCount, "selected car");
+        var actorData = record.actorData;
+        KeepKnown(actorData.selectedActorIds, actors, actorData.actorIds.Concat(ActorData.defaultActorIds), ActorData.defaultSelectedActorCount, ActorData.maxSelectedActorCount, "selected character");
 
         var wheels = new HashSet<string>(archive.GetAllWheelsId());
         var decals = new HashSet<string>(archive.GetAllDecalId());
@@ -34,12 +38,26 @@ public static class SavedRecordCheck
         }
     }
 
-    static void KeepKnown(List<string> selection, HashSet<string> known, string[] defaults, string kind)
+    /// <summary>
+    /// Drops unknown and repeated ids and what lies past the limit, then tops the selection back up to the
+    /// count a load expects, from the owned ids first and the defaults after; a shorter list would make the
+    /// next load append the defaults a second time.
+    /// </summary>
+    static void KeepKnown(List<string> selection, HashSet<string> known, IEnumerable<string> topUp, int count, int limit, string kind)
     {
         foreach (var id in selection.Where(id => !known.Contains(id)).Distinct().ToList())
             Log.Warning($"The saved {kind} \"{id}\" is not in the catalogue; it is no longer selected.");
         selection.RemoveAll(id => !known.Contains(id));
-        if (selection.Count == 0) selection.AddRange(defaults.Where(known.Contains));
+        DropRepeats(selection, kind);
+        if (selection.Count > limit) selection.RemoveRange(limit, selection.Count - limit);
+        SelectionList.TopUp(selection, topUp.Where(known.Contains), count);
+    }
+
+    /// <summary>A short list gets the defaults appended at load even where it holds some of them already; one copy of each is kept, in order.</summary>
+    static void DropRepeats(List<string> ids, string kind)
+    {
+        var seen = new HashSet<string>();
+        if (ids.RemoveAll(id => !seen.Add(id)) > 0) Log.Info($"Repeated {kind} ids in the saved record are kept once.");
     }
 
     static string Fixed(string carId, string part, string unknown, string replacement)

@@ -5,7 +5,7 @@ using Engine.Rendering;
 namespace Zorvek.Core;
 
 /// <summary>
-/// Stand-in contents of the garage, race and arena scenes: a lit stage with a camera, so the launch
+/// Stand-in contents of the garage, race and arena scenes: a lit stage with a camera (the garage's turning disc is dressed by the front end), so the launch
 /// and scene switches can be seen and tested until the front end and the modes build the real scenes.
 /// </summary>
 public static class PlaceholderStages
@@ -31,7 +31,6 @@ public static class PlaceholderStages
                 b.Box(centre, new Vector3(3.6f, 8f, 0.3f), new Vector4(0.2f, 0.24f, 0.42f, 1f), RotationX.LookRotation(centre.SetY(0f)));
             }
         }));
-        scene.Create("Showcase", stage.Transform).AddComponent<GarageShowcase>(showcase => showcase.turntable = turntable.Transform);
         Camera(scene, new Vector3(6.5f, 2.6f, -7f), new Vector3(0.8f, 0.8f, 0.3f));
         Fog(Skies.GarageHorizon);
     }

@@ -47,11 +47,15 @@ public class CurrencyPanelUIController : Behaviour
         if (text is not null) text.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The add button: opens the shop, which reports that it was entered from the top bar.</summary>
+    /// <summary>
+    /// The add button: opens the shop, which reports that it was entered from the top bar and clears the
+    /// mark when it hides. A shop already showing stays as it is; with no shop built the mark is not left behind.
+    /// </summary>
     public void Add()
     {
+        if (ScreenRoutes.IsShowing(ScreenRoutes.Shop)) return;
         TempGlobalEvent.isEnterShopTopBar = true;
-        ScreenRoutes.Show(ScreenRoutes.Shop);
+        if (!ScreenRoutes.Show(ScreenRoutes.Shop)) TempGlobalEvent.isEnterShopTopBar = false;
     }
 
     /// <summary>A hidden debug action for testing prices.</summary>

@@ -7,7 +7,8 @@ namespace Zorvek.Menus;
 /// <summary>
 /// The garage's orbit rig. The rig's own transform carries pitch and yaw, its child
 /// <see cref="cameraPivotTransform"/> the distance and offset, and the camera hangs below the pivot.
-/// The screens move it between fixed poses; a pitch pushed past its limits eases back to the limit.
+/// The screens move it between fixed poses; a drag on the stage (not on the interface) turns it, a
+/// released drag keeps spinning and slows down, and a pitch pushed past its limits eases back to the limit.
 /// </summary>
 public class GarageCameraController : Behaviour
 {
@@ -21,7 +22,18 @@ public class GarageCameraController : Behaviour
     public Vector2 pitchRawRotation;
     public bool touchEnabled = true;
 
+    /// <summary>Degrees a drag across the whole screen turns the rig.</summary>
+    const float DragDegreesPerScreen = 200f;
+    /// <summary>How far past a pitch limit a drag can pull, at most.</summary>
+    const float PitchOvershoot = 15f;
+
+    public bool firstTouchValid = true;
+    public bool isDragging;
+    public float currentYawSpeed, targetYawSpeed, currentYawSpeedChangeRatio = 3f;
+
     float currentPitchSpeed;
+    float previousPitch, touchBeginPitch;
+    Vector2 previousTouchPoint, touchBeginPosition;
     Tween pitchYawTween;
     Tween cameraLocalPosTween;
     Tween cameraWorldPosTween;
@@ -39,7 +51,12 @@ public class GarageCameraController : Behaviour
     {
         float dt = Time.UnscaledDeltaTime;
         float pitch = pitchRawRotation.X, yaw = pitchRawRotation.Y;
-        if (dt > 0f)
+        if (dt > 0f && touchEnabled && Input.TouchCount > 0) ReadTouch(Input.GetTouch(0), dt, ref pitch);
+        if (dt > 0f && isDragging)
+        {
+            currentPitchSpeed = MathX.Lerp(currentPitchSpeed, (pitch - previousPitch) / dt, 30f * dt);
+        }
+        else if (dt > 0f)
         {
             if (pitch < minPitch || pitch > maxPitch)
                 pitch = MathX.SmoothDamp(pitch, pitch < minPitch ? minPitch : maxPitch, ref currentPitchSpeed, PitchReturnTime, dt);
@@ -49,10 +66,57 @@ public class GarageCameraController : Behaviour
                 pitch += dt * currentPitchSpeed;
             }
         }
+        if (dt > 0f)
+        {
+            currentYawSpeed = MathX.Lerp(currentYawSpeed, targetYawSpeed, MathF.Min(1f, dt * currentYawSpeedChangeRatio));
+            yaw += dt * currentYawSpeed;
+        }
         ClampAngle(ref pitch);
         ClampAngle(ref yaw);
         pitchRawRotation = new Vector2(pitch, yaw);
+        previousPitch = pitch;
         Transform.LocalRotation = RotationX.Euler(pitch, yaw, 0f);
+    }
+
+    void ReadTouch(Touch touch, float dt, ref float pitch)
+    {
+        float widthInv = 1f / Math.Max(1, Screen.Width), heightInv = 1f / Math.Max(1, Screen.Height);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                if (Engine.UI.EventSystem.Current.IsPointerOverUI(touch.FingerId))
+                {
+                    firstTouchValid = false;
+                    isDragging = false;
+                    return;
+                }
+                previousTouchPoint = touchBeginPosition = touch.Position;
+                touchBeginPitch = pitch;
+                isDragging = true;
+                break;
+            case TouchPhase.Moved when firstTouchValid && isDragging:
+                var delta = touch.Position - previousTouchPoint;
+                currentYawSpeedChangeRatio = 30f;
+                targetYawSpeed = delta.X * widthInv * DragDegreesPerScreen / dt;
+                pitch -= delta.Y * heightInv * DragDegreesPerScreen;
+                previousTouchPoint = touch.Position;
+                float wanted = touchBeginPitch - (touch.Position.Y - touchBeginPosition.Y) * heightInv * DragDegreesPerScreen;
+                if (wanted < minPitch || wanted > maxPitch) pitch = SoftLimit(wanted, wanted < minPitch ? minPitch : maxPitch);
+                break;
+            case TouchPhase.Ended or TouchPhase.Canceled:
+                targetYawSpeed = 0f;
+                firstTouchValid = true;
+                currentYawSpeedChangeRatio = 3f;
+                isDragging = false;
+                break;
+        }
+    }
+
+    /// <summary>Past a limit a drag pulls ever less, never more than <see cref="PitchOvershoot"/> degrees beyond it.</summary>
+    public static float SoftLimit(float wanted, float limit)
+    {
+        float over = wanted - limit;
+        return limit + PitchOvershoot * (1f - 1f / (MathF.Abs(over) / PitchOvershoot + 1f)) * MathF.Sign(over);
     }
 
     /// <summary>Moves the rig's local position to <paramref name="rigPosition"/>, then pivot and rotation as the overload below.</summary>

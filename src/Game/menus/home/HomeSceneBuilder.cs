@@ -44,8 +44,52 @@ public static class HomeSceneBuilder
         var currency = CurrencyBarBuilder.Build(topCanvas);
         menu.popupQuitGame = QuitPopupBuilder.Build(popupCanvas, currency.SceneObject);
         controller.homeMenuUIController = menu;
+
+        var screenCanvas = Canvas("ScreenCanvas", 15, root.Transform);
+        var stage = BuildStage(scene, root, actorPlace.Transform);
+        controller.garageController = stage;
+        var assets = AssetManager.Instance;
+        controller.garageUIController = GarageScreenBuilder.Build(screenCanvas, assets.AssetCollection.carList.Count, assets.AssetCollection.characterList.Count);
+        controller.customizeUIController = CustomizeScreenBuilder.Build(screenCanvas, stage);
+        controller.mapUIController = MapScreenBuilder.Build(screenCanvas, assets.TrackDataManager);
+        controller.unlockCameraEffect = BuildUnlockEffect(scene, root, popupCanvas, controller.garageCamera.cameraTransform!.GetComponent<Camera>()!);
+        ScreenRoutes.RegisterUnlessHeld(ScreenRoutes.Garage, controller.garageUIController);
+        ScreenRoutes.RegisterUnlessHeld(ScreenRoutes.Customize, controller.customizeUIController);
+        ScreenRoutes.RegisterUnlessHeld(ScreenRoutes.Map, controller.mapUIController);
         BuildPopups(popupCanvas, menu);
         return controller;
+    }
+
+    /// <summary>The stage stands on the turning disc of the garage set; a set without one gets a bare point.</summary>
+    static GarageController BuildStage(SceneBuilder scene, SceneObject root, Transform actorPlace)
+    {
+        var roots = new List<SceneObject>();
+        scene.Scene.GetRootObjects(roots);
+        var disc = roots.Find(o => o.Name == "GarageStage")?.Transform.Find("Turntable") ?? scene.Create("Turntable").Transform;
+        return root.AddComponent<GarageController>(stage =>
+        {
+            stage.carPlacePoint = disc;
+            stage.actorPlacePoint = actorPlace;
+        });
+    }
+
+    /// <summary>The unlock moment's own camera with the bloom glow, and the black sheet it fades through.</summary>
+    static CarUnlockCameraEffect BuildUnlockEffect(SceneBuilder scene, SceneObject root, Engine.UI.Canvas popupCanvas, Camera main)
+    {
+        var effectCamera = scene.Create("UnlockCamera");
+        var camera = effectCamera.AddComponent<Camera>(c => c.FieldOfView = 55f);
+        var bloom = effectCamera.AddComponent<FastMobileBloom>();
+        effectCamera.SetActive(false);
+        var sheet = Fill("UnlockTransition", popupCanvas).SceneObject.AddComponent<Engine.UI.Image>();
+        sheet.Color = Color.Black;
+        sheet.SceneObject.SetActive(false);
+        return root.AddComponent<CarUnlockCameraEffect>(effect =>
+        {
+            effect.mainCamera = main;
+            effect.effectCamera = camera;
+            effect.bloom = bloom;
+            effect.unlockTransitionImage = sheet;
+        });
     }
 
     /// <summary>The popups the home routes open, registered under their route names.</summary>

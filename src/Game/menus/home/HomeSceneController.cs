@@ -57,6 +57,12 @@ public class HomeSceneController : Behaviour
     public Transform? actorPlacePoint;
     public Transform? actorLookTarget;
 
+    public GarageController? garageController;
+    public GarageUIController? garageUIController;
+    public CustomizeUIController? customizeUIController;
+    public MapUIController? mapUIController;
+    public CarUnlockCameraEffect? unlockCameraEffect;
+
     public GarageCameraController? cameraController;
     public Vector3 cameraWorldPos;
     public bool enterCustomizeFromHome;
@@ -131,6 +137,8 @@ public class HomeSceneController : Behaviour
             menu.OnPlay = EnterTrackView;
         }
 
+        InitGarage();
+
         cameraController = garageCamera;
         if (cameraController is { } rig)
         {
@@ -141,6 +149,63 @@ public class HomeSceneController : Behaviour
 
         TempGlobalEvent.garageReady = true;
         AppEventTracker.PushEvent_LoadingScreen(false, true);
+    }
+
+    /// <summary>
+    /// The stage shows the record's car and character, and the garage, customise and map screens get their
+    /// catalogue entries and the actions that lead between them.
+    /// </summary>
+    public void InitGarage()
+    {
+        garageController?.ReloadFromRecord();
+        if (garageUIController is { } garage)
+        {
+            garage.Init();
+            garage.OnCarFrameSelected = OnCarFrameSelected;
+            garage.OnActorFrameSelected = OnActorFrameSelected;
+            garage.OnEnterCustomize = () =>
+            {
+                enterCustomizeFromHome = false;
+                EnterCustomize();
+            };
+            garage.OnPlay = OnPlay;
+            garage.OnSwitchToActorMode = OnGarageSwitchActorMode;
+            garage.OnSwitchToCarMode = OnGarageSwitchCarMode;
+            garage.PlayUnlockCinematic = PlayUnlockCinematic;
+        }
+        if (customizeUIController is { } customize)
+        {
+            customize.Init();
+            customize.PlayUnlockCinematic = PlayUnlockCinematic;
+        }
+        if (mapUIController is { } map)
+        {
+            map.OnTrackSelected = OnTrackSelected;
+            map.OnMonsterTruckSelected = OnMonsterTruckSelected;
+            map.OnF1Selected = OnF1Selected;
+            map.OnRampSelected = OnRampSelected;
+            map.OnArenaSelected = OnArenaSelected;
+        }
+    }
+
+    /// <summary>The garage shows a car frame: the stage shows that car (a locked one too, to be looked at).</summary>
+    public void OnCarFrameSelected(int index)
+    {
+        if (garageController is { } stage && stage.currentCarIndex != index) stage.LoadCarModel(index);
+    }
+
+    public void OnActorFrameSelected(int index)
+    {
+        if (garageController is { } stage && stage.currentActorIndex != index) stage.LoadActorIndex(index);
+    }
+
+    /// <summary>Ready buttons from home, Play buttons before a level.</summary>
+    public void SetReadyMode(bool ready) => garageUIController?.SetReadyMode(ready);
+
+    void PlayUnlockCinematic(Action onComplete)
+    {
+        if (unlockCameraEffect is { } effect) effect.Play(onComplete);
+        else onComplete();
     }
 
     protected override void OnUpdate()
@@ -157,6 +222,7 @@ public class HomeSceneController : Behaviour
 
     public void EnterGarage()
     {
+        SetReadyMode(true);
         ScreenRoutes.Show(ScreenRoutes.Garage, CloseGarageToHome);
         cameraController?.SetTransform(garageCameraLocalPos, garageCameraRotation.X, garageCameraRotation.Y, 1f);
     }
@@ -164,6 +230,7 @@ public class HomeSceneController : Behaviour
     /// <summary>Leaving the garage opened from home: an interstitial once the player is past the first steps, then home.</summary>
     void CloseGarageToHome()
     {
+        garageController?.ReloadFromRecord();
         var record = UserData.current;
         if (record is not null && (record.session > 1 || record.levelTrack > 1)) AdsUtility.ShowInterstitial("exit_garage", BackToHomeView);
         else BackToHomeView();
@@ -223,6 +290,7 @@ public class HomeSceneController : Behaviour
     /// <summary>Back from the map: a tweened return only when both the pivot and the rotation are off the home pose.</summary>
     public void ExitTrackView()
     {
+        garageController?.ReloadFromRecord();
         if (cameraController is { } rig && IsAwayFrom(rig, startCameraLocalPos, startCameraRotation))
         {
             homeMenuUIController?.Show();
@@ -273,6 +341,7 @@ public class HomeSceneController : Behaviour
     /// <summary>The garage between the map and the level, with Play buttons; closing it goes back to the map.</summary>
     public void LoadPostGarage()
     {
+        garageController?.ReloadFromRecord();
         if (cameraController is { } rig && IsAwayFrom(rig, garageCameraLocalPos, garageCameraRotation))
         {
             rig.SetTransform(garageCameraLocalPos, garageCameraRotation.X, garageCameraRotation.Y, 0.5f).OnComplete(ShowPostGarage);
@@ -285,6 +354,7 @@ public class HomeSceneController : Behaviour
     void ShowPostGarage()
     {
         TempGlobalEvent.garageReady = false;
+        SetReadyMode(false);
         ScreenRoutes.Show(ScreenRoutes.Garage, EnterTrackView);
     }
 
@@ -305,9 +375,9 @@ public class HomeSceneController : Behaviour
             return;
         }
         record.carData.currentCarShownIndex = index;
-        // The unlock moment of the stage plays between these two; without it the menu comes straight back.
+        garageController?.LoadCarModel(index);
         homeMenuUIController?.Hide();
-        homeMenuUIController?.Show();
+        PlayUnlockCinematic(() => homeMenuUIController?.Show());
     }
 
     /// <summary>The garage screen switched to its character list: the camera closes in on the character.</summary>
@@ -319,7 +389,9 @@ public class HomeSceneController : Behaviour
         cameraPositionBeforeSwitchActorMode = rig.GetCameraLocalPos();
         cameraRotationBeforeSwitchActorMode = rig.GetCameraPitchYawRotation();
         rig.SetTransform(actorListCameraLocalPos, actorListCameraRotation.X, actorListCameraRotation.Y, 1f);
-        var look = actorLookTarget ?? actorPlacePoint;
+        // The shown character's own look target (its face); the stage's fixed point only without a character.
+        var shown = garageController?.currentActor?.GetComponentInChildren<Zorvek.Character.TPSConfig>()?.cameraLookTarget;
+        var look = shown ?? actorLookTarget ?? actorPlacePoint;
         if (look is null) return;
         var point = look.Position;
         float floor = actorPlacePoint?.Position.Y ?? point.Y;
@@ -329,6 +401,7 @@ public class HomeSceneController : Behaviour
     /// <summary>Back to the car list: the camera returns to where it was before the character list.</summary>
     public void OnGarageSwitchCarMode()
     {
+        if (garageController is { } stage && UserData.current is { } record) stage.LoadCarModel(record.carData.currentCarShownIndex);
         if (cameraController is not { } rig) return;
         rig.SetTransform(cameraPositionBeforeSwitchActorMode, cameraRotationBeforeSwitchActorMode.X, cameraRotationBeforeSwitchActorMode.Y, 1f);
         rig.SetWorldPosition(cameraPivotPositionBeforeSwitchActorMode, 1f);

@@ -23,12 +23,19 @@ public static class ScreenRoutes
     public const string CustomizeDecal = "customize_decal";
     public const string CustomizeRim = "customize_rim";
     public const string RewardCash = "reward_cash";
+    public const string NotEnoughCash = "not_enough_cash";
 
     static readonly Dictionary<string, BaseUIController> screens = [];
 
     static ScreenRoutes() => ProcessStatics.Register(screens.Clear);
 
     public static void Register(string name, BaseUIController screen) => screens[name] = screen;
+
+    /// <summary>Registers a scene's own screen unless a live one (a screen of a test, say) already holds the name.</summary>
+    public static void RegisterUnlessHeld(string name, BaseUIController screen)
+    {
+        if (!IsBuilt(name)) Register(name, screen);
+    }
 
     public static BaseUIController? Find(string name) =>
         screens.TryGetValue(name, out var screen) && screen.IsAlive() ? screen : null;
@@ -64,6 +71,14 @@ public static class ScreenRoutes
     {
         Log.Info($"The {name} screen is not built yet");
         DeviceServices.Current.ShowToast("Coming soon!");
+    }
+
+    /// <summary>The not-enough-cash popup, opened once however often the player presses; until it is built a toast says it.</summary>
+    public static void ShowNotEnoughCash()
+    {
+        if (IsShowing(NotEnoughCash)) return;
+        if (IsBuilt(NotEnoughCash)) Show(NotEnoughCash);
+        else DeviceServices.Current.ShowToast("Not enough cash!");
     }
 
     public static bool IsShowing(string name) => Find(name) is { } screen && screen.IsActive();

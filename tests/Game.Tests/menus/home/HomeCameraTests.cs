@@ -53,7 +53,9 @@ public class HomeCameraTests
 
         scene.OnGarageSwitchActorMode();
         home.Run.Host.RunFor(1.1f);
-        var look = scene.actorLookTarget!.Position;
+        // The shown character's own look target, not the stage's fixed point.
+        var look = scene.garageController!.currentActor!.GetComponentInChildren<Zorvek.Character.TPSConfig>()!.cameraLookTarget!.Position;
+        Assert.NotEqual(scene.actorLookTarget!.Position, look);
         var expectedRig = new Vector3(look.X, (look.Y + scene.actorPlacePoint!.Position.Y) * 0.5f, look.Z);
         Assert.True(Vector3.Distance(expectedRig, rig.Transform.Position) < 1e-3f, $"rig at {rig.Transform.Position}");
         Assert.True(Vector3.Distance(new Vector3(0f, 0f, -2.6f), rig.GetCameraLocalPos()) < 1e-3f);

@@ -118,16 +118,25 @@ public class HomeSceneRoutingTests
     }
 
     [Fact]
-    public void The_unlocked_offer_car_becomes_the_shown_car_and_the_menu_comes_back()
+    public void The_unlocked_offer_car_stands_on_the_stage_through_the_unlock_moment_and_the_menu_comes_back_after()
     {
         using var home = new HomeRun(HomeRun.Record(3, ownsOfferCar: true));
         int offerIndex = AssetManager.Instance.AssetCollection.carList.FindIndex(car => car.id == HomeSceneController.CarOfferCarId);
+        var scene = HomeRun.Scene;
 
-        HomeRun.Scene.UnlockCarOffer();
-        home.Run.Host.RunFor(0.5f);
+        scene.UnlockCarOffer();
+        home.Run.Host.RunFor(1.5f);
 
         Assert.True(offerIndex >= 0);
         Assert.Equal(offerIndex, UserData.current!.carData.currentCarShownIndex);
+        Assert.Equal(offerIndex, scene.garageController!.currentCarIndex);
+        Assert.True(scene.unlockCameraEffect!.isPlaying);
+        Assert.True(scene.unlockCameraEffect.effectCamera!.SceneObject.ActiveSelf);
+        Assert.False(HomeRun.Menu.SceneObject.ActiveSelf);
+
+        home.Run.Host.RunFor(5f);
+        Assert.False(scene.unlockCameraEffect.isPlaying);
+        Assert.True(scene.unlockCameraEffect.mainCamera!.SceneObject.ActiveSelf);
         Assert.True(HomeRun.Menu.SceneObject.ActiveSelf);
     }
 }

@@ -31,8 +31,6 @@ public class UnbuiltScreenTests : IDisposable
 
     public static TheoryData<string, string> Buttons => new()
     {
-        { "Garage", ScreenRoutes.Garage },
-        { "Customize", ScreenRoutes.Customize },
         { "Shop", ScreenRoutes.Shop },
     };
 

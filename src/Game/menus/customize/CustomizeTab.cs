@@ -1,0 +1,10 @@
+namespace Zorvek.Menus;
+
+/// <summary>The customise screen's tabs.</summary>
+public enum CustomizeTab
+{
+    Wheels,
+    Paint,
+    Decals,
+    Neon,
+}
