@@ -33,6 +33,39 @@ public class RaceOutcomeTests : IDisposable
     }
 
     [Fact]
+    public void The_rivals_race_the_player_and_the_player_s_car_driven_to_the_line_wins_once()
+    {
+        var (race, car) = IntoTheCar();
+        Assert.False(car.isAI);
+        var rivals = race.carControllers.Where(c => c != car).ToList();
+        Assert.All(rivals, r => Assert.Same(car, r.carAIHandler!.playerCarController));
+
+        // The player's own driver takes the wheel, as a player holding the road would; the in-car controls let go.
+        race.vhxUIController!.Enabled = false;
+        var driver = car.carAIHandler!;
+        driver.Enabled = true;
+        driver.SetPlayerCar(car);
+        car.EnterFollowPath(1f, 12f, 10f, ignorePlayer: false);
+        driver.StartCar(1f);
+        Assert.True(car.isFollowingPath);
+        run.Host.RunFor(8f);
+        Assert.True(car.isFollowingPath, $"the player's car left the path at point {car.progressIndex}");
+        Assert.All(rivals, r => Assert.True(r.progressIndex > 5, $"rival {r.index} stands at point {r.progressIndex}"));
+
+        try { run.Host.RunUntil(() => TrackGamePlay.win, 240f); }
+        catch (TimeoutException)
+        {
+            throw new Exception($"no win: car at {car.rigid.Position} progress {car.progressIndex}/{car.points.Length} follow {car.isFollowingPath} speed {car.speed:0} ctl {car.canControl} drive {driver.canDrive} kin {car.rigid.IsKinematic} checkpoint {race.currentCheckPoint?.index}/{race.allCheckPoints?.Count} finishers {string.Join(",", race.finishOrder)} fail {TrackGamePlay.fail}");
+        }
+        Assert.True(race.completeUIController!.IsActive());
+        Assert.True(race.IsPlayerCrossedLastCheckPoint);
+        Assert.Same(race.allCheckPoints![^1], race.currentCheckPoint);
+        Assert.Contains(car.index, race.finishOrder);
+        Assert.InRange(race.GetPlayerPlace(), 1, race.carControllers.Count);
+        run.Host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
     public void A_player_car_that_falls_off_the_track_loses_and_a_rival_that_falls_comes_back_on_the_road()
     {
         var (race, car) = IntoTheCar();

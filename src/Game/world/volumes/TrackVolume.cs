@@ -96,17 +96,17 @@ public sealed class TrackVolume : Behaviour
     void Boost(VHX_CarController car)
     {
         if (!car.isAI) OnBoosted?.Invoke(car);
-        float maxSpeed = value > 0f ? value : 180f;
-        car.rigid.Velocity = TrackVolumeRules.ClampLength(car.rigid.Velocity, maxSpeed / 3.6f);
-        StartRoutine(BoostSteps(car));
+        StartRoutine(BoostSteps(car, (value > 0f ? value : 180f) / 3.6f));
     }
 
-    IEnumerator BoostSteps(VHX_CarController car)
+    // The pad's value is the speed it boosts to: the steps never push past it, so the jumps after a pad are
+    // flown at the speed the level was laid out for.
+    IEnumerator BoostSteps(VHX_CarController car, float maxSpeed)
     {
-        car.rigid.Velocity = TrackVolumeRules.BoosterEntry(car.rigid.Velocity, car.speed, boosterMinSpeed);
+        car.rigid.Velocity = TrackVolumeRules.ClampLength(TrackVolumeRules.BoosterEntry(car.rigid.Velocity, car.speed, boosterMinSpeed), maxSpeed);
         for (int count = forceCount; count >= 0; count--)
         {
-            car.rigid.Velocity *= velocityMul;
+            car.rigid.Velocity = TrackVolumeRules.ClampLength(car.rigid.Velocity * velocityMul, maxSpeed);
             yield return Wait.PhysicsStep;
         }
     }
