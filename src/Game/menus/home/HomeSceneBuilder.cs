@@ -57,6 +57,7 @@ public static class HomeSceneBuilder
         ScreenRoutes.RegisterUnlessHeld(ScreenRoutes.Customize, controller.customizeUIController);
         ScreenRoutes.RegisterUnlessHeld(ScreenRoutes.Map, controller.mapUIController);
         BuildPopups(popupCanvas, menu);
+        CheatPanelBuilder.Build(Canvas("CheatCanvas", 40, root.Transform), menu);
         return controller;
     }
 
