@@ -74,21 +74,8 @@ public class DailyRewardPopup : FadingPopup
         for (int i = 0; i < frames.Length; i++)
         {
             var frame = frames[i];
-            float delay = frameDelay + frameInterval * i;
-            if (frame.canvasGroup is { } group)
-            {
-                Tweens.Kill(group);
-                group.Alpha = 0f;
-                group.TweenAlpha(1f, frameDuration).SetDelay(delay);
-            }
-            if (frame.rectTransform is not { } rect) continue;
-            var place = i < framePlaces.Length ? framePlaces[i] : rect.AnchoredPosition;
-            Tweens.Kill(rect);
-            Tweens.Kill(rect.Transform);
-            rect.Transform.LocalScale = new Vector3(frameScale, frameScale, 1f);
-            rect.Transform.TweenScale(1f, frameDuration).SetEase(ease).SetDelay(delay);
-            rect.AnchoredPosition = place + frameTranslation;
-            rect.TweenAnchoredPosition(place, frameDuration).SetEase(ease).SetDelay(delay);
+            var place = i < framePlaces.Length ? framePlaces[i] : frame.rectTransform?.AnchoredPosition ?? Vector2.Zero;
+            EnterFrame(frame.rectTransform, frame.canvasGroup, place, frameDelay + frameInterval * i, frameDuration, frameScale, frameTranslation, ease);
         }
     }
 

@@ -184,17 +184,7 @@ public class HomeMenuUIController : BaseUIController
         if (GameManager.HasInstance) GameManager.Instance.OnBackPressed = ShowPopupQuit;
     }
 
-    /// <summary>Opens the store page the game's settings name; the device services refuse any other address.</summary>
-    public void RateGame()
-    {
-        string url = Content.Load<AppSettings>(AppSettings.ContentPath)?.storeUrl ?? "";
-        if (url.Length == 0)
-        {
-            Log.Warning("No store page is configured to rate the game on.", this);
-            return;
-        }
-        DeviceServices.Current.OpenUrl(url);
-    }
+    public void RateGame() => StorePage.Open(this);
 
     public void UpdateUnlockCarCount()
     {

@@ -57,6 +57,7 @@ public static class HomeSceneBuilder
         ScreenRoutes.RegisterUnlessHeld(ScreenRoutes.Customize, controller.customizeUIController);
         ScreenRoutes.RegisterUnlessHeld(ScreenRoutes.Map, controller.mapUIController);
         BuildPopups(popupCanvas, menu);
+        CheatPanelBuilder.Build(Canvas("CheatCanvas", 40, root.Transform), menu);
         return controller;
     }
 
@@ -95,11 +96,21 @@ public static class HomeSceneBuilder
     /// <summary>The popups the home routes open, registered under their route names.</summary>
     static void BuildPopups(Canvas canvas, HomeMenuUIController menu)
     {
-        ScreenRoutes.Register(ScreenRoutes.DailyReward, DailyRewardBuilder.Build(canvas, menu));
-        ScreenRoutes.Register(ScreenRoutes.Settings, SmallPopupsBuilder.BuildSettings(canvas));
+        var shop = ShopBuilder.Build(canvas);
+        ShopUIController.Active = shop;
         var cash = SmallPopupsBuilder.BuildRewardCash(canvas);
         RewardCashPopup.Active = cash;
-        ScreenRoutes.Register(ScreenRoutes.RewardCash, cash);
+        Register(ScreenRoutes.DailyReward, DailyRewardBuilder.Build(canvas, menu), menu);
+        Register(ScreenRoutes.Settings, SmallPopupsBuilder.BuildSettings(canvas), menu);
+        Register(ScreenRoutes.Shop, shop, menu);
+        Register(ScreenRoutes.RewardCash, cash, menu);
+    }
+
+    /// <summary>Until a route names where to go back to, closing a popup gives the back key to the quit confirmation again.</summary>
+    static void Register(string route, BaseUIController popup, HomeMenuUIController menu)
+    {
+        popup.OnHide = menu.PutQuitInBackSlot;
+        ScreenRoutes.Register(route, popup);
     }
 
     /// <summary>The rig takes the stage's camera under its pivot; a stage without one gets a camera of its own.</summary>

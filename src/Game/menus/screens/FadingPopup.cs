@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using Engine.UI;
 using Zorvek.Core;
 using Zorvek.Services;
 
@@ -20,12 +21,15 @@ public abstract class FadingPopup : BaseUIController
     public Transform? dialog;
     public UIAnimationCanvasGroup? fadeOutAnimation;
 
+    bool closing;
+
     /// <summary>A player in their first session who has not passed the first track level sees no interstitials on closing.</summary>
     public static bool IsPastFirstSteps(UserData? record) => record is not null && (record.session > 1 || record.levelTrack > 1);
 
     /// <summary>Activates the popup at full alpha, runs <see cref="BaseUIController.OnShow"/>, raises the blocker and drops the dialog in with the popup sound.</summary>
     protected void Open()
     {
+        closing = false;
         fadeOutAnimation?.StopTween();
         SceneObject.SetActive(true);
         if (fadeOutAnimation?.canvasGroup is { } group)
@@ -45,9 +49,33 @@ public abstract class FadingPopup : BaseUIController
         if (GameManager.HasInstance) GameManager.Instance.OnBackPressed = Hide;
     }
 
+    /// <summary>
+    /// A tile's entrance after <paramref name="delay"/>: it fades in while it shrinks from
+    /// <paramref name="startScale"/> and slides back from <paramref name="place"/> + <paramref name="offset"/>.
+    /// </summary>
+    protected static void EnterFrame(RectTransform? rect, CanvasGroup? group, Vector2 place, float delay, float duration, float startScale, Vector2 offset, Ease ease)
+    {
+        if (group is not null)
+        {
+            Tweens.Kill(group);
+            group.Alpha = 0f;
+            group.TweenAlpha(1f, duration).SetDelay(delay);
+        }
+        if (rect is null) return;
+        Tweens.Kill(rect);
+        Tweens.Kill(rect.Transform);
+        rect.Transform.LocalScale = new Vector3(startScale, startScale, 1f);
+        rect.Transform.TweenScale(1f, duration).SetEase(ease).SetDelay(delay);
+        rect.AnchoredPosition = place + offset;
+        rect.TweenAnchoredPosition(place, duration).SetEase(ease).SetDelay(delay);
+    }
+
     /// <summary>Closes through the interstitial of <paramref name="placement"/> when the player is past the first steps; the close runs in every case.</summary>
     protected void CloseAfterInterstitial(string placement, bool allowInterstitial = true)
     {
+        // A second close (the back key pressed twice) finds the popup already going.
+        if (!SceneObject.ActiveSelf || closing) return;
+        closing = true;
         if (allowInterstitial && IsPastFirstSteps(UserData.current)) AdsUtility.ShowInterstitial(placement, CloseSteps);
         else CloseSteps();
     }
@@ -55,6 +83,7 @@ public abstract class FadingPopup : BaseUIController
     /// <summary>Runs <see cref="BaseUIController.OnHide"/>, raises the blocker and fades the popup out, then switches it off.</summary>
     protected void CloseSteps()
     {
+        closing = false;
         if (!SceneObject.IsAlive()) return;
         InvokeOnHideKept();
         Block(hideBlockDuration);

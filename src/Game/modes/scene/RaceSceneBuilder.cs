@@ -48,10 +48,10 @@ public static class RaceSceneBuilder
                 ("HOME", Purple, IconKind.Home, s => s.BackHome()), ("REPLAY", Green, IconKind.Arrow, s => s.Replay()));
             race.completeUIController = RaceScreensBuilder.Screen<TrackCompleteUIController>(popups, "Complete", "FINISH", Yellow,
                 ("HOME", Purple, IconKind.Home, s => s.BackHome()), ("REPLAY", Blue, IconKind.Arrow, s => s.Replay()), ("NEXT", Green, IconKind.Play, s => s.NextLevel()));
-            race.rateGamePopup = RaceScreensBuilder.Screen<RateGamePopup>(popups, "RateGame", "RATE US", Yellow, ("LATER", Blue, IconKind.Close, s => s.Close()));
+            race.rateGamePopup = EndLevelPopupsBuilder.RateGame(popups);
             race.carOfferPopup = RaceScreensBuilder.Screen<CarOfferPopup>(popups, "CarOffer", "NEW CAR", Orange, ("LET GO", Blue, IconKind.Close, s => s.Close()));
             race.unlockRampModePopup = RaceScreensBuilder.Screen<UnlockRampModePopup>(popups, "ModeUnlocked", "NEW MODE", Green, ("OK", Green, IconKind.Check, s => s.Close()));
-            race.popUpGetNitro = RaceScreensBuilder.Screen<PopUpGetNitroUIController>(popups, "GetNitro", "NITRO", Nitro, ("SKIP", Blue, IconKind.Close, s => s.Close()));
+            race.popUpGetNitro = EndLevelPopupsBuilder.GetNitro(popups);
             race.transitionUIController = RaceScreensBuilder.Fade(fadeCanvas);
             race.sfxMusic = BuildMusic(controllerObject);
             race.oceanSkybox = Sky("sky_ocean", OceanTop, OceanHorizon);

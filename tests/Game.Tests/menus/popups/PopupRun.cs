@@ -13,8 +13,9 @@ sealed class PopupRun : IDisposable
 
     public readonly GameRun Run = new();
 
-    public PopupRun(string? savedRecord = null, DateTime? utcNow = null, Action? afterBoot = null, (float Music, float Effect)? volumes = null)
+    public PopupRun(string? savedRecord = null, DateTime? utcNow = null, Action? afterBoot = null, (float Music, float Effect)? volumes = null, (int Width, int Height)? screen = null)
     {
+        if (screen is { } size) Run.Host.SetScreen(size.Width, size.Height);
         Run.Host.SetUtcNow(utcNow ?? FirstDay);
         if (savedRecord is not null) Run.Prefs.SetString(UserData.PreferenceKey, savedRecord);
         if (volumes is { } saved)
