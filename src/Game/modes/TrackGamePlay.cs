@@ -182,8 +182,7 @@ public partial class TrackGamePlay : Behaviour
 
     protected override void OnUpdate()
     {
-        // Development shortcut until characters walk to the cars: straight into the first car.
-        if (Input.GetKeyDown(Key.F3)) EnterFirstCar();
+        DevelopmentKeys();
         if (currentCarController.IsAlive() && TempGlobalEvent.gameMode != ZorvekMode.Ramp) playUIController?.UpdateCarProgressSlider();
     }
 

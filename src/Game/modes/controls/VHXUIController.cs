@@ -182,7 +182,7 @@ public sealed class VHXUIController : ScreenUI
     {
         adIcon?.SetActive(count <= 0);
         nitroCountTxt?.Transform.Parent?.SceneObject.SetActive(count > 0);
-        if (nitroCountTxt is not null) nitroCountTxt.Value = count.ToString(CultureInfo.InvariantCulture);
+        if (nitroCountTxt is not null) nitroCountTxt.Value = NumberTexts.Of(count);
     }
 
     protected override void OnUpdate()
@@ -208,7 +208,7 @@ public sealed class VHXUIController : ScreenUI
             if (speed != currentCarSpeed && textSpeed is not null)
             {
                 currentCarSpeed = speed;
-                textSpeed.Value = speed.ToString(CultureInfo.InvariantCulture);
+                textSpeed.Value = NumberTexts.Of(speed);
             }
         }
         if (!car.useTurbo) return;

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine;
+using Zorvek.World;
+
+namespace Zorvek.Modes;
+
+// Development keys for driving the levels before the whole road of a level is in: F3 seats the player in the first
+// car, F4 sets the player's car down before the level's next stunt at speed, F5 goes on to the next level.
+public partial class TrackGamePlay
+{
+    /// <summary>How far before a stunt (m) and how fast (m/s) F4 sets the car down: enough for any loop of the levels.</summary>
+    const float StuntRunUp = 60f, StuntEntrySpeed = 36f;
+
+    readonly List<TrackVolume> stuntEntries = new();
+    int nextStunt;
+
+    void DevelopmentKeys()
+    {
+        if (Input.GetKeyDown(Key.F3)) EnterFirstCar();
+        if (Input.GetKeyDown(Key.F4)) JumpToNextStunt();
+        if (Input.GetKeyDown(Key.F5) && loadRoutine is null) LoadNextLevel();
+    }
+
+    /// <summary>The player's car goes to the run-up of the next loop, tube, spiral or wall on the race path.</summary>
+    public void JumpToNextStunt()
+    {
+        if (trackLevel is not { followPoints.Length: > 1 } level || !currentCarController.IsAlive()) return;
+        stuntEntries.Clear();
+        var volumes = new List<TrackVolume>();
+        level.GetComponentsInChildren(volumes, true);
+        foreach (var volume in volumes)
+            if (volume.kind == TrackVolumeKind.PathFollow && !volume.ignorePlayer) stuntEntries.Add(volume);
+        if (stuntEntries.Count == 0) return;
+        var path = level.followPoints;
+        var entry = stuntEntries[nextStunt++ % stuntEntries.Count].Transform.Position;
+        int nearest = 0;
+        for (int i = 1; i < path.Length; i++)
+            if (Vector3.DistanceSquared(path[i].position, entry) < Vector3.DistanceSquared(path[nearest].position, entry)) nearest = i;
+        var start = path[Math.Max(0, nearest - (int)(StuntRunUp / 4f))];
+        var car = currentCarController!;
+        var up = start.rotation.Up();
+        car.rigid.Position = start.position + up * 0.8f;
+        car.rigid.Rotation = start.rotation;
+        car.Transform.SetPositionAndRotation(start.position + up * 0.8f, start.rotation);
+        car.rigid.Velocity = start.forward * StuntEntrySpeed;
+        car.rigid.AngularVelocity = Vector3.Zero;
+        car.ResetWheels();
+        if (vhxCamera is { } chase)
+        {
+            chase.ResetState(vhxCameraPosition.X, vhxCameraPosition.Y, vhxCameraPosition.Z);
+            chase.Blend(start.forward with { Y = 0f });
+        }
+    }
+}
