@@ -125,6 +125,7 @@ public partial class TrackGamePlay
         tpsUIController?.Hide();
         vhxUIController?.Hide();
         scrUIController?.Hide();
+        playUIController?.Hide();
         if (vhxCamera is not null) vhxCamera.Enabled = false;
         if (tpsCamera is not null) tpsCamera.Enabled = false;
         currentCarController = null;
