@@ -16,13 +16,7 @@ public class RaceOutcomeTests : IDisposable
     /// <summary>Home, Play, the intro skipped, and the development key into the first car.</summary>
     (TrackGamePlay Race, VHX_CarController Car) IntoTheCar()
     {
-        run.Boot();
-        run.RunToGarage();
-        var buttons = new List<Engine.UI.Button>();
-        Zorvek.Tests.Menus.Home.HomeRun.Menu.SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
-        buttons.Single(b => b.SceneObject.Name == "Play").OnClick.Invoke();
-        run.Host.RunUntil(() => GameManager.Instance.currentScene?.Name == SceneKeys.Track && SceneQuery.TryFind<TrackGamePlay>() is { trackLevel: not null }, 30f);
-        var race = SceneQuery.Find<TrackGamePlay>();
+        var race = RaceRun.PlayFirstTrackLevelFromHome(run);
         run.Host.RunFor(1f);
         race.introUIController!.Skip();
         run.Host.RunUntil(() => race.scrUIController!.IsActive(), 5f);

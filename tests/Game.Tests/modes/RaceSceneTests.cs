@@ -15,28 +15,7 @@ public class RaceSceneTests : IDisposable
 
     static TrackGamePlay Race() => SceneQuery.Find<TrackGamePlay>();
 
-    TrackGamePlay PlayFromHome()
-    {
-        run.Boot();
-        run.RunToGarage();
-        var buttons = new List<Engine.UI.Button>();
-        Zorvek.Tests.Menus.Home.HomeRun.Menu.SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
-        buttons.Single(b => b.SceneObject.Name == "Play").OnClick.Invoke();
-        // The map's career strip, its first level, and the garage before it: Play shows the riders, Play again starts.
-        run.Host.RunFor(1f);
-        var scene = Zorvek.Tests.Menus.Home.HomeRun.Scene;
-        var map = scene.mapUIController!;
-        map.SelectMode(ZorvekMode.Track);
-        map.levelFrames[ZorvekMode.Track][0].button!.OnClick.Invoke();
-        run.Host.RunFor(1f);
-        scene.garageUIController!.Play();
-        scene.garageUIController.Play();
-        try { run.Host.RunUntil(() => GameManager.Instance.currentScene?.Name == SceneKeys.Track && TrackGamePlayLoaded(), 30f); }
-        catch (TimeoutException) { throw new Exception(string.Join("\n", run.Host.Logs.Entries.Select(e => e.Level + " " + e.Message).TakeLast(40))); }
-        return Race();
-    }
-
-    static bool TrackGamePlayLoaded() => SceneQuery.TryFind<TrackGamePlay>() is { trackLevel: not null };
+    TrackGamePlay PlayFromHome() => RaceRun.PlayFirstTrackLevelFromHome(run);
 
     [Fact]
     public void Play_from_home_loads_the_first_track_level_plays_the_intro_and_drives_from_the_keyboard()
@@ -103,7 +82,7 @@ public class RaceSceneTests : IDisposable
         run.RunToGarage();
         TempGlobalEvent.gameMode = mode;
         run.Switch(SceneName.Track, loadAsset: true, timeoutSeconds: 20f);
-        run.Host.RunUntil(TrackGamePlayLoaded, 20f);
+        run.Host.RunUntil(RaceRun.IsLevelLoaded, 20f);
         var race = Race();
         // Two rounds first: pools and caches that grow once to their working size are not leaks.
         race.ClearLevel();
