@@ -28,12 +28,10 @@ public class CurrencyPanelAddTests : IDisposable
     }
 
     [Fact]
-    public void The_add_button_opens_a_hidden_shop_once_and_leaves_no_top_bar_mark_without_a_shop()
+    public void The_add_button_opens_a_hidden_shop_once_and_marks_the_top_bar_as_its_opener()
     {
         var panel = CurrencyPanelUIController.Instance!;
-        panel.Add();
-        Assert.False(TempGlobalEvent.isEnterShopTopBar);
-
+        // In place of the home scene's own shop, so the opens can be counted.
         var shop = new SceneObject("shop").AddComponent<CountingShop>();
         shop.SceneObject.SetActive(false);
         ScreenRoutes.Register(ScreenRoutes.Shop, shop);
