@@ -37,7 +37,7 @@ public class RagdollTests
         var (walker, ragdoll, deaths) = Actor(host, new Vector3(0f, 1f, 0f));
         Assert.False(ragdoll.IsActive);
         Assert.Equal(RagdollBuilder.MuscleCount, ragdoll.muscles.Count);
-        ragdoll.fallLite!.instantKillOnCollision = true;
+        RagdollModeSettings.Apply(ragdoll.fallLite!, rampMode: false);
 
         walker.ForceActiveRagdoll();
         ragdoll.ApplyVelocity(new Vector3(0f, 2f, 80f / 3.6f));
@@ -48,7 +48,7 @@ public class RagdollTests
         var hips = ragdoll.Hips.transform.Position;
         Assert.True(hips.Z > 5f, $"thrown along the road, hips at {hips}");
         Assert.InRange(hips.Y, 0f, 1.2f);
-        Assert.True(ragdoll.fallLite.lifetimeDamage > 0f);
+        Assert.True(ragdoll.fallLite!.lifetimeDamage > 0f);
         Assert.Single(deaths);
         ragdoll.Die();
         Assert.Single(deaths);
@@ -65,12 +65,7 @@ public class RagdollTests
         using var host = new TestHost();
         Ground(new Vector3(100f, 1f, 100f));
         var (walker, ragdoll, deaths) = Actor(host, new Vector3(0f, 1f, 0f));
-        var fall = ragdoll.fallLite!;
-        fall.instantKillOnCollision = false;
-        fall.muscleWeightReduction = 0f;
-        fall.dieOnIdling = true;
-        fall.idlePositionThreshold = 0.05f;
-        fall.idleFrameThreshold = 15;
+        RagdollModeSettings.Apply(ragdoll.fallLite!, rampMode: true);
 
         walker.ForceActiveRagdoll();
         ragdoll.ApplyVelocity(new Vector3(0f, 6f, 0f));
