@@ -81,7 +81,7 @@ public sealed class CentreLineWriter
         }
     }
 
-    void WritePiece(PieceSpec piece)
+    void WritePiece(PieceDefinition piece)
     {
         float w = level.RoadWidth;
         switch (piece.Type)
@@ -130,7 +130,7 @@ public sealed class CentreLineWriter
         }
     }
 
-    void Slope(PieceSpec piece)
+    void Slope(PieceDefinition piece)
     {
         float length = piece.Number("len", 10f, 2000f), rise = piece.Number("rise", -400f, 400f);
         if (MathF.Atan(1.5f * MathF.Abs(rise) / length) > 25.5f * MathF.PI / 180f)
@@ -190,7 +190,7 @@ public sealed class CentreLineWriter
         }
     }
 
-    void Gap(PieceSpec piece, float length, float drop)
+    void Gap(PieceDefinition piece, float length, float drop)
     {
         if (!level.IsRamp && length < 20f) throw new LevelBuildException(piece.Index, "a gap must be at least 20 m long");
         Begin(RoadSurface.Gap, StuntKind.None);
@@ -201,7 +201,7 @@ public sealed class CentreLineWriter
         current.Drop = drop;
     }
 
-    void Jump(PieceSpec piece)
+    void Jump(PieceDefinition piece)
     {
         float rampLength = piece.Number("rampLen", 5f, 200f), angle = piece.Number("angle", 1f, 45f);
         float gap = piece.Number("gap", 1f, 400f), drop = piece.Number("drop", -60f, 400f, 0f);
@@ -214,8 +214,8 @@ public sealed class CentreLineWriter
         current!.Booster = piece.Flag("booster", false);
         if (piece.Child("spin") is { } spin)
         {
-            var spec = new PieceSpec(piece.Index, "spin", spin);
-            current.Spin = new SpinSpec(spec.Text("spinType", "Roll", "Roll", "Flip", "Yaw"), spec.Number("turns", 0.5f, 4f, 1f),
+            var spec = new PieceDefinition(piece.Index, "spin", spin);
+            current.Spin = new SpinDefinition(spec.Text("spinType", "Roll", "Roll", "Flip", "Yaw"), spec.Number("turns", 0.5f, 4f, 1f),
                 spec.Text("direction", "Clockwise", "Clockwise", "CounterClockwise"));
         }
         Kicker(rampLength, angle);
@@ -244,7 +244,7 @@ public sealed class CentreLineWriter
         }
     }
 
-    void Tube(PieceSpec piece)
+    void Tube(PieceDefinition piece)
     {
         float length = piece.Number("len", 10f, 1000f), radius = piece.Number("radius", 8f, 30f), angle = piece.Number("angle", -180f, 180f, 0f);
         current!.TubeRadius = radius;
@@ -256,7 +256,7 @@ public sealed class CentreLineWriter
         for (int i = current.First; i < line.Frames.Count; i++) line.Frames[i] = line.Frames[i] with { Surface = RoadSurface.Tube };
     }
 
-    void Spiral(PieceSpec piece)
+    void Spiral(PieceDefinition piece)
     {
         string axis = piece.Text("axis", "forward", "forward", "vertical");
         if (axis == "forward")
@@ -300,7 +300,7 @@ public sealed class CentreLineWriter
         width = level.RoadWidth;
     }
 
-    void Finish(PieceSpec piece)
+    void Finish(PieceDefinition piece)
     {
         string kind = piece.Text("kind", level.IsRamp ? "target" : "platform", "platform", "jumpDeck", "target");
         if (level.IsRamp != (kind == "target")) throw new LevelBuildException(piece.Index, level.IsRamp ? "a ramp level ends on a target" : "a target finish belongs to ramp levels");

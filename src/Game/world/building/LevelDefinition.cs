@@ -26,7 +26,7 @@ public sealed class LevelDefinition
     public Color RoadColorB = Color.White;
     public string RoadMaterial = "pm_asphalt";
     public float DesignSpeed = 160f;
-    public List<PieceSpec> Pieces = [];
+    public List<PieceDefinition> Pieces = [];
     public List<LevelProp> Props = [];
 
     public bool IsRamp => Mode == "ramp";

@@ -40,7 +40,7 @@ public static class LevelReader
     static LevelDefinition ReadRoot(string file, JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new LevelBuildException(-1, "the level must be a JSON object");
-        var header = new PieceSpec(-1, "level", root);
+        var header = new PieceDefinition(-1, "level", root);
         var level = new LevelDefinition { File = file };
         level.Id = header.Text("id", "");
         if (level.Id.Length == 0) throw new LevelBuildException(-1, "the level needs an \"id\"");
@@ -49,23 +49,23 @@ public static class LevelReader
         level.Theme = header.Text("theme", "city", Themes);
         if (header.Child("light") is { } light)
         {
-            var spec = new PieceSpec(-1, "light", light);
+            var spec = new PieceDefinition(-1, "light", light);
             level.LightDirection = Vector(light, "dir", level.LightDirection, 1f);
             if (level.LightDirection.LengthSquared() < 1e-6f) throw new LevelBuildException(-1, "\"light.dir\" must not be zero");
             level.LightColor = Colour(spec, "color", level.LightColor);
             level.LightIntensity = spec.Number("intensity", 0f, 4f, level.LightIntensity);
         }
-        if (header.Child("ocean") is { } ocean) level.OceanHeight = new PieceSpec(-1, "ocean", ocean).Number("height", -50f, 50f, 0f);
+        if (header.Child("ocean") is { } ocean) level.OceanHeight = new PieceDefinition(-1, "ocean", ocean).Number("height", -50f, 50f, 0f);
         var start = header.Child("start") ?? throw new LevelBuildException(-1, "the level needs a \"start\"");
-        var startSpec = new PieceSpec(-1, "start", start);
+        var startPiece = new PieceDefinition(-1, "start", start);
         level.StartPosition = Vector(start, "pos", Vector3.Zero, 2000f);
-        level.StartYaw = startSpec.Number("yaw", -360f, 360f, 0f);
-        level.StartKind = startSpec.Text("kind", level.IsRamp ? "ramp" : "platform", "platform", "ramp");
+        level.StartYaw = startPiece.Number("yaw", -360f, 360f, 0f);
+        level.StartKind = startPiece.Text("kind", level.IsRamp ? "ramp" : "platform", "platform", "ramp");
         var size = Vector(start, "size", new Vector3(28f, 36f, 0f), 200f, 2);
         level.StartSize = new Vector2(size.X, size.Y);
         if (header.Child("road") is { } road)
         {
-            var spec = new PieceSpec(-1, "road", road);
+            var spec = new PieceDefinition(-1, "road", road);
             level.RoadWidth = spec.Number("width", 8f, 40f, 18f);
             level.RoadStyle = spec.Text("style", "asphalt", Styles);
             level.RoadColorA = Colour(spec, "colorA", level.RoadColorA);
@@ -82,7 +82,7 @@ public static class LevelReader
                 throw new LevelBuildException(index, "a piece must be an object with a \"type\"");
             string name = type.GetString()!;
             if (Array.IndexOf(PieceTypes, name) < 0) throw new LevelBuildException(index, $"unknown piece \"{name}\"");
-            level.Pieces.Add(new PieceSpec(index, name, piece));
+            level.Pieces.Add(new PieceDefinition(index, name, piece));
             index++;
         }
         if (root.TryGetProperty("props", out var props) && props.ValueKind == JsonValueKind.Array)
@@ -92,7 +92,7 @@ public static class LevelReader
 
     static LevelProp ReadProp(JsonElement prop, int pieceCount)
     {
-        var spec = new PieceSpec(-1, "prop", prop);
+        var spec = new PieceDefinition(-1, "prop", prop);
         string kind = spec.Text("kind", "");
         if (kind.Length == 0) throw new LevelBuildException(-1, "a prop needs a \"kind\"");
         var at = Vector(prop, "at", Vector3.Zero, 10000f, 2);
@@ -102,7 +102,7 @@ public static class LevelReader
         return new LevelProp(kind, piece, at.Y, spec.Number("lateral", -500f, 500f, 0f), spec.Number("height", -100f, 500f, 0f));
     }
 
-    static Color Colour(PieceSpec spec, string name, Color fallback)
+    static Color Colour(PieceDefinition spec, string name, Color fallback)
     {
         string text = spec.Text(name, "");
         if (text.Length == 0) return fallback;

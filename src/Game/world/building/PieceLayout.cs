@@ -14,7 +14,7 @@ public sealed class PieceLayout(int index, string type)
     public int LandFirst = -1;
     public int LandLast = -1;
     public bool Booster;
-    public SpinSpec? Spin;
+    public SpinDefinition? Spin;
     public float TubeRadius;
     public float GapLength;
     public float Drop;

@@ -6,7 +6,7 @@ namespace Zorvek.World;
 /// One piece of a level file as written: its type and its raw parameters. Numbers are read on demand with
 /// their allowed range, so a bad value is reported with the piece's index and the parameter's name.
 /// </summary>
-public sealed class PieceSpec(int index, string type, JsonElement data)
+public sealed class PieceDefinition(int index, string type, JsonElement data)
 {
     public int Index { get; } = index;
     public string Type { get; } = type;
