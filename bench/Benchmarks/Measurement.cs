@@ -23,6 +23,42 @@ public static class Measurement
         return new Result(Percentile(times, 0.50), Percentile(times, 0.95), (double)allocated / samples);
     }
 
+    /// <summary>What <see cref="MeasureSteady"/> found: the figures over the steady frames, and the allocation over every frame.</summary>
+    public readonly record struct SteadyResult(Result Steady, double AllocatedBytesPerSampleOverall, int EventfulSamples);
+
+    /// <summary>
+    /// Like <see cref="Measure(Action, int, int)"/>, but a sample during which <paramref name="events"/> moved (a timed
+    /// outside callback ran, say) is left out of the steady figures; its allocation still counts in the overall one.
+    /// </summary>
+    public static SteadyResult MeasureSteady(Action sample, Func<long> events, int warmup, int samples)
+    {
+        for (int i = 0; i < warmup; i++) sample();
+        var times = new List<double>(samples);
+        long steadyAllocated = 0, allAllocated = 0;
+        int eventful = 0;
+        for (int i = 0; i < samples; i++)
+        {
+            long eventsBefore = events();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            sample();
+            double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            allAllocated += allocated;
+            if (events() != eventsBefore)
+            {
+                eventful++;
+                continue;
+            }
+            times.Add(micros);
+            steadyAllocated += allocated;
+        }
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        var steady = new Result(Percentile(sorted, 0.50), Percentile(sorted, 0.95), sorted.Length == 0 ? 0 : (double)steadyAllocated / sorted.Length);
+        return new SteadyResult(steady, (double)allAllocated / samples, eventful);
+    }
+
     /// <summary>
     /// Like <see cref="Measure(Action, int, int)"/>, with <paramref name="between"/> run before each sample and left
     /// out of both the times and the allocation count (for example the engine step around the code measured).

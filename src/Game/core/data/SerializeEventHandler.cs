@@ -8,7 +8,8 @@ namespace Zorvek.Core;
 /// pauses or quits (closing the window is a quit). Between those it also saves within a second of
 /// any change to the record or the volumes, so a crash or a killed process loses nothing the
 /// player earned: the record is compared with its last save a few times a second (not every
-/// frame), and two saves are at least half a second apart.
+/// frame), and two saves are at least half a second apart. The comparison is between byte images of
+/// the record kept in two reused buffers, so it catches a change to any saved field and allocates nothing.
 /// </summary>
 public class SerializeEventHandler : Behaviour
 {
@@ -24,7 +25,8 @@ public class SerializeEventHandler : Behaviour
     /// <summary>After a save failed (a full disk, say), the next try waits this long, so the log is not flooded.</summary>
     public const float RetryAfterFailedSave = 5f;
 
-    string? lastSavedText;
+    // The record as last saved, and the record as it stands at a check.
+    readonly RecordImage saved = new(), now = new();
     float lastSavedMusic = float.NaN, lastSavedEffect = float.NaN;
     float sinceCheck, sinceSave = float.PositiveInfinity, saveGap = MinimumSaveInterval;
 
@@ -49,7 +51,7 @@ public class SerializeEventHandler : Behaviour
         audio.SetVolume(AudioGroup.Effect, ReadVolume(EffectKey));
         if (dontDestroyOnLoad) EngineObject.DontDestroyOnLoad(SceneObject);
         // What the launch itself changes (the session count) waits for the next pause or quit.
-        RememberSaved(UserData.SavedText(0, 0));
+        RememberSaved(0, 0);
     }
 
     protected override void OnUpdate()
@@ -62,14 +64,15 @@ public class SerializeEventHandler : Behaviour
         sinceCheck = 0f;
         int owedCash = Zorvek.Menus.CollectFXManager.OwedCash, owedDiamond = Zorvek.Menus.CollectFXManager.OwedDiamond;
         var audio = AudioMaster.GetInstance();
-        if (UserData.SavedText(owedCash, owedDiamond) == lastSavedText
+        UserData.Capture(now, owedCash, owedDiamond);
+        if (now.SameAs(saved)
             && audio.GetVolume(AudioGroup.Music).Equals(lastSavedMusic) && audio.GetVolume(AudioGroup.Effect).Equals(lastSavedEffect)) return;
 
         StoreVolumes();
         string? written = UserData.Save(owedCash, owedDiamond);
         sinceSave = 0f;
         saveGap = written is null ? RetryAfterFailedSave : MinimumSaveInterval;
-        if (written is not null) RememberSaved(written);
+        if (written is not null) RememberSaved(owedCash, owedDiamond);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -85,7 +88,7 @@ public class SerializeEventHandler : Behaviour
         // Rewards still counting up on the currency panel belong to the record being written.
         Zorvek.Menus.CollectFXManager.CompletePendingCredits();
         StoreVolumes();
-        if (UserData.Save(0, 0) is { } written) RememberSaved(written);
+        if (UserData.Save(0, 0) is not null) RememberSaved(0, 0);
         Preferences.Save();
     }
 
@@ -106,9 +109,9 @@ public class SerializeEventHandler : Behaviour
         Preferences.SetFloat(EffectKey, audio.GetVolume(AudioGroup.Effect));
     }
 
-    void RememberSaved(string? text)
+    void RememberSaved(int owedCash, int owedDiamond)
     {
-        lastSavedText = text;
+        UserData.Capture(saved, owedCash, owedDiamond);
         var audio = AudioMaster.GetInstance();
         lastSavedMusic = audio.GetVolume(AudioGroup.Music);
         lastSavedEffect = audio.GetVolume(AudioGroup.Effect);

@@ -94,15 +94,36 @@ public class UserData
             return null;
         }
         current!.lastActiveTime = Clock.UtcNow.ToString(TimeFormat, CultureInfo.InvariantCulture);
-        string text = SavedText(owedCash, owedDiamond)!;
+        string text = SavedText(owedCash, owedDiamond);
         Preferences.SetString(PreferenceKey, text);
         return Preferences.Save() ? text : null;
     }
 
-    /// <summary>The JSON a save would write now (without moving the save time), or null before a load.</summary>
-    public static string? SavedText(int owedCash, int owedDiamond)
+    /// <summary>
+    /// Captures into <paramref name="image"/> the record a save would write now with the rewards still counting up
+    /// (without moving the save time); before a load the image is emptied. Comparing images is how changes are found
+    /// between saves without writing the record out.
+    /// </summary>
+    public static void Capture(RecordImage image, int owedCash, int owedDiamond)
     {
-        if (!IsLoaded) return null;
+        var record = IsLoaded ? current! : null;
+        if (record is null)
+        {
+            image.Capture<UserData?>(null);
+            return;
+        }
+        record.cash += owedCash;
+        record.diamond += owedDiamond;
+        try { image.Capture(record); }
+        finally
+        {
+            record.cash -= owedCash;
+            record.diamond -= owedDiamond;
+        }
+    }
+
+    static string SavedText(int owedCash, int owedDiamond)
+    {
         var record = current!;
         record.cash += owedCash;
         record.diamond += owedDiamond;

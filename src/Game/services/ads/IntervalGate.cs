@@ -24,6 +24,12 @@ public sealed class IntervalGate(bool open)
 
     public void Update(float now)
     {
-        if (opensAt.RemoveAll(t => t <= now) > 0) IsOpen = true;
+        // By hand rather than with a predicate, which would capture the time and allocate every frame.
+        for (int i = opensAt.Count - 1; i >= 0; i--)
+        {
+            if (opensAt[i] > now) continue;
+            opensAt.RemoveAt(i);
+            IsOpen = true;
+        }
     }
 }
