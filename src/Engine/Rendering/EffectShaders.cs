@@ -23,7 +23,7 @@ public static class EffectShaders
         uniform float _Lux_UnderWaterWaterSurfacePos; //= -100000
         void main()
         {
-            float band = 1.0 - smoothstep(0.0, 1.6, abs(fragPos.y - _Lux_UnderWaterWaterSurfacePos));
+            float band = 1.0 - smoothstep(0.0, 2.4, abs(fragPos.y - _Lux_UnderWaterWaterSurfacePos));
             float churn = 0.7 + 0.3 * sin(fragPos.x * 2.3 + _Time.y * 2.0) * sin(fragPos.z * 2.9 - _Time.y * 1.7);
             finalColor = vec4(vec3(band * churn), 1.0);
         }
@@ -134,10 +134,16 @@ public static class EffectShaders
         in vec2 fragUv;
         in vec4 fragScreen;
         out vec4 finalColor;
-        uniform vec4 _Color; //= 0.08, 0.32, 0.45, 0.9
+        uniform vec4 _Color; //= 0.06, 0.26, 0.42, 0.92
+        uniform vec4 _ShallowColor; //= 0.22, 0.72, 0.7, 0.45
+        uniform float _DepthFade; //= 2.5
+        uniform float _FoamEdge; //= 2
         uniform vec4 _SkyColor; //= 0.65, 0.78, 0.9, 1
         uniform vec4 _LightDirection;
         uniform sampler2D _FoamMap;
+        uniform sampler2D _CameraDepthTexture;
+        uniform vec4 _DepthParams; //= 0.3, 3000, 0, 0
+        uniform vec4 _Time;
         uniform float _Shininess; //= 0.9
         uniform vec3 _SunDirection;
         uniform vec4 _SunColor;
@@ -156,15 +162,36 @@ public static class EffectShaders
                 finalColor = vec4(_Lux_UnderWaterFogColor.rgb, 0.85);
                 return;
             }
+            vec2 screen = fragScreen.xy / fragScreen.w * 0.5 + 0.5;
+            // How much water stands under this point: the depth capture holds what stands in the sea (supports,
+            // shores, the sea floor, a sinking car); without it the sea is deep everywhere.
+            float column = 40.0;
+            if (_DepthParams.z > 0.5)
+            {
+                float d = texture(_CameraDepthTexture, screen).r;
+                float near = _DepthParams.x, far = _DepthParams.y;
+                float behind = 2.0 * near * far / (far + near - (2.0 * d - 1.0) * (far - near));
+                column = max(behind - fragScreen.w, 0.0) * max(v.y, 0.08);
+            }
+            float deep = 1.0 - exp(-column / _DepthFade);
+            vec3 body = mix(_ShallowColor.rgb, _Color.rgb, deep);
+            float alpha = mix(_ShallowColor.a, _Color.a, deep);
             float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-            vec3 color = mix(_Color.rgb * (0.45 + 0.55 * max(dot(n, toLight), 0.0)), _SkyColor.rgb, fresnel * 0.8);
+            vec3 color = mix(body * (0.45 + 0.55 * max(dot(n, toLight), 0.0)), _SkyColor.rgb, fresnel * 0.8);
             vec3 h = normalize(toLight + v);
             color += _SunColor.rgb * pow(max(dot(n, h), 0.0), exp2(_Shininess * 10.0 + 1.0)) * 1.5;
         #ifdef FOAM
-            vec2 screen = fragScreen.xy / fragScreen.w * 0.5 + 0.5;
-            color = mix(color, vec3(1.0), texture(_FoamMap, screen).r);
+            // A churned band where a support or a shore meets the water, from the foam map and the depth alike,
+            // broken into drifting lace.
+            float edge = _DepthParams.z > 0.5 ? 1.0 - smoothstep(0.0, _FoamEdge, column) : 0.0;
+            float foam = clamp(max(texture(_FoamMap, screen).r * 1.5, edge), 0.0, 1.0);
+            float lace = sin(fragPos.x * 2.7 + _Time.y * 1.4) * sin(fragPos.z * 2.3 - _Time.y * 1.1)
+                + 0.5 * sin((fragPos.x - fragPos.z) * 6.1 + _Time.y * 2.6);
+            float amount = smoothstep(0.15, 0.6, foam * (0.8 + 0.3 * lace));
+            color = mix(color, vec3(0.96, 0.98, 1.0), amount);
+            alpha = max(alpha, amount);
         #endif
-            finalColor = vec4(applyFog(color, fragPos), mix(_Color.a, 1.0, fresnel));
+            finalColor = vec4(applyFog(color, fragPos), mix(alpha, 1.0, fresnel));
         }
         """;
 

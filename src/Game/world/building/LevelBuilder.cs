@@ -31,6 +31,8 @@ public sealed class LevelBuilder
     TrackLevel record = null!;
     readonly List<Collider> roadColliders = [];
     float groundHeight;
+    /// <summary>How far the sea floor lies below the surface.</summary>
+    const float SeaFloorDepth = 6f;
 
     LevelBuilder(LevelDefinition level, CentreLine line, TrackVolumeDefaults defaults, LevelMaterials materials)
     {
@@ -730,7 +732,7 @@ public sealed class LevelBuilder
         sea.AddComponent<OceanCollison>(o => o.sfx = sfx);
         // The sea floor, so the shallows near the shore read as sand rather than an endless blue.
         var floor = Child("SeaFloor", GameLayers.Scenery, ocean);
-        PlaceholderMesh.AddPart(floor, "Floor", LevelScenery.Ground(new Vector2(centre.X, centre.Z), MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f + 1200f, height - 6f, theme.Ground * 0.8f), materials.Scenery);
+        PlaceholderMesh.AddPart(floor, "Floor", LevelScenery.Ground(new Vector2(centre.X, centre.Z), MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f + 1200f, height - SeaFloorDepth, theme.Ground * 0.8f), materials.Scenery);
     }
 
     void BuildGround()
@@ -753,6 +755,8 @@ public sealed class LevelBuilder
         var supports = Child("Supports", GameLayers.Prop);
         var builder = new Vehicle.Templates.MeshBuilder();
         var colour = (Vector4)theme.Support;
+        // Over the sea a support stands on the sea floor, so the water (and its foam) closes round it.
+        float foot = level.HasOcean ? groundHeight - SeaFloorDepth : groundHeight;
         float nextAt = 20f;
         int count = 0;
         foreach (var frame in line.Frames)
@@ -761,8 +765,8 @@ public sealed class LevelBuilder
             if (frame.Surface is RoadSurface.Road or RoadSurface.Deck && frame.Up.Y > 0.95f && frame.Stunt == StuntKind.None && frame.Position.Y - groundHeight > 4f)
             {
                 var top = frame.Position - Vector3.UnitY * TrackSampleMeshes.RoadThickness;
-                float height = top.Y - groundHeight;
-                var centre = new Vector3(top.X, groundHeight + height * 0.5f, top.Z);
+                float height = top.Y - foot;
+                var centre = new Vector3(top.X, foot + height * 0.5f, top.Z);
                 var yaw = RotationX.LookRotation(frame.Forward with { Y = 0f }, VectorX.Up);
                 builder.Box(centre, new Vector3(2.4f, height, 2.4f), colour, yaw);
                 builder.Box(top - Vector3.UnitY * 0.6f, new Vector3(frame.Width * 0.8f, 1.2f, 2.8f), colour, yaw);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Zorvek.Core;
@@ -11,6 +12,7 @@ namespace Zorvek.World;
 public sealed class CameraDepthCapture : CameraBehaviour
 {
     static readonly int DepthTextureId = Shader.PropertyToId("_CameraDepthTexture");
+    static readonly int DepthParamsId = Shader.PropertyToId("_DepthParams");
     [ThreadStatic] static CameraDepthCapture? current;
 
     public List<Material> registerMaterials = [];
@@ -20,6 +22,8 @@ public sealed class CameraDepthCapture : CameraBehaviour
     public readonly List<SceneObject> objects = [];
     public readonly List<int> layers = [];
     public int layer = GameLayers.Depth;
+    /// <summary>The camera whose view the capture matches, so the water reads its depth at its own pixel.</summary>
+    public Camera? replicateCamera;
     int swapped;
 
     /// <summary>The capture that registered last; without one, the first in the loaded scenes, inactive ones too.</summary>
@@ -45,7 +49,8 @@ public sealed class CameraDepthCapture : CameraBehaviour
         if (GetComponent<Camera>() is { } cam)
         {
             cam.CullingMask = LayerMask.FromLayer(layer);
-            if (depthShader is not null) cam.SetReplacementShader(depthShader, "RenderType");
+            // Every registered object is drawn: the game's track and paint shaders carry no render-type tag.
+            if (depthShader is not null) cam.SetReplacementShader(depthShader);
             cam.TargetTexture = depthTexture;
         }
     }
@@ -53,7 +58,21 @@ public sealed class CameraDepthCapture : CameraBehaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(current, this)) current = null;
+        foreach (var m in registerMaterials) m.SetVector(DepthParamsId, Vector4.Zero);
         depthTexture?.Release();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (replicateCamera is null || GetComponent<Camera>() is not { } cam) return;
+        Transform.SetPositionAndRotation(replicateCamera.Transform.Position, replicateCamera.Transform.Rotation);
+        cam.FieldOfView = replicateCamera.FieldOfView;
+        cam.NearClipPlane = replicateCamera.NearClipPlane;
+        cam.FarClipPlane = replicateCamera.FarClipPlane;
+        cam.Depth = replicateCamera.Depth - 2f;
+        // The water turns the captured depth back into metres with the capture's own clip planes.
+        var planes = new Vector4(cam.NearClipPlane, cam.FarClipPlane, 1f, 0f);
+        foreach (var m in registerMaterials) m.SetVector(DepthParamsId, planes);
     }
 
     public void Add(SceneObject item) { objects.Add(item); layers.Add(0); }

@@ -48,10 +48,33 @@ public static class ScreenEffectsRig
         {
             var foam = new SceneObject("Water Foam Camera");
             foam.SetActive(false);
-            foam.AddComponent<Camera>(c => c.CullingMask = LayerMask.FromLayer(GameLayers.Prop) | LayerMask.FromLayer(GameLayers.Scenery));
+            foam.AddComponent<Camera>(c => c.CullingMask = LayerMask.FromLayer(GameLayers.Track) | LayerMask.FromLayer(GameLayers.Prop) | LayerMask.FromLayer(GameLayers.Scenery));
             sea.waterFoamCapture = foam.AddComponent<WaterFoamCapture>(f => f.oceanMaterial = water);
             sea.waterFoamCapture.MarkEnabled();
         }
         sea.waterFoamCapture.replicateCamera = camera;
+        if (sea.depthCapture is null)
+        {
+            var depth = new SceneObject("Water Depth Camera");
+            depth.AddComponent<Camera>(c => { c.ClearFlags = CameraClearFlags.SolidColor; c.BackgroundColor = new Color(1f, 1f, 1f, 1f); });
+            sea.depthCapture = depth.AddComponent<CameraDepthCapture>(d =>
+            {
+                d.registerMaterials.Add(water);
+                d.depthShader = Shader.Find(EngineShaders.DepthOnly);
+            });
+            level.SceneObject.AddComponent<StaticDepthObjectsKeeper>(k => k.objects = ObjectsInTheWater(level, ocean.Transform.Position.Y));
+        }
+        sea.depthCapture.replicateCamera = camera;
+    }
+
+    /// <summary>What of the level reaches down to the water: supports, walls, shores and the sea floor.</summary>
+    static SceneObject[] ObjectsInTheWater(TrackLevel level, float seaHeight)
+    {
+        var renderers = new List<MeshRenderer>();
+        level.GetComponentsInChildren(renderers);
+        var found = new List<SceneObject>();
+        foreach (var r in renderers)
+            if (r.SceneObject.Layer != GameLayers.Water && r.Bounds.Min.Y < seaHeight + 1.5f) found.Add(r.SceneObject);
+        return [.. found];
     }
 }

@@ -23,6 +23,8 @@ public sealed class OceanCollison : Behaviour
 
     public AudioSource? sfx;
     public WaterFoamCapture? waterFoamCapture;
+    /// <summary>The depth camera the water reads its shallows from; it belongs to the sea and goes with it.</summary>
+    public CameraDepthCapture? depthCapture;
     public float killEngineDepth = 1.2f;
     public float height;
     /// <summary>Keyed by the body (the collider itself when it has none), so two colliders of one car share a handler.</summary>
@@ -36,6 +38,7 @@ public sealed class OceanCollison : Behaviour
     protected override void OnDestroy()
     {
         if (waterFoamCapture.IsAlive()) Destroy(waterFoamCapture!.SceneObject);
+        if (depthCapture.IsAlive()) Destroy(depthCapture!.SceneObject);
     }
 
     protected override void OnTriggerEnter(Collider other)
