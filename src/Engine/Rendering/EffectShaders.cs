@@ -29,6 +29,9 @@ public static class EffectShaders
         }
         """;
 
+    // The under-water look, masked to the part of the picture whose lens point lies below the waves: the far
+    // corners' directions ("_FrustumCornersWS" rows: bottom-left, bottom-right, top-left, top-right) and the
+    // camera ("_CameraWS") place each pixel's point on a small sphere round the camera, in GL space.
     const string UnderWaterFragment = """
         in vec2 fragUv;
         out vec4 finalColor;
@@ -37,17 +40,42 @@ public static class EffectShaders
         uniform vec4 _Lux_UnderWaterFogColor; //= 0.05, 0.2, 0.3, 1
         uniform float _Lux_UnderWaterFogDensity; //= 0.6
         uniform vec4 _Lux_UnderWaterSunColor; //= 0.6, 0.7, 0.7, 1
+        uniform float _Lux_UnderWaterWaterSurfacePos; //= -100000
+        uniform mat4 _FrustumCornersWS;
+        uniform vec4 _CameraWS;
+        uniform float _LensDistance; //= 0.45
+        uniform vec4 _GAmplitude; //= 0.3, 0.35, 0.25, 0.25
+        uniform vec4 _GFinalFrequency; //= 0.3, 0.5, 0.4, 0.6
+        uniform vec4 _GFinalSpeed; //= 1.2, 1.4, 1.2, 1.6
+        uniform vec4 _GDirectionAB; //= 0.3, 0.85, 0.85, 0.25
+        uniform vec4 _GDirectionCD; //= 0.1, 0.9, 0.5, 0.5
+        uniform vec4 _GerstnerVertexIntensity; //= 1, 1, 1, 1
+        float waveHeight(vec2 xz)
+        {
+            vec4 dx = vec4(_GDirectionAB.x, _GDirectionAB.z, _GDirectionCD.x, _GDirectionCD.z);
+            vec4 dz = vec4(_GDirectionAB.y, _GDirectionAB.w, _GDirectionCD.y, _GDirectionCD.w);
+            vec4 phase = _GFinalFrequency * (dx * xz.x + dz * xz.y) + _Time.y * _GFinalSpeed;
+            return dot(_GAmplitude * _GerstnerVertexIntensity.x, sin(phase));
+        }
         void main()
         {
+            vec3 ray = mix(mix(_FrustumCornersWS[0].xyz, _FrustumCornersWS[1].xyz, fragUv.x),
+                           mix(_FrustumCornersWS[2].xyz, _FrustumCornersWS[3].xyz, fragUv.x), fragUv.y);
+            vec3 lens = _CameraWS.xyz + normalize(ray) * _LensDistance;
+            float below = _Lux_UnderWaterWaterSurfacePos + waveHeight(lens.xz) - lens.y;
+            float mask = dot(ray, ray) > 0.0 ? smoothstep(-0.015, 0.015, below) : 1.0;
+            vec3 dry = texture(_MainTex, fragUv).rgb;
             // A slow wobble of the picture, a blue-green veil that thickens downward, and light from above.
-            vec2 uv = fragUv + vec2(sin(fragUv.y * 24.0 + _Time.y * 2.1), cos(fragUv.x * 19.0 + _Time.y * 1.7)) * 0.004;
+            vec2 uv = fragUv + vec2(sin(fragUv.y * 24.0 + _Time.y * 2.1), cos(fragUv.x * 19.0 + _Time.y * 1.7)) * 0.004 * mask;
             vec3 scene = texture(_MainTex, uv).rgb;
             float depthShade = mix(1.0, 0.55, 1.0 - fragUv.y);
             float veil = clamp(_Lux_UnderWaterFogDensity, 0.0, 1.0);
             vec3 water = _Lux_UnderWaterFogColor.rgb * depthShade + _Lux_UnderWaterSunColor.rgb * 0.25 * fragUv.y * fragUv.y;
             vec3 tinted = mix(scene * vec3(0.55, 0.85, 0.95), water, veil);
             float rays = 0.04 * sin(fragUv.x * 40.0 + _Time.y) * fragUv.y;
-            finalColor = vec4(tinted + rays, 1.0);
+            // The wet line where the lens cuts the surface.
+            float meniscus = (1.0 - smoothstep(0.0, 0.03, abs(below))) * 0.35;
+            finalColor = vec4(mix(dry, tinted + rays, mask) + meniscus, 1.0);
         }
         """;
 

@@ -91,6 +91,11 @@ public sealed class CameraFXController : CameraBehaviour
 
     public void UpdateState() => Enabled = isUnderWaterEnabled || isWastedEnabled || isBoostedEnabled;
 
+    protected override void OnPreRender()
+    {
+        if (isUnderWaterEnabled && fxUnderWater is not null && GetComponent<Camera>() is { } cam) fxUnderWater.RenderWaterMask(cam);
+    }
+
     protected override void OnRenderImage(RenderTexture source, RenderTexture? destination)
     {
         switch (Draw)

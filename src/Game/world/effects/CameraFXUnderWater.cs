@@ -17,6 +17,10 @@ public sealed class CameraFXUnderWater : CameraFXBase
     static readonly int SunDirId = Shader.PropertyToId("_Lux_UnderWaterSunDir");
     static readonly int SunDirViewId = Shader.PropertyToId("_Lux_UnderWaterSunDirViewSpace");
 
+    static readonly int FrustumCornersId = Shader.PropertyToId("_FrustumCornersWS");
+    static readonly int CameraWsId = Shader.PropertyToId("_CameraWS");
+    static readonly string[] GerstnerNames = ["_GerstnerVertexIntensity", "_GAmplitude", "_GFinalFrequency", "_GSteepness", "_GFinalSpeed", "_GDirectionAB", "_GDirectionCD"];
+
     public Material? oceanMaterial;
     public MeshFilter? waterVolumeMesh, waterSurfaceMesh;
     bool initialized;
@@ -34,7 +38,38 @@ public sealed class CameraFXUnderWater : CameraFXBase
             Shader.SetGlobalColor(FogColorId, new Color(water.R * 0.45f, water.G * 0.6f, water.B * 0.7f, 1f));
         }
         Shader.SetGlobalFloat(FogDensityId, 0.6f);
+        SetGerstnerWaves();
         initialized = true;
+    }
+
+    /// <summary>The mask follows the same waves the water draws.</summary>
+    public void SetGerstnerWaves()
+    {
+        if (oceanMaterial is null || material is null) return;
+        foreach (var name in GerstnerNames)
+        {
+            int id = Shader.PropertyToId(name);
+            material.SetVector(id, oceanMaterial.GetVectorOrDefault(id));
+        }
+    }
+
+    /// <summary>
+    /// Before each frame: where the camera's far corners point and where it stands, so the look's pass can tell
+    /// which pixels look out from below the waves.
+    /// </summary>
+    public void RenderWaterMask(Camera camera)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        camera.CalculateFrustumCorners(new Rect(0f, 0f, 1f, 1f), camera.FarClipPlane, corners);
+        var turn = camera.Transform.Rotation;
+        Vector3 World(Vector3 c) => RenderSpace.ToGl(Vector3.Transform(c, turn));
+        var bl = World(corners[0]); var tl = World(corners[1]); var tr = World(corners[2]); var br = World(corners[3]);
+        Shader.SetGlobalMatrix(FrustumCornersId, new Matrix4x4(
+            bl.X, bl.Y, bl.Z, 0f,
+            br.X, br.Y, br.Z, 0f,
+            tl.X, tl.Y, tl.Z, 0f,
+            tr.X, tr.Y, tr.Z, 0f));
+        Shader.SetGlobalVector(CameraWsId, new Vector4(RenderSpace.ToGl(camera.Transform.Position), 1f));
     }
 
     public static void SetOceanSurfaceHeight(float height) => Shader.SetGlobalFloat(SurfacePosId, height);

@@ -41,6 +41,7 @@ public static class ScreenEffectsRig
         if (camera.GetComponent<CameraFXController>()?.fxUnderWater is { } underWater)
         {
             underWater.oceanMaterial ??= water;
+            underWater.SetGerstnerWaves();
             if (level.directionLight is { } sun) underWater.SetOceanLighting(sun);
         }
         if (level.GetOceanCollision() is not { } sea || water is null) return;
