@@ -46,4 +46,28 @@ public class WaterContactTests
         Assert.Empty(depth.objects);
         Assert.True(handler.IsDestroyed);
     }
+
+    [Fact]
+    public void An_ai_car_that_reaches_the_sea_is_put_back_on_its_path_and_leaves_no_handler_or_splash()
+    {
+        using var rig = new CarRig();
+        GameLayers.Define();
+        var car = rig.Spawn("car_1", new Vector3(0f, 0.6f, 0f));
+        car.isAI = true;
+        rig.Host.RunFor(0.3f);
+        var seaObject = new SceneObject("SeaVolume") { Layer = GameLayers.Water };
+        seaObject.Transform.Position = new Vector3(0f, 3f, 0f);
+        seaObject.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(50f, 20f, 50f); c.Center = new Vector3(0f, -10f, 0f); });
+        var splash = new SceneObject("Splash");
+        splash.Transform.SetParent(seaObject.Transform, false);
+        var sfx = splash.AddComponent<Engine.Audio.AudioSource>();
+        splash.SetActive(false);
+        var sea = seaObject.AddComponent<OceanCollison>(o => o.sfx = sfx);
+        car.rigid.Velocity = new Vector3(0f, -20f, 0f);
+        rig.Host.RunFor(0.2f);
+
+        Assert.True(car.respawnCount >= 1);
+        Assert.Empty(sea.contactWaterHandlers);
+        Assert.False(splash.ActiveSelf);
+    }
 }

@@ -1,17 +1,19 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Physics;
+using Zorvek.Character;
 using Zorvek.Core;
 using Zorvek.Vehicle;
 
 namespace Zorvek.World;
 
 /// <summary>
-/// The sea's trigger volume: an AI car that falls in is handed back to its race path, the player's car gets a water
-/// contact (one per car, however many of its colliders enter and however often), a fast entry splashes, and a track
-/// reset drops every contact.
+/// The sea's trigger volume: an AI car that falls in is put back on its race path, the player's car gets a water
+/// contact (one per car, however many of its colliders enter and however often), a ragdoll whose hips reach the
+/// water dies and floats, a fast entry splashes, and a track reset drops every contact.
 /// </summary>
 public sealed class OceanCollison : Behaviour
 {
@@ -30,9 +32,6 @@ public sealed class OceanCollison : Behaviour
     /// <summary>Keyed by the body (the collider itself when it has none), so two colliders of one car share a handler.</summary>
     public readonly Dictionary<EngineObject, ContactWaterHandler> contactWaterHandlers = [];
 
-    /// <summary>An AI car reached the sea; the race puts it back on its path.</summary>
-    public event Action<VHX_CarController>? AICarFell;
-
     protected override void OnStart() => height = Transform.Position.Y;
 
     protected override void OnDestroy()
@@ -43,29 +42,46 @@ public sealed class OceanCollison : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(GameLayers.VehicleTag)) return;
-        var body = other.AttachedRigidbody;
-        var car = body?.GetComponent<VHX_CarController>();
-        if (car is { isAI: true })
+        ContactWaterHandler? handler;
+        if (other.CompareTag(GameLayers.VehicleTag))
         {
-            AICarFell?.Invoke(car);
-            return;
+            var body = other.AttachedRigidbody;
+            var car = body?.GetComponent<VHX_CarController>();
+            if (car is { isAI: true })
+            {
+                car.RespawnAI();
+                return;
+            }
+            var key = (EngineObject?)body ?? other;
+            if (!contactWaterHandlers.TryGetValue(key, out handler) || handler.IsDestroyed)
+            {
+                handler = CreateCarHandler(other, body, car);
+                handler.OnEnter();
+                contactWaterHandlers[key] = handler;
+            }
         }
-        var key = (EngineObject?)body ?? other;
-        if (!contactWaterHandlers.TryGetValue(key, out var handler) || handler.IsDestroyed)
+        else if (other.CompareTag(GameLayers.MuscleTag) && HipsRagdoll(other) is { } ragdoll)
         {
-            handler = CreateCarHandler(other, body, car);
-            handler.OnEnter();
-            contactWaterHandlers[key] = handler;
+            if (!contactWaterHandlers.TryGetValue(other, out handler) || handler.IsDestroyed)
+            {
+                var character = CreateCharacterHandler(other, ragdoll);
+                ragdoll.muscleWeight = 0f;
+                ragdoll.Die();
+                character.OnEnter();
+                contactWaterHandlers[other] = handler = character;
+            }
         }
+        else return;
         handler.isTriggerSurface = true;
-        if (body is not null && OceanRules.Splashes(body.Velocity.Length())) Splash();
+        if (other.AttachedRigidbody is { } moving && OceanRules.Splashes(moving.Velocity.Length())) Splash();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag(GameLayers.VehicleTag)) return;
-        var key = (EngineObject?)other.AttachedRigidbody ?? other;
+        EngineObject key;
+        if (other.CompareTag(GameLayers.VehicleTag)) key = (EngineObject?)other.AttachedRigidbody ?? other;
+        else if (other.CompareTag(GameLayers.MuscleTag) && HipsRagdoll(other) is not null) key = other;
+        else return;
         if (!contactWaterHandlers.TryGetValue(key, out var handler)) return;
         if (handler.GetDepth() > 0f)
         {
@@ -75,6 +91,15 @@ public sealed class OceanCollison : Behaviour
         handler.OnExit();
         contactWaterHandlers.Remove(key);
         Destroy(handler.SceneObject);
+    }
+
+    /// <summary>The ragdoll whose hips this collider is; the other limbs leave the water to the hips.</summary>
+    static RagdollController? HipsRagdoll(Collider collider)
+    {
+        var ragdoll = collider.GetComponentInParent<RagdollController>(true);
+        if (ragdoll is null || ragdoll.muscles.Count == 0) return null;
+        var hips = ragdoll.muscles.Find(m => m.boneType == HumanBone.Hips);
+        return hips is not null && hips.rigidbody == collider.AttachedRigidbody ? ragdoll : null;
     }
 
     /// <summary>The race restarts the attempt: every contact lets go of its car and goes at once.</summary>
@@ -87,6 +112,7 @@ public sealed class OceanCollison : Behaviour
             DestroyImmediate(handler.SceneObject);
         }
         contactWaterHandlers.Clear();
+        depthCapture?.CleanDeadObjects();
     }
 
     CarContactWaterHandler CreateCarHandler(Collider collider, Rigidbody? body, VHX_CarController? car)
@@ -109,6 +135,27 @@ public sealed class OceanCollison : Behaviour
             h.floatRigidbody = body;
             h.floatCollider = collider;
             h.carController = car;
+        });
+    }
+
+    CharacterContactWaterHandler CreateCharacterHandler(Collider collider, RagdollController ragdoll)
+    {
+        var node = new SceneObject("CharacterContactWater");
+        node.Transform.SetParent(Transform, false);
+        var points = new SceneObject("FloatPoints");
+        points.Transform.SetParent(node.Transform, false);
+        new SceneObject("FloatPoint").Transform.SetParent(points.Transform, false);
+        return node.AddComponent<CharacterContactWaterHandler>(h =>
+        {
+            h.floatPoints = points.Transform;
+            // One float point at the hips carries a body of some 70 kg.
+            h.floatingPower = 420f;
+            h.floatingNoiseScale = 120f;
+            h.waterHeight = height;
+            h.floatRigidbody = collider.AttachedRigidbody;
+            h.floatCollider = collider;
+            h.tpsConfig = ragdoll.targetRoot?.SceneObject.GetComponent<TPSConfig>();
+            foreach (var muscle in ragdoll.muscles) h.allMuscleRigidbodies.Add(muscle.rigidbody);
         });
     }
 
