@@ -7,7 +7,7 @@ namespace Engine.Animation;
 /// </summary>
 public static class HumanoidMotions
 {
-    static readonly Dictionary<string, Func<AnimationClip>> Builders = new(StringComparer.Ordinal)
+    static readonly IReadOnlyDictionary<string, Func<AnimationClip>> Builders = new Dictionary<string, Func<AnimationClip>>(StringComparer.Ordinal)
     {
         ["T-Pose"] = TPose,
         ["Idle"] = Idle,

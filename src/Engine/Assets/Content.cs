@@ -12,7 +12,10 @@ public static class Content
     static readonly string DefaultRoot = Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The content folder; tests may point it elsewhere.</summary>
-    public static string Root { get; set; } = DefaultRoot;
+    // A tool or test may point its own thread at another folder; background loads always read the shipped one.
+    [ThreadStatic] static string? rootOfThread;
+
+    public static string Root { get => rootOfThread ?? DefaultRoot; set => rootOfThread = value; }
 
     public static void ResetRoot() => Root = DefaultRoot;
 

@@ -7,7 +7,11 @@ namespace Engine;
 /// </summary>
 public sealed class EngineContext
 {
-    static EngineContext? current;
+    // A host runs on one thread, so each thread sees the context of the host it runs (tests run hosts side by
+    // side). Threads the host's code starts (workers, tasks) inherit it through the execution context, so
+    // their posts reach the right main thread.
+    [ThreadStatic] static EngineContext? current;
+    static readonly AsyncLocal<EngineContext?> inherited = new();
 
     readonly SystemStages systems = new();
 
@@ -25,14 +29,19 @@ public sealed class EngineContext
     /// <summary>The context of the running host; one is made on first use when no host runs.</summary>
     public static EngineContext Current
     {
-        get => current ??= new EngineContext();
-        internal set => current = value;
+        get => current ?? inherited.Value ?? (current = new EngineContext());
+        internal set
+        {
+            current = value;
+            inherited.Value = value;
+        }
     }
 
     /// <summary>Stops <paramref name="context"/> being current, so the next use starts from a fresh context.</summary>
     internal static void Release(EngineContext context)
     {
         if (current == context) current = null;
+        if (inherited.Value == context) inherited.Value = null;
     }
 
     internal TimeState Time { get; }

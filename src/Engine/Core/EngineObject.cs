@@ -10,7 +10,7 @@ public abstract class EngineObject
 {
     static int nextInstanceId;
 
-    int instanceId = ++nextInstanceId;
+    int instanceId = Interlocked.Increment(ref nextInstanceId);
 
     public int InstanceId => instanceId;
 
@@ -21,7 +21,7 @@ public abstract class EngineObject
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 
-    internal void TakeNewInstanceId() => instanceId = ++nextInstanceId;
+    internal void TakeNewInstanceId() => instanceId = Interlocked.Increment(ref nextInstanceId);
 
     /// <summary>Copies an object tree (a scene object, or the object of a component) into the active scene.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null, bool keepWorldPose = false) where T : EngineObject =>

@@ -7,8 +7,10 @@ namespace Engine;
 /// </summary>
 public static class Wait
 {
-    static readonly Stack<TimedWait> timedPool = new();
-    static readonly Stack<ConditionWait> conditionPool = new();
+    [ThreadStatic] static Stack<TimedWait>? timedPoolOfThread;
+    static Stack<TimedWait> timedPool => timedPoolOfThread ??= new();
+    [ThreadStatic] static Stack<ConditionWait>? conditionPoolOfThread;
+    static Stack<ConditionWait> conditionPool => conditionPoolOfThread ??= new();
 
     /// <summary>Resumes at the routine pass of the next fixed step.</summary>
     public static readonly PhaseWait PhysicsStep = new(RoutineWait.PhysicsStep);

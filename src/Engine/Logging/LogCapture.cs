@@ -12,11 +12,11 @@ public sealed class LogCapture : ILogSink, IDisposable
     readonly Lock gate = new();
     bool attached;
 
-    /// <summary>A capture already receiving the log; dispose it to detach.</summary>
+    /// <summary>A capture already receiving the calling thread's log (its host's); dispose it to detach.</summary>
     public static LogCapture Attach()
     {
         var capture = new LogCapture { attached = true };
-        Log.AddSink(capture);
+        Log.AddThreadSink(capture);
         return capture;
     }
 
@@ -73,6 +73,6 @@ public sealed class LogCapture : ILogSink, IDisposable
     {
         if (!attached) return;
         attached = false;
-        Log.RemoveSink(this);
+        Log.RemoveThreadSink(this);
     }
 }

@@ -9,8 +9,12 @@ public static class LogClock
     static readonly Func<int> NoFrame = () => 0;
     static readonly Func<float> NoTime = () => 0f;
 
-    public static Func<int> Frame { get; set; } = NoFrame;
-    public static Func<float> Time { get; set; } = NoTime;
+    // Each host stamps its own entries: hosts run on their own threads.
+    [ThreadStatic] static Func<int>? frame;
+    [ThreadStatic] static Func<float>? time;
+
+    public static Func<int> Frame { get => frame ?? NoFrame; set => frame = value; }
+    public static Func<float> Time { get => time ?? NoTime; set => time = value; }
 
     public static void Reset()
     {

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// A small seedable generator (SplitMix64) whose sequence is the same on every platform and runtime, so
 /// seeded runs repeat exactly. <see cref="Shared"/> serves code that needs no stream of its own; hosts
-/// reseed it for deterministic runs.
+/// reseed it (their thread's) for deterministic runs.
 /// </summary>
 public sealed class Rng
 {
@@ -15,7 +15,10 @@ public sealed class Rng
 
     public Rng() : this(Environment.TickCount) { }
 
-    public static Rng Shared { get; } = new();
+    // One per host thread, so a seeded host repeats its run whatever other hosts draw beside it.
+    [ThreadStatic] static Rng? sharedOfThread;
+
+    public static Rng Shared => sharedOfThread ??= new();
 
     public void Reseed(int seed) => state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL ^ 0xD1B54A32D192ED03UL;
 

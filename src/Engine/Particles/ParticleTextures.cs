@@ -5,7 +5,7 @@ namespace Engine.Particles;
 /// <summary>Procedural sprites for particles: a soft round dot that fades to transparent at its rim.</summary>
 public static class ParticleTextures
 {
-    static Texture2D? softDot, blob;
+    [ThreadStatic] static Texture2D? softDot, blob;
 
     public static Texture2D SoftDot => softDot ??= RadialFalloff("SoftDot", 64, 2.2f);
 

@@ -10,7 +10,8 @@ public static class Physics
 {
     public const int AllLayers = -1;
 
-    static readonly Collider[] single = new Collider[1];
+    [ThreadStatic] static Collider[]? singleOfThread;
+    static Collider[] single => singleOfThread ??= new Collider[1];
 
     static PhysicsWorld World => PhysicsWorld.Current;
 

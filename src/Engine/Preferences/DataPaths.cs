@@ -15,8 +15,8 @@ public static class DataPaths
     static readonly char[] InvalidNameCharacters = ['<', '>', ':', '"', '/', '\\', '|', '?', '*'];
     static readonly string[] ReservedNames = ["CON", "PRN", "AUX", "NUL", "COM1", "COM2", "COM3", "COM4", "LPT1", "LPT2", "LPT3"];
 
-    static string? overrideDirectory;
-    static string? resolved;
+    [ThreadStatic] static string? overrideDirectory;
+    [ThreadStatic] static string? resolved;
 
     /// <summary>The data directory, created when missing.</summary>
     public static string DataDirectory

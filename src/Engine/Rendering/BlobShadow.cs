@@ -8,8 +8,8 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class BlobShadow : Renderer
 {
-    static Mesh? quad;
-    static Material? material;
+    [ThreadStatic] static Mesh? quad;
+    [ThreadStatic] static Material? material;
     static readonly int ColorId = Shader.PropertyToId("_Color");
 
     readonly PropertyBlock values = new();

@@ -7,7 +7,8 @@ namespace Engine.Rendering;
 /// </summary>
 public abstract class CameraBehaviour : Behaviour
 {
-    static readonly Dictionary<Type, bool> effectTypes = [];
+    [ThreadStatic] static Dictionary<Type, bool>? effectTypesOfThread;
+    static Dictionary<Type, bool> effectTypes => effectTypesOfThread ??= [];
     Camera? camera;
 
     public Camera? Camera => camera;

@@ -244,7 +244,9 @@ internal sealed class CameraPass
     }
 
     /// <summary>While the last image effect runs, the part of the screen its output covers.</summary>
-    internal static Rect? FinalViewport { get; private set; }
+    [ThreadStatic] static Rect? finalViewport;
+
+    internal static Rect? FinalViewport { get => finalViewport; private set => finalViewport = value; }
 
     static void SetViewport(Rect r) => Rlgl.Viewport((int)r.X, (int)r.Y, Math.Max(1, (int)r.Width), Math.Max(1, (int)r.Height));
 

@@ -16,7 +16,7 @@ public static class EngineShaders
     public const string Blit = "Engine/Blit";
     public const string DepthOnly = "Engine/DepthOnly";
 
-    static bool registered;
+    [ThreadStatic] static bool registered;
 
     /// <summary>Vertex stage of full-screen passes: a quad in clip space with uv 0..1. Game image effects reuse it.</summary>
     public const string FullScreenVertex = """

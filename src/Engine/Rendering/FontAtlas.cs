@@ -9,9 +9,9 @@ namespace Engine.Rendering;
 internal static class FontAtlas
 {
     public const int PixelSize = 64;
-    static Font font;
-    static bool loaded;
-    static ExternalTexture? texture;
+    [ThreadStatic] static Font font;
+    [ThreadStatic] static bool loaded;
+    [ThreadStatic] static ExternalTexture? texture;
 
     public static Font Font
     {

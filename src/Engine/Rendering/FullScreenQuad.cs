@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 /// <summary>Two triangles covering clip space, uv 0..1 from the bottom-left; full-screen passes draw it.</summary>
 internal static class FullScreenQuad
 {
-    static Mesh? mesh;
+    [ThreadStatic] static Mesh? mesh;
 
     public static Mesh Mesh => mesh ??= Build();
 

@@ -10,8 +10,8 @@ internal static class GlState
     const int CullOurBackFaces = 0;
     const int CullGlBackFaces = 1;
 
-    static ShaderBlend? blend;
-    static bool? depthWrite, depthTest, cull;
+    [ThreadStatic] static ShaderBlend? blend;
+    [ThreadStatic] static bool? depthWrite, depthTest, cull;
 
     public static void Reset()
     {

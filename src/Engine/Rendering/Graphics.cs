@@ -3,11 +3,13 @@ namespace Engine.Rendering;
 /// <summary>Full-screen passes and immediate drawing outside the camera order (window only; headless calls do nothing).</summary>
 public static class Graphics
 {
-    static readonly CameraPass immediatePass = new();
-    static readonly PropertyBlock blitBlock = new();
+    [ThreadStatic] static CameraPass? immediatePassOfThread;
+    [ThreadStatic] static PropertyBlock? blitBlockOfThread;
+    static CameraPass immediatePass => immediatePassOfThread ??= new();
+    static PropertyBlock blitBlock => blitBlockOfThread ??= new();
     static readonly int MainTexId = Shader.PropertyToId("_MainTex");
-    static Material? copyMaterial;
-    static RenderContext? immediate;
+    [ThreadStatic] static Material? copyMaterial;
+    [ThreadStatic] static RenderContext? immediate;
 
     /// <summary>Draws into <see cref="RenderTexture.Active"/> at once, under matrices set with <see cref="RenderContext.SetViewProjection"/>.</summary>
     public static RenderContext Immediate => immediate ??= new RenderContext(immediatePass, null);

@@ -24,7 +24,7 @@ public sealed class Material : PropertyTable, IRenderAsset
     {
         this.shader = shader ?? throw new ArgumentNullException(nameof(shader));
         Name = name ?? shader.Name;
-        Id = ++nextId;
+        Id = Interlocked.Increment(ref nextId);
     }
 
     /// <summary>A copy with the same shader, values, keywords and queue, and a new identity.</summary>
@@ -37,7 +37,7 @@ public sealed class Material : PropertyTable, IRenderAsset
         foreach (var keyword in source.keywords) keywords.Add(keyword);
         keywordKey = source.keywordKey;
         renderQueue = source.renderQueue;
-        Id = ++nextId;
+        Id = Interlocked.Increment(ref nextId);
     }
 
     /// <summary>Distinct per material instance; draws are sorted by it so equal materials batch.</summary>

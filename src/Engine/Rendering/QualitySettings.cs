@@ -8,24 +8,21 @@ public static class QualitySettings
 {
     public readonly record struct Snapshot(ShadowQuality Shadows, float ShadowDistance, int ShadowCascades, int ShadowResolution, int AntiAliasing, int VSyncCount, int Level);
 
-    public static ShadowQuality Shadows { get; set; } = ShadowQuality.All;
-    public static float ShadowDistance { get; set; } = 60f;
-    public static int ShadowCascades { get; set; } = 1;
-    public static int ShadowResolution { get; set; } = 1024;
-    public static int AntiAliasing { get; set; } = 4;
-    public static int VSyncCount { get; set; } = 1;
-    public static int Level { get; set; } = 2;
+    static readonly Snapshot Defaults = new(ShadowQuality.All, 60f, 1, 1024, 4, 1, 2);
 
-    public static Snapshot Capture() => new(Shadows, ShadowDistance, ShadowCascades, ShadowResolution, AntiAliasing, VSyncCount, Level);
+    // Per host thread, like the rest of a host's state.
+    [ThreadStatic] static Snapshot? current;
+    static Snapshot Current { get => current ?? Defaults; set => current = value; }
 
-    public static void Restore(Snapshot snapshot)
-    {
-        Shadows = snapshot.Shadows;
-        ShadowDistance = snapshot.ShadowDistance;
-        ShadowCascades = snapshot.ShadowCascades;
-        ShadowResolution = snapshot.ShadowResolution;
-        AntiAliasing = snapshot.AntiAliasing;
-        VSyncCount = snapshot.VSyncCount;
-        Level = snapshot.Level;
-    }
+    public static ShadowQuality Shadows { get => Current.Shadows; set => Current = Current with { Shadows = value }; }
+    public static float ShadowDistance { get => Current.ShadowDistance; set => Current = Current with { ShadowDistance = value }; }
+    public static int ShadowCascades { get => Current.ShadowCascades; set => Current = Current with { ShadowCascades = value }; }
+    public static int ShadowResolution { get => Current.ShadowResolution; set => Current = Current with { ShadowResolution = value }; }
+    public static int AntiAliasing { get => Current.AntiAliasing; set => Current = Current with { AntiAliasing = value }; }
+    public static int VSyncCount { get => Current.VSyncCount; set => Current = Current with { VSyncCount = value }; }
+    public static int Level { get => Current.Level; set => Current = Current with { Level = value }; }
+
+    public static Snapshot Capture() => Current;
+
+    public static void Restore(Snapshot snapshot) => Current = snapshot;
 }

@@ -19,7 +19,9 @@ public sealed class RenderSystem : EngineSystem
     internal readonly List<DebugDraw.Segment> DebugSegments = [];
 
     /// <summary>True once the window host has started drawing; uploads and binds happen only then.</summary>
-    public static bool HasGraphics { get; private set; }
+    [ThreadStatic] static bool hasGraphics;
+
+    public static bool HasGraphics { get => hasGraphics; private set => hasGraphics = value; }
 
     public static RenderSystem Current => EngineContext.Current.GetSystem<RenderSystem>();
 

@@ -9,9 +9,11 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderTexture : Texture
 {
-    static readonly List<(RenderTexture Texture, int IdleFrames)> pool = [];
-    static readonly HashSet<RenderTexture> lent = [];
-    static RenderTexture? active;
+    [ThreadStatic] static List<(RenderTexture Texture, int IdleFrames)>? poolOfThread;
+    static List<(RenderTexture Texture, int IdleFrames)> pool => poolOfThread ??= [];
+    [ThreadStatic] static HashSet<RenderTexture>? lentOfThread;
+    static HashSet<RenderTexture> lent => lentOfThread ??= [];
+    [ThreadStatic] static RenderTexture? active;
 
     int width, height;
     readonly float screenScale;

@@ -11,13 +11,15 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed partial class Shader : EngineObject
 {
-    static readonly Dictionary<string, int> propertyIds = new(StringComparer.Ordinal);
-    static readonly List<string> propertyNames = [];
-    static readonly Dictionary<string, Shader> registry = new(StringComparer.Ordinal);
-    static readonly GlobalProperties globals = new();
+    // Ids are handed out once per process: a static id field read on one host's thread is used on every other.
+    static readonly PropertyIdTable propertyIds = new();
+    [ThreadStatic] static Dictionary<string, Shader>? registryOfThread;
+    static Dictionary<string, Shader> registry => registryOfThread ??= new(StringComparer.Ordinal);
+    [ThreadStatic] static GlobalProperties? globalsOfThread;
+    static GlobalProperties globals => globalsOfThread ??= new();
 
     /// <summary>Uniforms the renderer writes itself, per frame or per draw.</summary>
-    internal static readonly HashSet<string> EngineUniforms = new(StringComparer.Ordinal)
+    internal static readonly IReadOnlySet<string> EngineUniforms = new HashSet<string>(StringComparer.Ordinal)
     {
         "mvp", "matModel", "matNormal", "matView", "matProjection", "colDiffuse",
         "_CameraPos", "_Time", "_InvViewProj", "_PointLights", "_PointLightCount", "_ScreenParams",
@@ -95,16 +97,9 @@ public sealed partial class Shader : EngineObject
         if (!registry.ContainsKey(name)) Register(name, vertex, fragment, passes, tags);
     }
 
-    public static int PropertyToId(string name)
-    {
-        if (propertyIds.TryGetValue(name, out int id)) return id;
-        id = propertyNames.Count;
-        propertyNames.Add(name);
-        propertyIds[name] = id;
-        return id;
-    }
+    public static int PropertyToId(string name) => propertyIds.IdOf(name);
 
-    public static string PropertyName(int id) => (uint)id < (uint)propertyNames.Count ? propertyNames[id] : $"#{id}";
+    public static string PropertyName(int id) => propertyIds.NameOf(id) ?? $"#{id}";
 
     /// <summary>Global shader values: the fallback below materials and blocks.</summary>
     public static PropertyTable Globals => globals;

@@ -23,7 +23,7 @@ public sealed class Texture2D : Texture
         pixels = new Color32[width * height];
     }
 
-    static Texture2D? white, black, normal;
+    [ThreadStatic] static Texture2D? white, black, normal;
 
     /// <summary>1x1 white: what an unset sampler reads.</summary>
     public static Texture2D White => white ??= Solid("White", new Color32(255, 255, 255, 255));

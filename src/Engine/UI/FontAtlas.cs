@@ -16,9 +16,10 @@ internal sealed class FontAtlas
     const int LargeSize = 48;
     static readonly int[] AllCodepoints = BuildCodepoints(latin: true);
     static readonly int[] BasicCodepoints = BuildCodepoints(latin: false);
-    static readonly Dictionary<int, FontAtlas> BySize = new();
-    static byte[]? regularData, boldData;
-    static bool reportedMissing;
+    [ThreadStatic] static Dictionary<int, FontAtlas>? bySizeOfThread;
+    static Dictionary<int, FontAtlas> BySize => bySizeOfThread ??= new();
+    [ThreadStatic] static byte[]? regularData, boldData;
+    [ThreadStatic] static bool reportedMissing;
 
     readonly Dictionary<int, GlyphMetrics> regular = new(), bold = new();
 

@@ -77,7 +77,7 @@ public static class RichText
         return tags;
     }
 
-    static readonly Dictionary<string, string> NamedColors = new(StringComparer.OrdinalIgnoreCase)
+    static readonly IReadOnlyDictionary<string, string> NamedColors = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
     {
         ["aqua"] = "#00FFFF", ["black"] = "#000000", ["blue"] = "#0000FF", ["brown"] = "#A52A2A", ["cyan"] = "#00FFFF",
         ["darkblue"] = "#0000A0", ["fuchsia"] = "#FF00FF", ["green"] = "#008000", ["grey"] = "#808080", ["gray"] = "#808080",

@@ -44,8 +44,8 @@ public static class UiMaterials
         }
         """;
 
-    static Material? grayscale;
-    static Shader? lightSweep;
+    [ThreadStatic] static Material? grayscale;
+    [ThreadStatic] static Shader? lightSweep;
 
     /// <summary>The disabled look: the graphic in grey at 60 % brightness ("_Brightness").</summary>
     public static Material Grayscale

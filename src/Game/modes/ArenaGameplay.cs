@@ -6,7 +6,7 @@ namespace Zorvek.Modes;
 /// <summary>The arena scene's gameplay root; the map writes the chosen arena level before the scene loads.</summary>
 public partial class ArenaGameplay : Behaviour
 {
-    public static int levelIndex;
+    [ThreadStatic] public static int levelIndex;
 
     static ArenaGameplay() => ProcessStatics.Register(() => levelIndex = 0);
 }

@@ -22,16 +22,17 @@ namespace Zorvek.Modes;
 /// </summary>
 public partial class TrackGamePlay : Behaviour
 {
-    public static int trackLevelIndex;
-    public static int rampLevelIndex;
-    public static int f1LevelIndex;
-    public static int monsterTruckLevelIndex;
+    [ThreadStatic] public static int trackLevelIndex;
+    [ThreadStatic] public static int rampLevelIndex;
+    [ThreadStatic] public static int f1LevelIndex;
+    [ThreadStatic] public static int monsterTruckLevelIndex;
     /// <summary>The level being played: the mode's index wrapped by its level count; shown and reported plus one.</summary>
-    public static int levelIndex;
-    public static bool win, fail;
-    public static Action? OnWinEvent, OnLoseEvent, OnResetEvent;
+    [ThreadStatic] public static int levelIndex;
+    [ThreadStatic] public static bool win, fail;
+    [ThreadStatic] public static Action? OnWinEvent, OnLoseEvent, OnResetEvent;
     static readonly string[] DanceNames = ["YmcaDance", "Victory", "SnakeHipHopDance", "ChickenDance", "Happy", "Excited", "Clapping", "Cheering"];
-    public static readonly List<string> danceAnimationStateNames = new(DanceNames);
+    [ThreadStatic] static List<string>? danceAnimationStateNamesOfThread;
+    public static List<string> danceAnimationStateNames => danceAnimationStateNamesOfThread ??= new(DanceNames);
 
     static TrackGamePlay() => ProcessStatics.Register(() =>
     {

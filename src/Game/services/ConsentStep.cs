@@ -9,7 +9,9 @@ namespace Zorvek.Services;
 /// </summary>
 public class ConsentStep : SingletonComponent<ConsentStep>
 {
-    public static bool IsDone { get; private set; }
+    [ThreadStatic] static bool isDone;
+
+    public static bool IsDone { get => isDone; private set => isDone = value; }
 
     static ConsentStep() => ProcessStatics.Register(() => IsDone = false);
 

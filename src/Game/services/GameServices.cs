@@ -11,7 +11,7 @@ namespace Zorvek.Services;
 /// </summary>
 public sealed class GameServices
 {
-    static GameServices? current;
+    [ThreadStatic] static GameServices? current;
 
     static GameServices() => ProcessStatics.Register(() => current = null);
 

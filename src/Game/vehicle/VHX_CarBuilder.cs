@@ -18,7 +18,7 @@ public sealed class VHX_CarBuilder : Behaviour
     const float BuiltWheelWidth = 0.136f;
     static readonly Quaternion RightSideYaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
-    static VHX_CarBuilder? _instance;
+    [ThreadStatic] static VHX_CarBuilder? _instance;
 
     static VHX_CarBuilder() => ProcessStatics.Register(() => _instance = null);
 

@@ -13,7 +13,7 @@ public sealed class VHX_GroundMaterials
     public const string ResourceName = "VHX_GroundMaterials";
     const string ContentPath = "tuning/ground-materials.json";
 
-    static VHX_GroundMaterials? _instance;
+    [ThreadStatic] static VHX_GroundMaterials? _instance;
 
     public GroundMaterialFrictions[] frictions = Array.Empty<GroundMaterialFrictions>();
     public bool useTerrainSplatMapForGroundFrictions;

@@ -13,7 +13,7 @@ public sealed class VHX_Settings
     public enum Units { KMH = 0, MPH = 1 }
     public enum UIType { UI = 0, NGUI = 1, None = 2 }
 
-    static VHX_Settings? _instance;
+    [ThreadStatic] static VHX_Settings? _instance;
 
     public BehaviorType behaviorType = BehaviorType.Custom;
     public float maxAngularVelocity = 6f;

@@ -10,8 +10,9 @@ namespace Zorvek.Vehicle;
 public static class VehiclePhysicsMaterials
 {
     const string ContentPath = "tuning/physics-materials.json";
-    static readonly Dictionary<string, PhysicsMaterial> Materials = new(StringComparer.Ordinal);
-    static PhysicsTable? _table;
+    [ThreadStatic] static Dictionary<string, PhysicsMaterial>? materialsOfThread;
+    static Dictionary<string, PhysicsMaterial> Materials => materialsOfThread ??= new(StringComparer.Ordinal);
+    [ThreadStatic] static PhysicsTable? _table;
 
     public sealed class PhysicsTable
     {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Engine.Tests.Logging;
 
+[Collection(ProcessWide.Name)]
 public sealed class LogTests : IDisposable
 {
     readonly string directory = Directory.CreateTempSubdirectory("zorvek-log-").FullName;
@@ -18,7 +19,7 @@ public sealed class LogTests : IDisposable
         long ticks = 0;
         var output = new StringWriter();
         var console = new ConsoleLogSink(output, () => ticks);
-        Log.AddSink(console);
+        Log.AddThreadSink(console);
         using var capture = LogCapture.Attach();
         try
         {
@@ -29,7 +30,7 @@ public sealed class LogTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(console);
+            Log.RemoveThreadSink(console);
         }
 
         string[] lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);

@@ -1,5 +1,6 @@
 namespace Engine.Tests.Preferences;
 
+[Collection(ProcessWide.Name)]
 public class DataPathsTests
 {
     [Theory]

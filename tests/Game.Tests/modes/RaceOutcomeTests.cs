@@ -7,6 +7,7 @@ using Zorvek.Vehicle;
 namespace Zorvek.Tests.Modes;
 
 /// <summary>The race decided in the race scene: rivals set off with the player, the finish line wins, a fall-out loses.</summary>
+[Trait("Category", "Slow")]
 public class RaceOutcomeTests : IDisposable
 {
     readonly GameRun run = new();

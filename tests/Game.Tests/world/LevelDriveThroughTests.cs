@@ -17,6 +17,7 @@ namespace Zorvek.Tests.World;
 /// follower does what they declare: booster pads raise the speed to their value, stunt helpers switch the steering
 /// helper off, and over corkscrews the gravity is blended toward the road.
 /// </summary>
+[Trait("Category", "Slow")]
 public class LevelDriveThroughTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Levels()

@@ -10,8 +10,9 @@ namespace Engine.UI;
 /// </summary>
 public static class UiSprites
 {
-    static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-    static SpriteAtlas? atlas;
+    [ThreadStatic] static Dictionary<string, Sprite>? cacheOfThread;
+    static Dictionary<string, Sprite> Cache => cacheOfThread ??= new(StringComparer.Ordinal);
+    [ThreadStatic] static SpriteAtlas? atlas;
     static readonly Color Ink = new Color32(10, 15, 36, 255);
 
     /// <summary>A rounded panel: top-lit gradient, a thin light inner stroke; radius in canvas units.</summary>

@@ -11,7 +11,7 @@ public sealed class CharacterLook
 {
     public const float MinBulk = 0.8f, MaxBulk = 1.25f;
 
-    static readonly Dictionary<string, HumanBone[]> ProportionBones = new(StringComparer.OrdinalIgnoreCase)
+    static readonly IReadOnlyDictionary<string, HumanBone[]> ProportionBones = new Dictionary<string, HumanBone[]>(StringComparer.OrdinalIgnoreCase)
     {
         ["Hips"] = [HumanBone.Hips],
         ["Spine"] = [HumanBone.Spine],

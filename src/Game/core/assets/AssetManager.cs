@@ -15,7 +15,7 @@ public class AssetManager : Behaviour
     /// <summary>The car every race keeps loaded: the car offer after a level shows it.</summary>
     const string OfferCarId = "car_10";
 
-    static AssetManager? instance;
+    [ThreadStatic] static AssetManager? instance;
 
     static AssetManager() => ProcessStatics.Register(() => instance = null);
 

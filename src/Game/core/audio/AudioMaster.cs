@@ -14,8 +14,8 @@ public partial class AudioMaster : DataAsset
     public const string ContentPath = "tuning/audio-groups.json";
     public const float SilentDb = -80f;
 
-    static AudioMaster? instance;
-    static bool isInstanceReady;
+    [ThreadStatic] static AudioMaster? instance;
+    [ThreadStatic] static bool isInstanceReady;
 
     static AudioMaster() => ProcessStatics.Register(() =>
     {

@@ -6,7 +6,7 @@ namespace Zorvek.Core;
 /// <summary>The interface's click and popup sounds; screens reach the one created last through <see cref="current"/>.</summary>
 public class OneShotUIAudioHandler : Behaviour
 {
-    public static OneShotUIAudioHandler? current;
+    [ThreadStatic] public static OneShotUIAudioHandler? current;
 
     static OneShotUIAudioHandler() => ProcessStatics.Register(() => current = null);
 

@@ -10,7 +10,7 @@ namespace Zorvek.Core;
 public class CarCustomizeProperty
 {
     /// <summary>Metres of body lift at <see cref="suspension"/> 1.</summary>
-    public static float maxSuspensionDistance = 0.1f;
+    public const float maxSuspensionDistance = 0.1f;
 
     public string carId = "";
     public Color mainColor = new(1f, 0f, 0f, 1f);

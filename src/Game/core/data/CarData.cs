@@ -8,7 +8,8 @@ public class CarData
     public static readonly string[] defaultCarIds = ["car_1", "car_8", "car_13", "car_2"];
 
     /// <summary>Ids of cars in records saved by early versions of the game, filled at the first load of the process.</summary>
-    public static readonly Dictionary<string, string> backupCarIds = new();
+    [ThreadStatic] static Dictionary<string, string>? backupCarIdsOfThread;
+    public static Dictionary<string, string> backupCarIds => backupCarIdsOfThread ??= new();
 
     /// <summary>Index of the car frame shown last in the garage.</summary>
     public int currentCarShownIndex;

@@ -14,10 +14,10 @@ public class UserData
     public const string PreferenceKey = "user_data";
     const string TimeFormat = "MM/dd/yyyy HH:mm:ss";
 
-    public static UserData? current;
-    static bool isLoaded;
+    [ThreadStatic] public static UserData? current;
+    [ThreadStatic] static bool isLoaded;
     // Set when an unreadable record could not be copied aside: saving would then destroy the only copy.
-    static bool saveWouldLoseRecord;
+    [ThreadStatic] static bool saveWouldLoseRecord;
 
     static UserData() => ProcessStatics.Register(() =>
     {

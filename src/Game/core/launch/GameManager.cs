@@ -22,17 +22,17 @@ public class GameManager : Behaviour
     /// </summary>
     public const float AssetWaitLimitSeconds = 20f;
 
-    static GameManager? instance;
-    static bool doClearCurrentScene;
-    static bool isUserDataFirstLoaded = true;
-    static bool loadRemoteConfigCachedData;
-    static bool firebaseReadyInvoked;
+    [ThreadStatic] static GameManager? instance;
+    [ThreadStatic] static bool doClearCurrentScene;
+    [ThreadStatic] static bool userDataLoadedBefore;
+    [ThreadStatic] static bool loadRemoteConfigCachedData;
+    [ThreadStatic] static bool firebaseReadyInvoked;
 
     static GameManager() => ProcessStatics.Register(() =>
     {
         instance = null;
         doClearCurrentScene = false;
-        isUserDataFirstLoaded = true;
+        userDataLoadedBefore = false;
         loadRemoteConfigCachedData = false;
         firebaseReadyInvoked = false;
     });
@@ -126,7 +126,7 @@ public class GameManager : Behaviour
     /// </summary>
     public static void InitCarCustomizeData()
     {
-        if (!isUserDataFirstLoaded) return;
+        if (userDataLoadedBefore) return;
         var carData = UserData.current!.carData;
         var factory = AssetManager.Instance.originalCarCustomizationData;
         SavedRecordCheck.Repair(UserData.current, AssetManager.Instance.AssetCollection, factory);
@@ -135,7 +135,7 @@ public class GameManager : Behaviour
             if (carData.GetCustomizeProperty(id) is null && factory.GetCarCustomizeProperty(id) is { } copy)
                 carData.carCustomizeKeepers.Add(copy);
         }
-        isUserDataFirstLoaded = false;
+        userDataLoadedBefore = true;
         Launch.Step("factory customisations handed out");
     }
 

@@ -4,11 +4,11 @@ namespace Zorvek.Core;
 public static class TempGlobalEvent
 {
     /// <summary>True while the garage is opened from the home menu, false on the way to a level.</summary>
-    public static bool garageReady;
-    public static bool isEnterShopTopBar;
-    public static ZorvekMode gameMode;
-    public static int bannerImpressionCount;
-    public static int rewardedImpressionCount;
+    [ThreadStatic] public static bool garageReady;
+    [ThreadStatic] public static bool isEnterShopTopBar;
+    [ThreadStatic] public static ZorvekMode gameMode;
+    [ThreadStatic] public static int bannerImpressionCount;
+    [ThreadStatic] public static int rewardedImpressionCount;
 
     static TempGlobalEvent() => ProcessStatics.Register(() =>
     {

@@ -3,7 +3,7 @@ namespace Zorvek.Core;
 /// <summary>Base of plain long-lived services, made with their parameterless constructor on first use.</summary>
 public abstract class Singleton<T> where T : class, new()
 {
-    static T? instance;
+    [ThreadStatic] static T? instance;
 
     static Singleton() => ProcessStatics.Register(() => instance = null);
 

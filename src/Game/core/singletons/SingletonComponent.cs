@@ -10,7 +10,7 @@ namespace Zorvek.Core;
 /// </summary>
 public abstract class SingletonComponent<T> : Behaviour where T : SingletonComponent<T>, new()
 {
-    static T? instance;
+    [ThreadStatic] static T? instance;
 
     static SingletonComponent() => ProcessStatics.Register(() => instance = null);
 

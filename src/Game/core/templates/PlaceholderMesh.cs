@@ -8,7 +8,7 @@ namespace Zorvek.Core;
 /// <summary>Simple vertex-coloured shapes for the stand-in templates and stages, drawn through the lit shader.</summary>
 static class PlaceholderMesh
 {
-    static Material? litVertexColour;
+    [ThreadStatic] static Material? litVertexColour;
 
     /// <summary>One shared lit material: the shapes carry their colours in the vertices.</summary>
     public static Material Lit => litVertexColour ??= new Material(Shader.Find(EngineShaders.Lit)!, "placeholder_lit");

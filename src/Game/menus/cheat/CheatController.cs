@@ -13,7 +13,7 @@ public class CheatController : Behaviour
 {
     public const int NitroPerPress = 20;
 
-    static CheatController? instance;
+    [ThreadStatic] static CheatController? instance;
 
     static CheatController() => ProcessStatics.Register(() => instance = null);
 

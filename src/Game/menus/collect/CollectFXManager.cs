@@ -24,7 +24,8 @@ public class CollectFXManager : SingletonComponent<CollectFXManager>
         public Tween tween;
     }
 
-    static readonly List<Credit> pendingCredits = [];
+    [ThreadStatic] static List<Credit>? pendingCreditsOfThread;
+    static List<Credit> pendingCredits => pendingCreditsOfThread ??= [];
 
     static CollectFXManager() => ProcessStatics.Register(pendingCredits.Clear);
 

@@ -8,7 +8,7 @@ namespace Zorvek.Menus;
 /// <summary>The top bar's cash, diamond and nitro counters; the collect effect flies to its three icons.</summary>
 public class CurrencyPanelUIController : Behaviour
 {
-    static CurrencyPanelUIController? instance;
+    [ThreadStatic] static CurrencyPanelUIController? instance;
 
     static CurrencyPanelUIController() => ProcessStatics.Register(() => instance = null);
 

@@ -34,10 +34,10 @@ public class HomeSceneController : Behaviour
     const float BobHeight = 0.05f;
     const float BobSpeed = 0.75f;
 
-    public static bool playSceneLoaded;
-    public static Vector3 cameraPositionBeforeSwitchActorMode;
-    public static Vector3 cameraPivotPositionBeforeSwitchActorMode;
-    public static Vector2 cameraRotationBeforeSwitchActorMode;
+    [ThreadStatic] public static bool playSceneLoaded;
+    [ThreadStatic] public static Vector3 cameraPositionBeforeSwitchActorMode;
+    [ThreadStatic] public static Vector3 cameraPivotPositionBeforeSwitchActorMode;
+    [ThreadStatic] public static Vector2 cameraRotationBeforeSwitchActorMode;
 
     static HomeSceneController() => ProcessStatics.Register(() =>
     {

@@ -25,7 +25,8 @@ public static class ScreenRoutes
     public const string RewardCash = "reward_cash";
     public const string NotEnoughCash = "not_enough_cash";
 
-    static readonly Dictionary<string, BaseUIController> screens = [];
+    [ThreadStatic] static Dictionary<string, BaseUIController>? screensOfThread;
+    static Dictionary<string, BaseUIController> screens => screensOfThread ??= [];
 
     static ScreenRoutes() => ProcessStatics.Register(screens.Clear);
 

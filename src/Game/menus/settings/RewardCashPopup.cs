@@ -11,7 +11,7 @@ public class RewardCashPopup : FadingPopup
     public const int RewardCash = 1000;
     public const string Placement = "free_rewards_cash";
 
-    static RewardCashPopup? active;
+    [ThreadStatic] static RewardCashPopup? active;
 
     static RewardCashPopup() => ProcessStatics.Register(() => active = null);
 

@@ -18,7 +18,7 @@ public class ShopUIController : FadingPopup
     public const string ClosePlacement = "exit_shop";
     public const float TabScrollDuration = 0.25f;
 
-    static ShopUIController? active;
+    [ThreadStatic] static ShopUIController? active;
 
     static ShopUIController() => ProcessStatics.Register(() => active = null);
 

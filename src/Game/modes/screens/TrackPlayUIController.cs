@@ -12,7 +12,7 @@ public sealed class TrackPlayUIController : ScreenUI
     public Button? backButton;
     public Engine.SceneObject? raceProgress;
     /// <summary>Set while a reset runs; win and lose are ignored then.</summary>
-    public static bool isReplayPressed;
+    [ThreadStatic] public static bool isReplayPressed;
 
     static TrackPlayUIController() => Zorvek.Core.ProcessStatics.Register(() => isReplayPressed = false);
 

@@ -18,9 +18,12 @@ public class AdsManagerAdmob : SingletonComponent<AdsManagerAdmob>
     public const float StartDelaySeconds = 1f;
     public const float AppOpenUnblockSeconds = 5f;
 
-    public static string forceAdsPosition = "";
-    public static string rewardAdsPosition = "";
-    public static string openAdPosition = "";
+    [ThreadStatic] static string? forceAdsPositionOfThread;
+    public static string forceAdsPosition { get => forceAdsPositionOfThread ?? ""; set => forceAdsPositionOfThread = value; }
+    [ThreadStatic] static string? rewardAdsPositionOfThread;
+    public static string rewardAdsPosition { get => rewardAdsPositionOfThread ?? ""; set => rewardAdsPositionOfThread = value; }
+    [ThreadStatic] static string? openAdPositionOfThread;
+    public static string openAdPosition { get => openAdPositionOfThread ?? ""; set => openAdPositionOfThread = value; }
 
     static AdsManagerAdmob() => ProcessStatics.Register(() => forceAdsPosition = rewardAdsPosition = openAdPosition = "");
 

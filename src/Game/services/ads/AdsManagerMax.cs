@@ -17,12 +17,12 @@ public class AdsManagerMax : SingletonComponent<AdsManagerMax>
     public const float RewardDelaySeconds = 0.25f;
     public const int MaxAdidAttempts = 7;
 
-    static Action? interstitialAdClosedEvent;
-    static Action? interstitialAdSucceededEvent;
-    static Action? interstitialAdFailedEvent;
-    static Action? rewardedAdSucceededEvent;
-    static Action? rewardedAdFailedEvent;
-    static int getAdidCount;
+    [ThreadStatic] static Action? interstitialAdClosedEvent;
+    [ThreadStatic] static Action? interstitialAdSucceededEvent;
+    [ThreadStatic] static Action? interstitialAdFailedEvent;
+    [ThreadStatic] static Action? rewardedAdSucceededEvent;
+    [ThreadStatic] static Action? rewardedAdFailedEvent;
+    [ThreadStatic] static int getAdidCount;
 
     static AdsManagerMax() => ProcessStatics.Register(() =>
     {

@@ -14,7 +14,9 @@ public class NativeAdController : SingletonComponent<NativeAdController>
     /// <summary>Between the home menu and the top bar, under every popup.</summary>
     public const int SortingOrder = 15;
 
-    public static bool CanShowNative = true;
+    [ThreadStatic] static bool? canShowNative;
+
+    public static bool CanShowNative { get => canShowNative ?? true; set => canShowNative = value; }
 
     static NativeAdController() => ProcessStatics.Register(() => CanShowNative = true);
 

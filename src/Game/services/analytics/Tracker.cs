@@ -10,7 +10,7 @@ namespace Zorvek.Services;
 /// </summary>
 public static class Tracker
 {
-    static Action? onFirebaseReady;
+    [ThreadStatic] static Action? onFirebaseReady;
 
     static Tracker() => ProcessStatics.Register(() => onFirebaseReady = null);
 

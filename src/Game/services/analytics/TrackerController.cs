@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Engine;
 using Zorvek.Core;
@@ -15,7 +16,7 @@ public class TrackerController : SingletonComponent<TrackerController>
 {
     public const string Unset = "NONE";
 
-    static readonly Dictionary<Type, PropertyInfo[]> propertiesByType = [];
+    static readonly ConcurrentDictionary<Type, PropertyInfo[]> propertiesByType = new();
 
     public bool firebaseIsReady;
     readonly List<string> parameterName = [];
@@ -88,16 +89,6 @@ public class TrackerController : SingletonComponent<TrackerController>
         if (firebaseIsReady) Analytics.LogEvent("first_session_flow", ServiceParameter.Text("position", position));
     }
 
-    static PropertyInfo[] Properties(Type type)
-    {
-        lock (propertiesByType)
-        {
-            if (!propertiesByType.TryGetValue(type, out var properties))
-            {
-                properties = type.GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.MetadataToken).ToArray();
-                propertiesByType[type] = properties;
-            }
-            return properties;
-        }
-    }
+    static PropertyInfo[] Properties(Type type) =>
+        propertiesByType.GetOrAdd(type, static t => t.GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.MetadataToken).ToArray());
 }

@@ -15,36 +15,84 @@ public class RemoteConfigControl : SingletonComponent<RemoteConfigControl>
     public static readonly int[] DefaultRateLevels = [3, 8, 15];
     public static readonly int[] DefaultCarOfferLevels = [2, 10];
 
-    public static int interstitialAds_Interval;
-    public static float taichi_Threshold;
-    public static string levelRateData = "";
-    public static int minRatingScore;
-    public static string levelShowCarOffer = "";
-    public static int levelToUnlockGTMode;
-    public static int levelToUnlockTruckMode;
-    public static int levelToUnlockF1Mode;
-    public static int costPerColor;
-    public static int costPerDecal;
-    public static int costPerWheel;
-    public static int lvSuggestNitros;
-    public static int nitroSuggestionGap;
-    public static int restartShowAdsCycle;
-    public static int minLevelShowAd;
-    public static int showPostGarage;
-    public static int showPopupNewModeUnlockInGame;
-    public static int minLevelShowAdLose;
-    public static int useAdmob;
-    public static int minLevelShowAdLevelSelect;
-    public static int showCarOfferGarage;
-    public static string ID_Admob_Bidding = "";
-    public static int showAdOnWin;
-    public static int nativeAdInterval;
-    public static int rewardGiftBoxBonus;
+    // Each host thread keeps its own tuning, starting from the built-in defaults.
+    [ThreadStatic] static Values? valuesOfThread;
 
-    public static List<int> rateLevels = [];
-    public static List<int> showCarOfferLevels = [];
-    public static List<string> IdsAdmobBiddings = [];
-    public static bool isDataFetched;
+    static Values V
+    {
+        get
+        {
+            if (valuesOfThread is null)
+            {
+                valuesOfThread = new();
+                SetBuiltInDefaults();
+            }
+            return valuesOfThread;
+        }
+    }
+
+    sealed class Values
+    {
+        public int interstitialAds_Interval;
+        public float taichi_Threshold;
+        public string levelRateData = "";
+        public int minRatingScore;
+        public string levelShowCarOffer = "";
+        public int levelToUnlockGTMode;
+        public int levelToUnlockTruckMode;
+        public int levelToUnlockF1Mode;
+        public int costPerColor;
+        public int costPerDecal;
+        public int costPerWheel;
+        public int lvSuggestNitros;
+        public int nitroSuggestionGap;
+        public int restartShowAdsCycle;
+        public int minLevelShowAd;
+        public int showPostGarage;
+        public int showPopupNewModeUnlockInGame;
+        public int minLevelShowAdLose;
+        public int useAdmob;
+        public int minLevelShowAdLevelSelect;
+        public int showCarOfferGarage;
+        public string ID_Admob_Bidding = "";
+        public int showAdOnWin;
+        public int nativeAdInterval;
+        public int rewardGiftBoxBonus;
+        public List<int> rateLevels = [];
+        public List<int> showCarOfferLevels = [];
+        public List<string> IdsAdmobBiddings = [];
+        public bool isDataFetched;
+    }
+
+    public static int interstitialAds_Interval { get => V.interstitialAds_Interval; set => V.interstitialAds_Interval = value; }
+    public static float taichi_Threshold { get => V.taichi_Threshold; set => V.taichi_Threshold = value; }
+    public static string levelRateData { get => V.levelRateData; set => V.levelRateData = value; }
+    public static int minRatingScore { get => V.minRatingScore; set => V.minRatingScore = value; }
+    public static string levelShowCarOffer { get => V.levelShowCarOffer; set => V.levelShowCarOffer = value; }
+    public static int levelToUnlockGTMode { get => V.levelToUnlockGTMode; set => V.levelToUnlockGTMode = value; }
+    public static int levelToUnlockTruckMode { get => V.levelToUnlockTruckMode; set => V.levelToUnlockTruckMode = value; }
+    public static int levelToUnlockF1Mode { get => V.levelToUnlockF1Mode; set => V.levelToUnlockF1Mode = value; }
+    public static int costPerColor { get => V.costPerColor; set => V.costPerColor = value; }
+    public static int costPerDecal { get => V.costPerDecal; set => V.costPerDecal = value; }
+    public static int costPerWheel { get => V.costPerWheel; set => V.costPerWheel = value; }
+    public static int lvSuggestNitros { get => V.lvSuggestNitros; set => V.lvSuggestNitros = value; }
+    public static int nitroSuggestionGap { get => V.nitroSuggestionGap; set => V.nitroSuggestionGap = value; }
+    public static int restartShowAdsCycle { get => V.restartShowAdsCycle; set => V.restartShowAdsCycle = value; }
+    public static int minLevelShowAd { get => V.minLevelShowAd; set => V.minLevelShowAd = value; }
+    public static int showPostGarage { get => V.showPostGarage; set => V.showPostGarage = value; }
+    public static int showPopupNewModeUnlockInGame { get => V.showPopupNewModeUnlockInGame; set => V.showPopupNewModeUnlockInGame = value; }
+    public static int minLevelShowAdLose { get => V.minLevelShowAdLose; set => V.minLevelShowAdLose = value; }
+    public static int useAdmob { get => V.useAdmob; set => V.useAdmob = value; }
+    public static int minLevelShowAdLevelSelect { get => V.minLevelShowAdLevelSelect; set => V.minLevelShowAdLevelSelect = value; }
+    public static int showCarOfferGarage { get => V.showCarOfferGarage; set => V.showCarOfferGarage = value; }
+    public static string ID_Admob_Bidding { get => V.ID_Admob_Bidding; set => V.ID_Admob_Bidding = value; }
+    public static int showAdOnWin { get => V.showAdOnWin; set => V.showAdOnWin = value; }
+    public static int nativeAdInterval { get => V.nativeAdInterval; set => V.nativeAdInterval = value; }
+    public static int rewardGiftBoxBonus { get => V.rewardGiftBoxBonus; set => V.rewardGiftBoxBonus = value; }
+    public static List<int> rateLevels { get => V.rateLevels; set => V.rateLevels = value; }
+    public static List<int> showCarOfferLevels { get => V.showCarOfferLevels; set => V.showCarOfferLevels = value; }
+    public static List<string> IdsAdmobBiddings { get => V.IdsAdmobBiddings; set => V.IdsAdmobBiddings = value; }
+    public static bool isDataFetched { get => V.isDataFetched; set => V.isDataFetched = value; }
 
     /// <summary>The order the cache is written in.</summary>
     static readonly string[] SaveOrder =

@@ -7,9 +7,9 @@ namespace Zorvek.Vehicle;
 /// <summary>The play scene's cameras, for the volumes and effects that act on them; the scene's controller fills it.</summary>
 public static class CameraHandleManager
 {
-    public static VHXCamera? vhxCamera;
-    public static Behaviour? tpsCamera;
-    public static Camera? camera;
+    [ThreadStatic] public static VHXCamera? vhxCamera;
+    [ThreadStatic] public static Behaviour? tpsCamera;
+    [ThreadStatic] public static Camera? camera;
 
     static CameraHandleManager() => ProcessStatics.Register(Clear);
 

@@ -86,7 +86,7 @@ public sealed class CarMaterials
     static Shader PaintShader() => _paintShader ??= Shader.Register(PaintShaderName, EngineShaders.SurfaceVertex, PaintFragment);
 
     // Shaders are registered once per process; registering again would throw away compiled programs.
-    static Shader? _paintShader;
+    [ThreadStatic] static Shader? _paintShader;
 
     const string PaintFragment = """
         in vec3 fragPos;

@@ -11,7 +11,7 @@ public static class TrackShader
 {
     public const string Name = "Zorvek/Track";
 
-    static Shader? shader;
+    [ThreadStatic] static Shader? shader;
 
     // Registered once per process: registering again would throw away the compiled programs.
     public static Shader Get() => shader ??= Shader.Register(Name, EngineShaders.SurfaceVertex, Fragment, 1,

@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Zorvek.Tests.Vehicle.Race;
 
 /// <summary>AI drivers race built levels headless, from the start deck to the finish line.</summary>
+[Trait("Category", "Slow")]
 public class AiRaceTests(ITestOutputHelper output)
 {
     [Fact]
