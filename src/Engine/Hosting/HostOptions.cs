@@ -19,6 +19,10 @@ public sealed record HostOptions
     /// <summary>Reseeds the shared random generator at start-up, for runs that must repeat.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The smallest window the game lays out for.</summary>
+    public const int MinimumWidth = 960, MinimumHeight = 540;
+    const int LargestSide = 16384;
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
@@ -38,6 +42,7 @@ public sealed record HostOptions
         ("--headless", "run without a window or sound on a simulated clock"),
         ("--frames N", "quit through the normal quit path (the record is saved) after N frames"),
         ("--fps N", "hold the frame rate at N frames a second (the game's default is 60)"),
+        ("--window WxH", "open the window W by H pixels (at least 960x540; the default is 1280x720)"),
         ("--screenshot PATH", "save the last presented frame as a PNG (window only)"),
         ("--data-dir DIR", "keep the saved record, the log and the service files in DIR"),
         ("--help", "print this usage and exit"),
@@ -91,6 +96,15 @@ public sealed record HostOptions
                     options = options with { TargetFrameRate = rate };
                     i++;
                     break;
+                case "--window":
+                    if (!TryParseSize(value, out int width, out int height))
+                    {
+                        error = $"--window needs a size such as 1920x1080, at least {MinimumWidth}x{MinimumHeight}";
+                        return null;
+                    }
+                    options = options with { Width = width, Height = height };
+                    i++;
+                    break;
                 case "--screenshot":
                     if (string.IsNullOrEmpty(value) || value.StartsWith("--", StringComparison.Ordinal))
                     {
@@ -120,5 +134,15 @@ public sealed record HostOptions
             return null;
         }
         return options;
+    }
+
+    static bool TryParseSize(string? value, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = (value ?? "").Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinimumWidth and <= LargestSide && height is >= MinimumHeight and <= LargestSide;
     }
 }

@@ -9,7 +9,6 @@ namespace Engine;
 /// </summary>
 public sealed class WindowHost : EngineHost, IFrameOutput
 {
-    const int MinimumWidth = 960, MinimumHeight = 540;
     readonly FrameTimer frameTimer = new();
     Image? lastFrame;
     int appliedFrameRate;
@@ -41,7 +40,7 @@ public sealed class WindowHost : EngineHost, IFrameOutput
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Options.Width, Options.Height, game.Title);
-        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Raylib.SetWindowMinSize(HostOptions.MinimumWidth, HostOptions.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         UpdateScreen();

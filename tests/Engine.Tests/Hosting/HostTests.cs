@@ -19,6 +19,13 @@ public class HostTests
         { ["--fps", "30", "--headless"], null },
         { ["--fps", "0"], "--fps needs a whole number from 1 to 1000" },
         { ["--fps", "fast"], "--fps needs a whole number from 1 to 1000" },
+        { ["--window", "1920x1080"], null },
+        { ["--window", "960x540"], null },
+        { ["--window", "959x540"], "--window needs a size such as 1920x1080, at least 960x540" },
+        { ["--window", "1920"], "--window needs a size" },
+        { ["--window", "1920x1080x2"], "--window needs a size" },
+        { ["--window", "-1920x1080"], "--window needs a size" },
+        { ["--window"], "--window needs a size" },
     };
 
     [Theory]
@@ -41,7 +48,7 @@ public class HostTests
     {
         string usage = HostOptions.Usage([("--demo", "the demonstration")]);
 
-        foreach (string flag in new[] { "--demo", "--headless", "--frames N", "--fps N", "--screenshot PATH", "--data-dir DIR", "--help" })
+        foreach (string flag in new[] { "--demo", "--headless", "--frames N", "--fps N", "--window WxH", "--screenshot PATH", "--data-dir DIR", "--help" })
         {
             Assert.Contains("[" + flag + "]", usage.Split('\n')[0]);
             Assert.Contains("\n  " + flag + " ", usage);
@@ -50,7 +57,7 @@ public class HostTests
         foreach (var (flag, _) in HostOptions.Options)
         {
             string[] words = flag.Split(' ');
-            string[] args = words.Length == 1 ? [words[0]] : [words[0], words[1] == "N" ? "5" : "x"];
+            string[] args = words.Length == 1 ? [words[0]] : [words[0], words[1] switch { "N" => "5", "WxH" => "1280x720", _ => "x" }];
             Assert.NotNull(HostOptions.Parse(args, out _));
         }
     }

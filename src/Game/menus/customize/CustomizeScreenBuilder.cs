@@ -22,26 +22,10 @@ public static class CustomizeScreenBuilder
     public static CustomizeUIController Build(Canvas canvas, GarageController stage)
     {
         var archive = AssetManager.Instance.AssetCollection;
-        var root = Fill("CustomizeScreen", canvas);
-        var group = root.SceneObject.AddComponent<CanvasGroup>();
-        var screen = root.SceneObject.AddComponent<CustomizeUIController>(s =>
-        {
-            s.stage = stage;
-            s.showBlockDuration = 0.4f;
-            s.hideBlockDuration = 0.3f;
-        });
-        screen.fadeOutAnimation = root.SceneObject.AddComponent<UIAnimationCanvasGroup>(fade =>
-        {
-            fade.canvasGroup = group;
-            fade.startValue = 1f;
-            fade.endValue = 0f;
-            fade.duration = 0.25f;
-        });
-
-        var back = Button("Back", root, new Vector2(0f, 1f), new Vector2(40f, -34f), new Vector2(110f, 100f), Red, "", 0f, IconKind.Close, new Vector2(0f, 1f));
+        var (root, screen, fade, back, _) = ScreenFrame<CustomizeUIController>.Build(canvas, "CustomizeScreen", "CUSTOMIZE", 520f, s => s.stage = stage);
+        screen.fadeOutAnimation = fade;
         back.OnClick.AddListener(screen.Hide);
-        Label("Title", root, "CUSTOMIZE", TitleSize, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(420f, -84f), new Vector2(520f, 100f));
-        screen.titleText = Label("Tab", root, "WHEELS", HeaderSize - 8f, Yellow, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(420f, -170f), new Vector2(520f, 70f));
+        screen.titleText = Label("Tab", root, "WHEELS", HeaderSize - 8f, Yellow, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(430f, -170f), new Vector2(520f, 70f));
 
         CustomizeTab[] tabs = [CustomizeTab.Wheels, CustomizeTab.Paint, CustomizeTab.Decals, CustomizeTab.Neon];
         IconKind[] icons = [IconKind.Gear, IconKind.Star, IconKind.Check, IconKind.Nitro];

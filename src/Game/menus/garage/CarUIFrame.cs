@@ -12,6 +12,8 @@ public class CarUIFrame : Behaviour
     public RectTransform? rectTransform;
     public Button? button;
     public Image? image;
+    /// <summary>The picture on the face: a class badge for a car, the rider's portrait for a rider.</summary>
+    public Image? picture;
     public SceneObject? lockObject;
     public SceneObject? selectObject;
     public Text? textName;
@@ -34,6 +36,7 @@ public class CarUIFrame : Behaviour
         isLock = flag;
         lockObject?.SetActive(flag);
         if (image is not null) image.Color = flag ? Color.Lerp(faceColor, MenuPalette.Ink, 0.55f) : faceColor;
+        if (picture is not null) picture.Color = flag ? new Color(0.6f, 0.6f, 0.66f) : Color.White;
     }
 
     public void SetSelected(bool flag)

@@ -15,6 +15,8 @@ namespace Zorvek.Menus;
 public class GarageController : Behaviour
 {
     public const float SpinDegreesPerSecond = 12f;
+    /// <summary>Every car after the first of a visit is shown this far above its rest point and bounces down onto it.</summary>
+    public const float DropHeight = 0.12f;
 
     /// <summary>The turning disc the car stands on.</summary>
     public Transform? carPlacePoint;
@@ -31,6 +33,10 @@ public class GarageController : Behaviour
     public VHX_CarController? carController;
     public CarVisualKeeper? visualKeeper;
     public CarCustomizeKeeper? customizeKeeper;
+    /// <summary>The body spring; its transform is the body's rest point and turns with the disc.</summary>
+    public Oscilation? chassisOscilation;
+    /// <summary>False until the first car of a visit stood on the stage.</summary>
+    public bool useSpring;
 
     readonly List<Rigidbody> bodies = [];
 
@@ -75,6 +81,28 @@ public class GarageController : Behaviour
             customizeKeeper.property = currentCustomizeProperty;
             customizeKeeper.UpdateMaterialProperty();
         }
+        PutBodyOnSpring();
+    }
+
+    /// <summary>The body drops onto its spring at the height the look's suspension gives it; the first car of a visit starts on it.</summary>
+    void PutBodyOnSpring()
+    {
+        if (chassisOscilation is not { } spring || Chassis() is not { } chassis) return;
+        spring.Transform.Position = BodyRestPosition(chassis, currentCustomizeProperty?.suspension ?? 0f);
+        spring.Enabled = true;
+        chassis.Position = spring.Transform.Position + (useSpring ? Vector3.UnitY * DropHeight : Vector3.Zero);
+        spring.SetTarget(chassis);
+        useSpring = true;
+    }
+
+    Transform? Chassis() => carController is { } car && car.Transform.ChildCount > 0 ? car.Transform.GetChild(0) : null;
+
+    /// <summary>Where the body rests for a suspension setting: the builder's place, lifted for the cars whose wheels the player picks.</summary>
+    Vector3 BodyRestPosition(Transform chassis, float suspension)
+    {
+        var rest = visualKeeper?.chassisRestPosition is { } local ? chassis.Parent!.TransformPoint(local) : chassis.Position;
+        if (carController?.wheelsContainer is not null) return rest;
+        return rest + Vector3.UnitY * Math.Clamp(suspension, 0f, 1f) * CarCustomizeProperty.maxSuspensionDistance;
     }
 
     /// <summary>The saved look of an owned car; a copy of the factory look for one not owned (previews never touch the catalogue).</summary>
@@ -89,6 +117,11 @@ public class GarageController : Behaviour
     public void ClearCarModel()
     {
         if (currentCar.IsAlive()) EngineObject.DestroyImmediate(currentCar!);
+        if (chassisOscilation is not null)
+        {
+            chassisOscilation.target = null;
+            chassisOscilation.Enabled = false;
+        }
         currentCar = null;
         carController = null;
         visualKeeper = null;
@@ -157,13 +190,13 @@ public class GarageController : Behaviour
         visualKeeper.UpdateNeon(neon.Prototype);
     }
 
-    /// <summary>Lifts the body by a fraction of the suspension travel above where the builder put it.</summary>
+    /// <summary>Lifts the body by a fraction of the suspension travel: its rest point moves and the spring takes the body there.</summary>
     public void PreviewSuspension(float suspension)
     {
-        if (carController is null || visualKeeper?.chassisRestPosition is not { } rest || carController.Transform.ChildCount == 0) return;
-        var chassis = carController.Transform.GetChild(0);
-        chassis.LocalPosition = rest;
-        chassis.Position += Vector3.UnitY * Math.Clamp(suspension, 0f, 1f) * CarCustomizeProperty.maxSuspensionDistance;
+        if (carController?.wheelsContainer is not null || Chassis() is not { } chassis) return;
+        var rest = BodyRestPosition(chassis, suspension);
+        if (chassisOscilation is { Enabled: true, target: not null } spring) spring.Transform.Position = rest;
+        else chassis.Position = rest;
     }
 
     /// <summary>Puts the shown car back to its record's look after previews.</summary>

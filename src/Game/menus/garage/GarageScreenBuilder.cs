@@ -21,30 +21,16 @@ public static class GarageScreenBuilder
 
     public static GarageUIController Build(Canvas canvas, int carCount, int actorCount)
     {
-        var root = Fill("GarageScreen", canvas);
-        var group = root.SceneObject.AddComponent<CanvasGroup>();
-        var screen = root.SceneObject.AddComponent<GarageUIController>(s =>
-        {
-            s.showBlockDuration = 0.4f;
-            s.hideBlockDuration = 0.3f;
-        });
-        screen.fadeOutAnimation = root.SceneObject.AddComponent<UIAnimationCanvasGroup>(fade =>
-        {
-            fade.canvasGroup = group;
-            fade.startValue = 1f;
-            fade.endValue = 0f;
-            fade.duration = 0.25f;
-        });
-
-        var back = Button("Back", root, new Vector2(0f, 1f), new Vector2(40f, -34f), new Vector2(110f, 100f), Red, "", 0f, IconKind.Close, new Vector2(0f, 1f));
+        var (root, screen, fade, back, _) = ScreenFrame<GarageUIController>.Build(canvas, "GarageScreen", "GARAGE", 460f);
+        screen.fadeOutAnimation = fade;
         back.OnClick.AddListener(screen.Hide);
-        Label("Title", root, "GARAGE", TitleSize, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(400f, -84f), new Vector2(460f, 100f));
 
         BuildInfo(root, screen);
         BuildButtons(root, screen);
-        screen.carModeObject = BuildStrip(root, "CarStrip", carCount, screen.carUIFrames, IconKind.Star);
-        screen.actorModeObject = BuildStrip(root, "RiderStrip", actorCount, screen.actorUIFrames, IconKind.Home);
+        screen.carModeObject = BuildStrip(root, "CarStrip", carCount, screen.carUIFrames, rider: false);
+        screen.actorModeObject = BuildStrip(root, "RiderStrip", actorCount, screen.actorUIFrames, rider: true);
         screen.actorModeObject.SetActive(false);
+        screen.modeTransition = BuildModeTransition(root);
         screen.blocker = Blocker("Blocker", root);
         root.SceneObject.SetActive(false);
         return screen;
@@ -104,7 +90,18 @@ public static class GarageScreenBuilder
         screen.freeRewardDiamondPoint = screen.buttonFreeReward.GetComponent<RectTransform>();
     }
 
-    static SceneObject BuildStrip(RectTransform root, string name, int count, List<CarUIFrame> frames, IconKind badge)
+    /// <summary>The black sheet over the whole screen that the switch between cars and riders dips through.</summary>
+    static GarageModeUITransition BuildModeTransition(RectTransform root)
+    {
+        var sheet = Fill("ModeTransition", root);
+        var image = sheet.SceneObject.AddComponent<Image>();
+        image.Color = Color.Black.WithAlpha(0f);
+        var transition = sheet.SceneObject.AddComponent<GarageModeUITransition>(t => t.image = image);
+        sheet.SceneObject.SetActive(false);
+        return transition;
+    }
+
+    static SceneObject BuildStrip(RectTransform root, string name, int count, List<CarUIFrame> frames, bool rider)
     {
         var band = Panel(name, root, new Vector2(0.5f, 0f), new Vector2(0f, BannerRoom), new Vector2(0f, StripHeight), Ink.WithAlpha(0.7f), radius: 0, pivot: new Vector2(0.5f, 0f));
         band.RectTransform.AnchorMin = new Vector2(0f, 0f);
@@ -120,16 +117,17 @@ public static class GarageScreenBuilder
         scroll.Content = content;
         scroll.Viewport = viewport;
         scroll.Vertical = false;
-        for (int i = 0; i < count; i++) frames.Add(Frame(content, i, badge));
+        for (int i = 0; i < count; i++) frames.Add(Frame(content, i, rider));
         return band.SceneObject;
     }
 
-    static CarUIFrame Frame(RectTransform content, int index, IconKind badge)
+    /// <summary>A car's face carries its class colour and a badge; a rider's, the rider's portrait (given by the screen once the outfits are read).</summary>
+    static CarUIFrame Frame(RectTransform content, int index, bool rider)
     {
         var face = Panel("Frame" + index, content, new Vector2(0f, 0.5f), new Vector2(40f + FrameSize.X * 0.5f + index * FrameStep, 0f), FrameSize, PanelTop, radius: 26);
         var button = face.SceneObject.AddComponent<Button>();
-        var art = Panel("Art", face, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(200f, 100f), ClassColour(index), radius: 20);
-        Icon("Badge", art, badge, new Vector2(0.5f), Vector2.Zero, 70f);
+        var art = Panel("Art", face, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(200f, 100f), rider ? Purple : ClassColour(index), radius: 20);
+        var picture = rider ? Portrait(art) : Icon("Badge", art, IconKind.Star, new Vector2(0.5f), Vector2.Zero, 70f);
         var name = Label("Name", face, "", SmallSize - 4f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(220f, 40f));
         var lockMark = Panel("Lock", face, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(54f, 54f), Ink.WithAlpha(0.85f), radius: 27);
         Icon("Icon", lockMark, IconKind.Lock, new Vector2(0.5f), Vector2.Zero, 38f);
@@ -141,12 +139,21 @@ public static class GarageScreenBuilder
             frame.rectTransform = face.RectTransform;
             frame.button = button;
             frame.image = art;
+            frame.picture = picture;
             frame.textName = name;
             frame.lockObject = lockMark.SceneObject;
             frame.selectObject = select.SceneObject;
             frame.index = index;
             frame.faceColor = art.Color;
         });
+    }
+
+    /// <summary>The rider's head and shoulders rise a little out of the top of the coloured card.</summary>
+    static Image Portrait(Image art)
+    {
+        var image = Node("Portrait", art, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(124f), new Vector2(0.5f, 0.5f)).SceneObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>Each class of car has its own colour on the strip, so a player sees where trucks and F1 cars begin.</summary>

@@ -29,6 +29,8 @@ public class GarageUIController : BaseUIController
     public Text? textSwitch;
     public RectTransform? freeRewardDiamondPoint;
     public UIAnimationCanvasGroup? fadeOutAnimation;
+    /// <summary>The dip to black the switch between cars and riders goes through.</summary>
+    public GarageModeUITransition? modeTransition;
 
     public bool isCarMode = true;
     public int currentCarIndex, currentActorIndex;
@@ -65,6 +67,7 @@ public class GarageUIController : BaseUIController
             var frame = actorUIFrames[i];
             var info = i < actorPrices.actorCommonDatas.Length ? actorPrices.actorCommonDatas[i] : new CharacterCommonData { id = actors[i].id };
             Fill(frame, actors[i].id, i, info.priceCash, 0, info.priceAds, ActorName(actors[i].id));
+            if (frame.picture is not null) frame.picture.Sprite = RiderPortrait.Render(Zorvek.Character.CharacterContent.LoadLook(actors[i].id)).ToSprite("portrait " + actors[i].id);
             frame.SetLocked(!Record.actorData.IsActorUnlocked(actors[i].id));
             int index = i;
             frame.button?.OnClick.AddListener(() => ActorFrameShown(index));
@@ -408,7 +411,14 @@ public class GarageUIController : BaseUIController
         CarFrameShown(currentCarIndex);
     }
 
+    /// <summary>The switch button: the stage and the strip change while the screen is dark.</summary>
     public void ToggleMode()
+    {
+        if (modeTransition is null) SwitchMode();
+        else modeTransition.Animate(SwitchMode);
+    }
+
+    void SwitchMode()
     {
         if (isCarMode) SwitchActorMode();
         else SwitchCarMode();

@@ -67,10 +67,13 @@ public static class HomeSceneBuilder
         var roots = new List<SceneObject>();
         scene.Scene.GetRootObjects(roots);
         var disc = roots.Find(o => o.Name == "GarageStage")?.Transform.Find("Turntable") ?? scene.Create("Turntable").Transform;
+        var spring = new SceneObject("ChassisOscilation", disc).AddComponent<Oscilation>();
+        spring.Enabled = false;
         return root.AddComponent<GarageController>(stage =>
         {
             stage.carPlacePoint = disc;
             stage.actorPlacePoint = actorPlace;
+            stage.chassisOscilation = spring;
         });
     }
 

@@ -19,25 +19,11 @@ public static class MapScreenBuilder
 
     public static MapUIController Build(Canvas canvas, TrackDataManager levels)
     {
-        var root = Fill("MapScreen", canvas);
-        var group = root.SceneObject.AddComponent<CanvasGroup>();
-        var backdrop = root.SceneObject.AddComponent<Image>();
-        backdrop.Color = Backdrop;
-        var map = root.SceneObject.AddComponent<MapUIController>(m =>
-        {
-            m.showBlockDuration = 0.4f;
-            m.hideBlockDuration = 0.3f;
-        });
-        map.fadeOutAnimation = root.SceneObject.AddComponent<UIAnimationCanvasGroup>(fade =>
-        {
-            fade.canvasGroup = group;
-            fade.startValue = 1f;
-            fade.endValue = 0f;
-            fade.duration = 0.25f;
-        });
-        var back = Button("Back", root, new Vector2(0f, 1f), new Vector2(40f, -34f), new Vector2(110f, 100f), Red, "", 0f, IconKind.Close, new Vector2(0f, 1f));
+        var (root, map, fade, back, title) = ScreenFrame<MapUIController>.Build(canvas, "MapScreen", "MODE", 460f,
+            dress: r => r.SceneObject.AddComponent<Image>().Color = Backdrop);
+        map.fadeOutAnimation = fade;
         back.OnClick.AddListener(map.HideButtonClicked);
-        map.screenTitle = Label("Title", root, "MODE", TitleSize, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(400f, -84f), new Vector2(460f, 100f));
+        map.screenTitle = title;
 
         var modes = Node("Modes", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(5 * ModeSize.X + 4 * 24f, ModeSize.Y));
         map.modeList = modes.SceneObject;

@@ -22,8 +22,8 @@ public static class ScreenRoutes
     public const string Customize = "customize";
     public const string CustomizeDecal = "customize_decal";
     public const string CustomizeRim = "customize_rim";
+    /// <summary>The not-enough-cash popup: it offers cash for a rewarded ad.</summary>
     public const string RewardCash = "reward_cash";
-    public const string NotEnoughCash = "not_enough_cash";
 
     [ThreadStatic] static Dictionary<string, BaseUIController>? screensOfThread;
     static Dictionary<string, BaseUIController> screens => screensOfThread ??= [];
@@ -74,12 +74,24 @@ public static class ScreenRoutes
         DeviceServices.Current.ShowToast("Coming soon!");
     }
 
-    /// <summary>The not-enough-cash popup, opened once however often the player presses; until it is built a toast says it.</summary>
+    /// <summary>
+    /// The not-enough-cash popup, opened once however often the player presses. It opens over a screen (the garage,
+    /// the customise screen), and closing it gives the back key back to that screen. A scene without the popup says
+    /// it with a toast.
+    /// </summary>
     public static void ShowNotEnoughCash()
     {
-        if (IsShowing(NotEnoughCash)) return;
-        if (IsBuilt(NotEnoughCash)) Show(NotEnoughCash);
-        else DeviceServices.Current.ShowToast("Not enough cash!");
+        if (IsShowing(RewardCash)) return;
+        if (!IsBuilt(RewardCash))
+        {
+            DeviceServices.Current.ShowToast("Not enough cash!");
+            return;
+        }
+        var backBefore = GameManager.HasInstance ? GameManager.Instance.OnBackPressed : null;
+        Show(RewardCash, () =>
+        {
+            if (GameManager.HasInstance) GameManager.Instance.OnBackPressed = backBefore;
+        });
     }
 
     public static bool IsShowing(string name) => Find(name) is { } screen && screen.IsActive();

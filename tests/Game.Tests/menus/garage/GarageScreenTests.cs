@@ -60,7 +60,7 @@ public class GarageScreenTests : IDisposable
         Assert.Equal((owned, cash, diamond), (record.carData.IsCarUnlocked(car), record.cash, record.diamond));
         var saved = Json.Deserialize<UserData>(run.Prefs.GetString(UserData.PreferenceKey));
         Assert.Equal((record.carData.IsCarUnlocked(car), record.cash, record.diamond), (saved.carData.IsCarUnlocked(car), saved.cash, saved.diamond));
-        if (situation == "not enough cash") Assert.Equal("Not enough cash!", DeviceServices.Current.ToastHistory[^1]);
+        if (situation == "not enough cash") Assert.True(ScreenRoutes.IsShowing(ScreenRoutes.RewardCash));
         if (situation is "enough cash" or "diamonds")
         {
             Assert.Equal(car, record.carData.selectedCarIds[0]);
@@ -72,6 +72,107 @@ public class GarageScreenTests : IDisposable
             Assert.True(garage.SceneObject.ActiveSelf);
         }
         if (situation == "already owned") Assert.Equal(toasts, DeviceServices.Current.ToastHistory.Count);
+    }
+
+    [Fact]
+    public void Not_enough_cash_opens_the_cash_popup_once_and_closing_it_gives_the_back_key_back_to_the_garage()
+    {
+        var scene = Open("""{"cash":10,"session":2}""");
+        HomeRun_EnterGarage(scene);
+        var garage = Garage(scene);
+        garage.CarFrameShown(IndexOf("car_4"));
+        var popup = RewardCashPopup.Active!;
+        int opened = 0;
+        popup.OnShow = () => opened++;
+
+        garage.UnlockExternal(0);
+        run.Host.RunFor(0.5f);
+        garage.UnlockExternal(0);
+        run.Host.RunFor(0.5f);
+        Assert.Equal(1, opened);
+        Assert.True(popup.IsActive());
+        Assert.Equal(10, UserData.current!.cash);
+
+        PressBack();
+        run.Host.RunFor(1f);
+        Assert.False(popup.IsActive());
+        Assert.True(garage.IsActive());
+        PressBack();
+        run.Host.RunFor(1f);
+        Assert.False(garage.IsActive());
+    }
+
+    void PressBack()
+    {
+        Input.Script.KeyDown(Key.Escape);
+        run.Host.Step();
+        Input.Script.KeyUp(Key.Escape);
+        run.Host.Step();
+    }
+
+    [Fact]
+    public void The_switch_between_cars_and_riders_happens_while_the_screen_is_dark()
+    {
+        var scene = Open("""{"session":2}""");
+        HomeRun_EnterGarage(scene);
+        var garage = Garage(scene);
+        var sheet = garage.modeTransition!;
+
+        garage.ToggleMode();
+        run.Host.Step();
+        Assert.True(sheet.SceneObject.ActiveSelf);
+        Assert.True(garage.isCarMode);
+        run.Host.RunFor(sheet.fadeInDuration + 0.05f);
+        Assert.False(garage.isCarMode);
+        Assert.True(garage.actorModeObject!.ActiveSelf);
+        run.Host.RunFor(1f);
+        Assert.False(sheet.SceneObject.ActiveSelf);
+
+        // Two quick presses switch twice, in order: to the cars and back to the riders.
+        var toCars = garage.OnSwitchToCarMode;
+        int carSwitches = 0;
+        garage.OnSwitchToCarMode = () =>
+        {
+            carSwitches++;
+            toCars?.Invoke();
+        };
+        garage.ToggleMode();
+        garage.ToggleMode();
+        run.Host.RunFor(2f);
+        Assert.Equal(1, carSwitches);
+        Assert.False(garage.isCarMode);
+        Assert.False(sheet.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_rider_has_a_portrait_of_its_own()
+    {
+        var scene = Open("""{"session":2}""");
+        HomeRun_EnterGarage(scene);
+        var pictures = Garage(scene).actorUIFrames.Select(f => f.picture!.Sprite!.Texture).ToList();
+        Assert.Equal(AssetManager.Instance.AssetCollection.characterList.Count, pictures.Count);
+        var looks = pictures.Select(t => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(t.EncodeToPng()))).ToList();
+        Assert.Equal(looks.Count, looks.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_body_of_each_later_car_drops_onto_its_spring_and_a_ride_height_change_moves_it()
+    {
+        var scene = Open("""{"session":2}""");
+        HomeRun_EnterGarage(scene);
+        var stage = scene.garageController!;
+        var spring = stage.chassisOscilation!;
+        stage.LoadCarModel(IndexOf("car_2"));
+        var chassis = stage.carController!.Transform.GetChild(0);
+        Assert.Equal(GarageController.DropHeight, chassis.Position.Y - spring.Transform.Position.Y, 3);
+
+        run.Host.RunFor(25f);
+        Assert.Equal(spring.Transform.Position, chassis.Position);
+        float lowest = chassis.Position.Y - stage.currentCustomizeProperty!.suspension * CarCustomizeProperty.maxSuspensionDistance;
+        stage.PreviewSuspension(1f);
+        run.Host.RunFor(25f);
+        Assert.Equal(lowest + CarCustomizeProperty.maxSuspensionDistance, chassis.Position.Y, 3);
+        Assert.Equal(spring.Transform.Position, chassis.Position);
     }
 
     [Fact]
