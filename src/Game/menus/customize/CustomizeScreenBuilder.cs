@@ -148,10 +148,13 @@ public static class CustomizeScreenBuilder
         {
             s.rectTransform = squareRect;
             s.pointerRectTransform = squareHandle;
-            s.m_topLeftColor = Color.White;
-            s.m_topRightColor = Color.White;
-            s.m_bottomLeftColor = Color.Black;
-            s.m_bottomRightColor = Color.Black;
+            // The picker names its corners by where they sit in its texture space, which runs the other way up from
+            // the screen: on screen the square is black along the bottom, white at the top left and the hue at the top
+            // right (the hue corner is the one the strip sets).
+            s.m_topLeftColor = Color.Black;
+            s.m_topRightColor = Color.Black;
+            s.m_bottomRightColor = Color.White;
+            s.m_bottomLeftColor = Color.Red;
         });
         _ = square;
 

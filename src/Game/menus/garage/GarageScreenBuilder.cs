@@ -8,14 +8,17 @@ using static Zorvek.Menus.MenuPalette;
 namespace Zorvek.Menus;
 
 /// <summary>
-/// Lays out the garage screen: back button and title top left, the shown car's name and stat bars on the left,
-/// the unlock, select and customise buttons with Ready or Play on the right, and the strip of frames along the bottom.
+/// Lays out the garage screen: back button and title top left, the shown car's name and stat bars on the left with the
+/// cars/riders switch and the free diamonds under them, the unlock, select and customise buttons with Ready or Play on
+/// the right, and the strip of frames along the bottom.
 /// </summary>
 public static class GarageScreenBuilder
 {
     public const float FrameStep = 250f;
     static readonly Vector2 FrameSize = new(230f, 170f);
     const float StripHeight = 230f;
+    /// <summary>The name panel with the car's four stat rows; a rider has no stats, and the panel holds the name alone.</summary>
+    public const float InfoHeightWithStats = 330f, InfoHeightNameOnly = 92f;
     /// <summary>Room under the strip for the banner ad.</summary>
     public const float BannerRoom = 56f;
 
@@ -38,15 +41,18 @@ public static class GarageScreenBuilder
 
     static void BuildInfo(RectTransform root, GarageUIController screen)
     {
-        var panel = Panel("Info", root, new Vector2(0f, 1f), new Vector2(40f, -170f), new Vector2(560f, 330f), Ink.WithAlpha(0.72f), radius: 32, pivot: new Vector2(0f, 1f));
+        var panel = Panel("Info", root, new Vector2(0f, 1f), new Vector2(40f, -170f), new Vector2(560f, InfoHeightWithStats), Ink.WithAlpha(0.72f), radius: 32, pivot: new Vector2(0f, 1f));
+        screen.infoPanel = panel.RectTransform;
         screen.textCarName = Label("Name", panel, "", HeaderSize - 8f, Yellow, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(280f, -46f), new Vector2(500f, 70f));
-        (screen.textTopSpeed, screen.fillTopSpeed) = Stat(panel, "SPEED", 0, Blue);
-        (screen.textPower, screen.fillPower) = Stat(panel, "POWER", 1, Orange);
-        (screen.textBrakes, screen.fillBrakes) = Stat(panel, "BRAKES", 2, Green);
-        (screen.textDrift, screen.fillDrift) = Stat(panel, "DRIFT", 3, Purple);
+        var stats = Node("Stats", panel, new Vector2(0f, 1f), Vector2.Zero, new Vector2(560f, InfoHeightWithStats), new Vector2(0f, 1f));
+        screen.statsObject = stats.SceneObject;
+        (screen.textTopSpeed, screen.fillTopSpeed) = Stat(stats, "SPEED", 0, Blue);
+        (screen.textPower, screen.fillPower) = Stat(stats, "POWER", 1, Orange);
+        (screen.textBrakes, screen.fillBrakes) = Stat(stats, "BRAKES", 2, Green);
+        (screen.textDrift, screen.fillDrift) = Stat(stats, "DRIFT", 3, Purple);
     }
 
-    static (Text, RectTransform) Stat(Image panel, string caption, int row, Color color)
+    static (Text, RectTransform) Stat(RectTransform panel, string caption, int row, Color color)
     {
         float y = -118f - row * 58f;
         Label(caption, panel, caption, SmallSize, Muted, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(100f, y), new Vector2(160f, 48f), outlined: false);
@@ -66,7 +72,9 @@ public static class GarageScreenBuilder
         play.OnClick.AddListener(screen.Play);
         LightSweep(play.GetComponent<Image>()!);
         screen.playButton = play.SceneObject;
-        var swap = Button("Switch", column, new Vector2(1f, 0f), new Vector2(-424f, 0f), new Vector2(280f, 140f), Purple, "RIDERS", ButtonSize - 4f, null, new Vector2(1f, 0f));
+        // The switch and the free diamonds stand at the left, under the name panel, so the car in the middle stays clear.
+        var left = Node("LeftButtons", root, new Vector2(0f, 0f), new Vector2(40f, BannerRoom + StripHeight + 30f), new Vector2(560f, 140f), new Vector2(0f, 0f));
+        var swap = Button("Switch", left, new Vector2(0f, 0f), Vector2.Zero, new Vector2(290f, 130f), Purple, "RIDERS", ButtonSize - 4f, null, new Vector2(0f, 0f));
         swap.OnClick.AddListener(screen.ToggleMode);
         screen.textSwitch = swap.GetComponentInChildren<Text>();
 
@@ -81,11 +89,11 @@ public static class GarageScreenBuilder
         screen.buttonUnlockDiamond = Button("UnlockDiamond", column, new Vector2(1f, 0f), second, size, Blue, "0", ButtonSize, IconKind.Diamond, new Vector2(1f, 0f));
         screen.buttonUnlockDiamond.OnClick.AddListener(() => screen.UnlockExternal(1));
         screen.textUnlockDiamond = screen.buttonUnlockDiamond.GetComponentInChildren<Text>();
-        screen.buttonSelect = Button("Select", column, new Vector2(1f, 0f), top, size, Green, "SELECT", ButtonSize - 4f, IconKind.Check, new Vector2(1f, 0f));
+        screen.buttonSelect = Button("Select", column, new Vector2(1f, 0f), second, size, Green, "SELECT", ButtonSize - 4f, IconKind.Check, new Vector2(1f, 0f));
         screen.buttonSelect.OnClick.AddListener(screen.Select);
-        screen.buttonCustomize = Button("Customize", column, new Vector2(1f, 0f), second, size, Blue, "CUSTOMIZE", ButtonSize - 10f, IconKind.Gear, new Vector2(1f, 0f));
+        screen.buttonCustomize = Button("Customize", column, new Vector2(1f, 0f), top, size, Blue, "CUSTOMIZE", ButtonSize - 10f, IconKind.Gear, new Vector2(1f, 0f));
         screen.buttonCustomize.OnClick.AddListener(screen.EnterCustomize);
-        screen.buttonFreeReward = Button("FreeReward", column, new Vector2(1f, 0f), new Vector2(-720f, 0f), new Vector2(250f, 140f), Orange, "+40", ButtonSize - 4f, IconKind.Diamond, new Vector2(1f, 0f));
+        screen.buttonFreeReward = Button("FreeReward", left, new Vector2(0f, 0f), new Vector2(310f, 0f), new Vector2(250f, 130f), Orange, "+40", ButtonSize - 4f, IconKind.Diamond, new Vector2(0f, 0f));
         screen.buttonFreeReward.OnClick.AddListener(screen.GetFreeRewards);
         screen.freeRewardDiamondPoint = screen.buttonFreeReward.GetComponent<RectTransform>();
     }

@@ -20,6 +20,8 @@ public class GarageUIController : BaseUIController
     public List<CarUIFrame> carUIFrames = [];
     public List<CarUIFrame> actorUIFrames = [];
     public Text? textCarName;
+    public RectTransform? infoPanel;
+    public SceneObject? statsObject;
     public Text? textTopSpeed, textPower, textBrakes, textDrift;
     public RectTransform? fillTopSpeed, fillPower, fillBrakes, fillDrift;
     public Button? buttonUnlockCash, buttonUnlockDiamond, buttonUnlockAds, buttonSelect, buttonCustomize, buttonFreeReward;
@@ -164,6 +166,7 @@ public class GarageUIController : BaseUIController
         if (Record.carData.IsCarUnlocked(frame.id)) Record.carData.currentCarShownIndex = index;
         foreach (var other in carUIFrames) other.SetShown(other == frame);
         if (textCarName is not null) textCarName.Value = frame.textName?.Value ?? frame.id;
+        ShowStats(true);
         var stats = GarageRules.Stats(index);
         SetStat(textTopSpeed, fillTopSpeed, stats.TopSpeed);
         SetStat(textPower, fillPower, stats.Power);
@@ -171,6 +174,14 @@ public class GarageUIController : BaseUIController
         SetStat(textDrift, fillDrift, stats.Drift);
         UpdateCarFrameState(frame);
         OnCarFrameSelected?.Invoke(index);
+    }
+
+    /// <summary>Cars show their stat rows under the name; riders have none, and the panel shrinks to the name.</summary>
+    void ShowStats(bool flag)
+    {
+        statsObject?.SetActive(flag);
+        if (infoPanel is not null)
+            infoPanel.SizeDelta = new System.Numerics.Vector2(infoPanel.SizeDelta.X, flag ? GarageScreenBuilder.InfoHeightWithStats : GarageScreenBuilder.InfoHeightNameOnly);
     }
 
     static void SetStat(Text? text, RectTransform? fill, int value)
@@ -187,6 +198,7 @@ public class GarageUIController : BaseUIController
         if (Record.actorData.IsActorUnlocked(frame.id)) Record.actorData.currentActorShownIndex = index;
         foreach (var other in actorUIFrames) other.SetShown(other == frame);
         if (textCarName is not null) textCarName.Value = frame.textName?.Value ?? frame.id;
+        ShowStats(false);
         UpdateActorFrameState(frame);
         OnActorFrameSelected?.Invoke(index);
     }

@@ -28,7 +28,7 @@ public class Oscilation : Behaviour
     {
         if (target is null || !target.SceneObject.IsAlive()) return;
         float rest = Transform.Position.Y;
-        float move = OscilationRules.Step(ref state, target.Position.Y, rest, Time.DeltaTime, k, m, drag, out bool settled);
+        float move = OscilationRules.Advance(ref state, target.Position.Y, rest, Time.DeltaTime, k, m, drag, out bool settled);
         target.Position = settled ? Transform.Position : target.Position + new Vector3(0f, move, 0f);
     }
 }

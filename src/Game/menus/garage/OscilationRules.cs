@@ -13,6 +13,11 @@ public static class OscilationRules
     public const float SettleEnergy = 0.005f;
     /// <summary>Below this (twice the kinetic energy) the spring is idle, turning at the top or bottom of its swing.</summary>
     public const float IdleMotion = 0.001f;
+    /// <summary>
+    /// The longest step the spring takes at once. A swing that overshoots its end turns with the overshoot as fresh
+    /// energy, so one long frame (a hitch while a model loads) would throw the body off; it is taken in slices instead.
+    /// </summary>
+    public const float MaxStep = 1f / 60f;
 
     public static SpringState Start(float targetHeight, float restHeight, float stiffness)
     {
@@ -26,7 +31,26 @@ public static class OscilationRules
     }
 
     /// <summary>
-    /// One frame: returns how far the body moves up (negative: down). <paramref name="settled"/> says the body should
+    /// A frame of any length, taken in slices of at most <see cref="MaxStep"/>: returns how far the body moves up.
+    /// <paramref name="settled"/> says the body should now be put exactly on its rest point.
+    /// </summary>
+    public static float Advance(ref SpringState state, float targetHeight, float restHeight, float dt, float stiffness, float mass, float drag, out bool settled)
+    {
+        float moved = 0f;
+        settled = false;
+        do
+        {
+            float slice = Math.Min(dt, MaxStep);
+            dt -= slice;
+            moved += Step(ref state, targetHeight + moved, restHeight, slice, stiffness, mass, drag, out settled);
+            if (settled) moved = restHeight - targetHeight;
+        }
+        while (dt > 0f);
+        return moved;
+    }
+
+    /// <summary>
+    /// One slice: returns how far the body moves up (negative: down). <paramref name="settled"/> says the body should
     /// now be put exactly on its rest point.
     /// </summary>
     public static float Step(ref SpringState state, float targetHeight, float restHeight, float dt, float stiffness, float mass, float drag, out bool settled)

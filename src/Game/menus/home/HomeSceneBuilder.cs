@@ -18,7 +18,7 @@ public static class HomeSceneBuilder
     /// <summary>The point the orbit turns around: the middle of the car on the turntable.</summary>
     public static readonly Vector3 RigPosition = new(0f, 0.75f, 0f);
     /// <summary>Where the stage's character stands, and the height of its face for the character list.</summary>
-    public static readonly Vector3 ActorPlace = new(2.2f, 0f, 1f);
+    public static readonly Vector3 ActorPlace = new(1.2f, 0f, 2.2f);
     const float ActorLookHeight = 1.6f;
     /// <summary>The poses keep the camera close to the car, so the lens is wide enough to show all of it.</summary>
     const float FieldOfView = 76f;

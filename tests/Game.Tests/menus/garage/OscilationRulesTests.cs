@@ -59,4 +59,22 @@ public class OscilationRulesTests
         Assert.Contains(offsets.Skip(300), o => Math.Abs(o) > 0.02f);
         Assert.Equal(0f, offsets[^1]);
     }
+
+    [Fact]
+    public void A_long_frame_in_the_fall_after_the_drop_neither_throws_the_body_off_nor_keeps_it_from_settling()
+    {
+        float rest = 1f, height = 1.12f;
+        var state = OscilationRules.Start(height, rest, K);
+        float highest = 0f;
+        bool settled = false;
+        for (int frame = 0; frame < 1500 && !settled; frame++)
+        {
+            float dt = frame == 8 ? 0.333f : Step;
+            float move = OscilationRules.Advance(ref state, height, rest, dt, K, M, Drag, out settled);
+            height = settled ? rest : height + move;
+            highest = Math.Max(highest, Math.Abs(height - rest));
+        }
+        Assert.InRange(highest, 0f, 0.12f + 1e-4f);
+        Assert.True(settled);
+    }
 }
