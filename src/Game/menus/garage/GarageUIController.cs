@@ -55,9 +55,11 @@ public class GarageUIController : BaseUIController
         carPrices = Resources.Load<CarCommonDatas>(nameof(CarCommonDatas)) ?? carPrices;
         actorPrices = Resources.Load<CharacterCommonDatas>(nameof(CharacterCommonDatas)) ?? actorPrices;
         var cars = AssetManager.Instance.AssetCollection.carList;
+        var bodies = Content.Load<Zorvek.Vehicle.Templates.CarArchetypeBook>(Zorvek.Vehicle.Templates.VehicleContent.ArchetypesPath);
         for (int i = 0; i < carUIFrames.Count && i < cars.Count; i++)
         {
             var frame = carUIFrames[i];
+            ShowCarPicture(frame, bodies, cars[i].id);
             var info = i < carPrices.carInfos.Length ? carPrices.carInfos[i] : new CarInfo { id = cars[i].id };
             Fill(frame, cars[i].id, i, info.priceCash, info.priceDiamond, info.priceAds, info.name.Length > 0 ? info.name : cars[i].id);
             int index = i;
@@ -74,6 +76,16 @@ public class GarageUIController : BaseUIController
             int index = i;
             frame.button?.OnClick.AddListener(() => ActorFrameShown(index));
         }
+    }
+
+    /// <summary>A road car is drawn in its factory paint, a truck or F1 car in its livery; a car whose body style is unknown keeps the badge.</summary>
+    static void ShowCarPicture(CarUIFrame frame, Zorvek.Vehicle.Templates.CarArchetypeBook? bodies, string id)
+    {
+        if (bodies is null || frame.picture is null) return;
+        var paint = AssetManager.Instance.originalCarCustomizationData.GetCarCustomizeProperty(id)?.mainColor;
+        if (CarPortrait.Render(bodies, id, GarageRules.ClassOf(frame.index) == CarType.Car ? paint : null) is not { } side) return;
+        frame.picture.Sprite = side.ToSprite("side view " + id);
+        frame.picture.RectTransform.SizeDelta = new System.Numerics.Vector2(CarPortrait.Width, CarPortrait.Height);
     }
 
     static void Fill(CarUIFrame frame, string id, int index, int cash, int diamond, int ads, string name)

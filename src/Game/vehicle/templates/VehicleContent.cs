@@ -10,7 +10,7 @@ namespace Zorvek.Vehicle.Templates;
 /// </summary>
 public sealed class VehicleContent
 {
-    const string ArchetypesPath = "templates/car-archetypes.json";
+    public const string ArchetypesPath = "templates/car-archetypes.json";
     const string WheelStylesPath = "templates/wheel-styles.json";
     const string NitroPath = "tuning/nitro.json";
     const string DecalsPath = "templates/decal-designs.json";

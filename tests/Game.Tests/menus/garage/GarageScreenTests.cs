@@ -145,14 +145,19 @@ public class GarageScreenTests : IDisposable
     }
 
     [Fact]
-    public void Every_rider_has_a_portrait_of_its_own()
+    public void Every_rider_has_a_portrait_of_its_own_and_every_car_its_side_view()
     {
         var scene = Open("""{"session":2}""");
         HomeRun_EnterGarage(scene);
-        var pictures = Garage(scene).actorUIFrames.Select(f => f.picture!.Sprite!.Texture).ToList();
-        Assert.Equal(AssetManager.Instance.AssetCollection.characterList.Count, pictures.Count);
-        var looks = pictures.Select(t => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(t.EncodeToPng()))).ToList();
-        Assert.Equal(looks.Count, looks.Distinct().Count());
+        static string Look(CarUIFrame frame) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(frame.picture!.Sprite!.Texture.EncodeToPng()));
+        var riders = Garage(scene).actorUIFrames.Select(Look).ToList();
+        Assert.Equal(AssetManager.Instance.AssetCollection.characterList.Count, riders.Count);
+        Assert.Equal(riders.Count, riders.Distinct().Count());
+
+        var cars = Garage(scene).carUIFrames;
+        Assert.Equal(AssetManager.Instance.AssetCollection.carList.Count, cars.Count);
+        Assert.All(cars, f => Assert.Equal(CarPortrait.Width, f.picture!.Sprite!.Texture.Width));
+        Assert.True(cars.Select(Look).Distinct().Count() > cars.Count / 2, "the cars share too few pictures");
     }
 
     [Fact]
