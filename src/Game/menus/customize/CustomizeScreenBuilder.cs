@@ -38,8 +38,10 @@ public static class CustomizeScreenBuilder
         }
 
         var wheels = Page(root, CustomizeTab.Wheels, screen);
-        screen.items[ItemCustomizeType.Wheel] = Strip(wheels, archive.wheelList.Count, i => archive.wheelList[i].id, i => "WHEEL " + (i + 1),
-            i => Color.TryParseHex(archive.wheelList[i].rimColor, out var c) ? c : Muted);
+        var rims = Content.Load<Zorvek.Vehicle.Templates.WheelStyleBook>(Zorvek.Vehicle.Templates.VehicleContent.WheelStylesPath)?.rims ?? [];
+        Color RimColour(int i) => Color.TryParseHex(archive.wheelList[i].rimColor, out var c) ? c : Muted;
+        screen.items[ItemCustomizeType.Wheel] = Strip(wheels, archive.wheelList.Count, i => archive.wheelList[i].id, i => "WHEEL " + (i + 1), _ => Color.White,
+            i => WheelPortrait.Render(Array.Find(rims, r => r.id == archive.wheelList[i].rimId), RimColour(i)).ToSprite("wheel " + archive.wheelList[i].id));
         screen.suspensionSlider = SuspensionSlider(wheels);
         var decals = Page(root, CustomizeTab.Decals, screen);
         screen.items[ItemCustomizeType.Decal] = Strip(decals, archive.decalTextureList.Count, i => archive.decalTextureList[i].id, i => "DECAL " + (i + 1), _ => Color.White,
@@ -84,7 +86,7 @@ public static class CustomizeScreenBuilder
         return items;
     }
 
-    /// <summary>A tile with a round colour swatch, or the part's own picture (a decal) when it has one.</summary>
+    /// <summary>A tile with a round colour swatch, or the part's own picture (a wheel, a decal) when it has one.</summary>
     static CustomizeItem Item(RectTransform content, int index, string id, string caption, Color swatch, Sprite? picture)
     {
         var face = Panel("Item" + index, content, new Vector2(0f, 0.5f), new Vector2(40f + 85f + index * ItemStep, 0f), new Vector2(170f, 170f), PanelTop, radius: 24);

@@ -11,7 +11,7 @@ namespace Zorvek.Vehicle.Templates;
 public sealed class VehicleContent
 {
     public const string ArchetypesPath = "templates/car-archetypes.json";
-    const string WheelStylesPath = "templates/wheel-styles.json";
+    public const string WheelStylesPath = "templates/wheel-styles.json";
     const string NitroPath = "tuning/nitro.json";
     const string DecalsPath = "templates/decal-designs.json";
 
