@@ -16,6 +16,9 @@ public sealed class ZorvekGame : IGame
 
     public string FirstScene => SceneKeys.First;
 
+    /// <summary>A development run: the race scene's shortcut keys are on.</summary>
+    public bool DevelopmentKeys { get; init; }
+
     /// <summary>The catalogues read at the last boot.</summary>
     public CatalogueSet Catalogues { get; private set; } = new();
 
@@ -34,7 +37,7 @@ public sealed class ZorvekGame : IGame
         CatalogueTemplates.RegisterMissing(Catalogues);
         SceneRegistry.Register(SceneKeys.First, scene => FirstSceneBuilder.Build(scene, Catalogues));
         SceneRegistry.Register(SceneKeys.Garage, scene => { PlaceholderStages.BuildGarage(scene); Zorvek.Menus.HomeSceneBuilder.Build(scene); });
-        SceneRegistry.Register(SceneKeys.Track, scene => Zorvek.Modes.RaceSceneBuilder.Build(scene));
+        SceneRegistry.Register(SceneKeys.Track, scene => Zorvek.Modes.RaceSceneBuilder.Build(scene, DevelopmentKeys));
         SceneRegistry.Register(SceneKeys.Arena, PlaceholderStages.BuildArena);
     }
 }

@@ -4,18 +4,21 @@ using Zorvek.World;
 
 namespace Zorvek.Modes;
 
-// Development keys for driving the levels before the whole road of a level is in: F3 seats the player in the first
-// car, F4 sets the player's car down before the level's next stunt at speed, F5 goes on to the next level.
+// Development keys, on only in a development run (--dev): F3 seats the player in the first car without the walk, F4
+// sets the player's car down before the level's next stunt at speed, F5 goes on to the next level.
 public partial class TrackGamePlay
 {
     /// <summary>How far before a stunt (m) and how fast (m/s) F4 sets the car down: enough for any loop of the levels.</summary>
     const float StuntRunUp = 60f, StuntEntrySpeed = 36f;
 
+    /// <summary>Off in the game as players get it; the development run turns the keys on.</summary>
+    public bool developmentKeys;
     readonly List<TrackVolume> stuntEntries = new();
     int nextStunt;
 
     void DevelopmentKeys()
     {
+        if (!developmentKeys) return;
         if (Input.GetKeyDown(Key.F3)) EnterFirstCar();
         if (Input.GetKeyDown(Key.F4)) JumpToNextStunt();
         if (Input.GetKeyDown(Key.F5)) LoadNextLevel();

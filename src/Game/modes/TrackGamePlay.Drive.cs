@@ -5,21 +5,12 @@ using Zorvek.Vehicle;
 
 namespace Zorvek.Modes;
 
-// From the end of the intro into the driver's seat. Until characters walk to the cars, choosing a character (or the
-// development key) seats the player straight in the first car.
+// Straight into the driver's seat, without the walk: the development key and the benchmarks seat the player in the
+// first car at once. The chase camera hand-over is shared with the walk-in.
 public partial class TrackGamePlay
 {
     /// <summary>The chase camera glides from the choice view to its place behind the car over this time (s).</summary>
     public const float EnterCarBlendSeconds = 1.5f;
-
-    public void StartSelectingCharacter()
-    {
-        vhxUIController?.ResetInput();
-        if (vhxCamera is not null) vhxCamera.SetMaxTargetLookPitch(15f);
-        scrUIController?.Show();
-    }
-
-    public void ChooseCharacter() => EnterFirstCar();
 
     public void EnterFirstCar()
     {
@@ -37,24 +28,28 @@ public partial class TrackGamePlay
         car.PrepCarPhyics();
         car.EnableEngineControl();
         TakeOverFromTheDriver(car);
-        if (vhxCamera is { } chase)
-        {
-            // The blend starts from the picture on screen: the pivot takes the camera's pose and the camera sits on it.
-            if (chase.cameraPivotTransform is { } pivot && camera is not null)
-            {
-                camera.SceneObject.SetActive(true);
-                pivot.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
-                camera.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-            }
-            chase.target = car;
-            chase.ResetState(vhxCameraPosition.X, vhxCameraPosition.Y, vhxCameraPosition.Z);
-            chase.Enabled = true;
-            chase.Blend(EnterCarBlendSeconds);
-        }
+        HandChaseCameraTo(car);
         vhxUIController?.SetVHXCarController(car, ExitCurrentCar);
         vhxUIController?.ResetInput();
         vhxUIController?.Show();
         playUIController?.Show();
+    }
+
+    /// <summary>The chase camera blends from the picture on screen to its place behind <paramref name="car"/>.</summary>
+    void HandChaseCameraTo(VHX_CarController car)
+    {
+        if (vhxCamera is not { } chase) return;
+        // The blend starts from the picture on screen: the pivot takes the camera's pose and the camera sits on it.
+        if (chase.cameraPivotTransform is { } pivot && camera is not null)
+        {
+            camera.SceneObject.SetActive(true);
+            pivot.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
+            camera.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        }
+        chase.target = car;
+        chase.ResetState(vhxCameraPosition.X, vhxCameraPosition.Y, vhxCameraPosition.Z);
+        chase.Enabled = true;
+        chase.Blend(EnterCarBlendSeconds);
     }
 
     /// <summary>Out of the car: it parks with the handbrake on and the character choice comes back.</summary>

@@ -134,6 +134,7 @@ public partial class TrackGamePlay
         ListExtension.Shuffle(danceAnimationStateNames);
         PlaceCharacters(assets, actorIds);
         PlaceCars(assets, carIds, mode);
+        PlaceEnterCarVolumes();
         if (mode != ZorvekMode.Ramp) CalculateLateralOffsets();
         SetUpRace(mode);
 
@@ -270,6 +271,7 @@ public partial class TrackGamePlay
         }
         vhxUIController?.ResetInput();
         vhxUIController?.Hide();
+        ClearCharacter();
         foreach (var config in tpsConfigs) if (config.IsAlive()) DestroyImmediate(config.SceneObject);
         tpsConfigs.Clear();
         foreach (var car in carControllers) if (car.IsAlive()) DestroyImmediate(car.SceneObject);

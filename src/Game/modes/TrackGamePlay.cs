@@ -144,7 +144,7 @@ public partial class TrackGamePlay : Behaviour
             complete.OnReplay = Replay;
             complete.OnBackHome = BackToHome;
             complete.OnNextLevel = LoadNextLevel;
-            complete.OnNextCharacter = ChooseCharacter;
+            complete.OnNextCharacter = StartSelectingCharacter;
         }
         if (wastedUIController is { } wasted)
         {

@@ -14,17 +14,11 @@ public class RaceOutcomeTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    /// <summary>Home, Play, the intro skipped, and the development key into the first car.</summary>
+    /// <summary>Home, Play, the intro skipped, the first character chosen and walked into the nearest car.</summary>
     (TrackGamePlay Race, VHX_CarController Car) IntoTheCar()
     {
         var race = RaceRun.PlayFirstTrackLevelFromHome(run);
-        run.Host.RunFor(1f);
-        race.introUIController!.Skip();
-        run.Host.RunUntil(() => race.scrUIController!.IsActive(), 5f);
-        Input.Script.KeyDown(Key.F3);
-        run.Host.Step();
-        Input.Script.KeyUp(Key.F3);
-        return (race, race.GetCurrentCarController()!);
+        return (race, CharacterRun.IntoACar(run, race));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class RaceSceneTests : IDisposable
     TrackGamePlay PlayFromHome() => RaceRun.PlayFirstTrackLevelFromHome(run);
 
     [Fact]
-    public void Play_from_home_loads_the_first_track_level_plays_the_intro_and_drives_from_the_keyboard()
+    public void Play_from_home_loads_the_first_track_level_plays_the_intro_and_walks_into_a_car_driven_from_the_keyboard()
     {
         var race = PlayFromHome();
         Assert.Equal(0, TrackGamePlay.levelIndex);
@@ -34,11 +34,10 @@ public class RaceSceneTests : IDisposable
         run.Host.RunUntil(() => race.scrUIController!.IsActive(), 5f);
         Assert.False(race.introUIController.SceneObject.ActiveSelf);
 
-        Input.Script.KeyDown(Key.F3);
-        run.Host.Step();
-        Input.Script.KeyUp(Key.F3);
-        var car = race.GetCurrentCarController()!;
-        Assert.Same(race.carControllers[0], car);
+        CharacterRun.Choose(run, race);
+        CharacterRun.WalkToCar(run, race, CharacterRun.NearestCar(race));
+        var car = CharacterRun.GetIn(run, race);
+        Assert.Same(race.GetCurrentCarController(), car);
         Assert.True(race.vhxCamera!.Enabled);
         Assert.True(race.vhxUIController!.IsActive());
 

@@ -27,6 +27,9 @@ public static class CharacterTemplateBuilder
         model.Transform.LocalPosition = new Vector3(0f, FootLift(look.Proportions), 0f);
         var skeleton = HumanoidSkeleton.Build(model.Transform, look.Proportions);
         model.AddComponent<Animator>(a => a.Controller = controller);
+        // The get-in and get-out clips send their door events to the receiver and write the pins' weights to the proxy.
+        model.AddComponent<AnimationEventReceiver>();
+        model.AddComponent<IKDriverAnimateProxy>();
         var materials = CharacterMaterials.Create(id, look);
         AddRenderer(model, "Body", skeleton, look, materials, CharacterBodyMesher.Add);
         AddRenderer(model, "Outfit", skeleton, look, materials, CharacterGarmentMesher.Add);

@@ -23,10 +23,13 @@ public static class RaceSceneBuilder
     public static readonly Color CityTop = Hex("#3B2F7A"), CityHorizon = Hex("#FF9E5E");
     static readonly string[] RaceMusic = ["race_1", "race_2", "race_3"];
 
-    public static TrackGamePlay Build(SceneBuilder scene)
+    public static TrackGamePlay Build(SceneBuilder scene, bool developmentKeys = false)
     {
         var root = scene.Create("TrackSceneRoot");
         var chase = BuildChaseCamera(scene);
+        // The on-foot camera drives the same main camera while the chase rig rests.
+        var onFoot = chase.carCamera!.SceneObject.AddComponent<Zorvek.Character.TPSCamera>();
+        onFoot.Enabled = false;
         var controllerObject = scene.Create("TrackGamePlay");
         var screens = MenuKit.Canvas("RaceCanvas", 10, controllerObject.Transform);
         var popups = MenuKit.Canvas("RacePopupCanvas", 30, controllerObject.Transform);
@@ -34,12 +37,16 @@ public static class RaceSceneBuilder
         return controllerObject.AddComponent<TrackGamePlay>(race =>
         {
             race.trackSceneRoot = root.Transform;
+            race.developmentKeys = developmentKeys;
             race.vhxCamera = chase;
+            race.tpsCamera = onFoot;
+            race.trackModeCharacterMuscleMaterial = VehiclePhysicsMaterials.Find("pm_track_muscle");
+            race.rampModeCharacterMuscleMaterial = VehiclePhysicsMaterials.Find("pm_ramp_muscle");
             race.vhxUIController = RaceScreensBuilder.InCar(screens);
             race.playUIController = RaceScreensBuilder.Overlay(screens);
             race.introUIController = RaceScreensBuilder.Intro(screens);
             race.scrUIController = RaceScreensBuilder.CharacterChoice(screens);
-            race.tpsUIController = RaceScreensBuilder.Screen<TPSUIController>(screens, "OnFootControls", "ON FOOT", Blue, ("ENTER", Green, IconKind.Play, s => s.EnterCar()));
+            race.tpsUIController = OnFootScreenBuilder.Build(screens);
             race.pauseUIController = RaceScreensBuilder.Screen<TrackPauseUIController>(popups, "Pause", "PAUSED", Purple,
                 ("HOME", Purple, IconKind.Home, s => s.BackHome()), ("CONTINUE", Green, IconKind.Play, s => s.Continue()));
             race.wastedUIController = RaceScreensBuilder.Screen<TrackWastedUIController>(popups, "Wasted", "WASTED", Red,

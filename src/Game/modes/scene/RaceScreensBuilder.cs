@@ -109,8 +109,11 @@ public static class RaceScreensBuilder
         var choice = root.SceneObject.AddComponent<SCRUIController>();
         var previous = Button("Previous", root, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(140f, 140f), Blue, "", 0f, IconKind.Arrow);
         if (previous.Transform.Find("icon") is { } glyph) glyph.LocalScale = new Vector3(-1f, 1f, 1f);
-        previous.OnClick.AddListener(choice.Previous);
-        Button("Next", root, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(140f, 140f), Blue, "", 0f, IconKind.Arrow).OnClick.AddListener(choice.Next);
+        previous.OnClick.AddListener(choice.Prev);
+        var next = Button("Next", root, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(140f, 140f), Blue, "", 0f, IconKind.Arrow);
+        next.OnClick.AddListener(choice.Next);
+        choice.buttonPrev = previous.GetComponent<Image>();
+        choice.buttonNext = next.GetComponent<Image>();
         var choose = Button("Choose", root, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(420f, 130f), Green, "DRIVE", ButtonSize, IconKind.Play);
         LightSweep(choose.GetComponent<Image>()!);
         choose.OnClick.AddListener(choice.Choose);

@@ -229,6 +229,7 @@ public sealed class CarTemplateBuilder
         lean.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 15f * MathF.PI / 180f);
         TemplateParts.Child(interaction, "SfxOpenDoor", new Vector3(-layout.BodyHalfWidth, layout.BeltHeight * 0.6f, layout.DoorFrontZ));
         TemplateParts.Child(interaction, "SfxCloseDoor", new Vector3(-layout.BodyHalfWidth, layout.BeltHeight * 0.6f, layout.DoorRearZ));
+        Zorvek.Character.CarInteractable.AddTo(root, interaction.Transform);
     }
 
     /// <summary>The look a template carries before the builder gives it the saved one: its id, and for the liveried classes their colours.</summary>
