@@ -190,6 +190,8 @@ public sealed class CarInteractor : Behaviour
             car.PrepCarPhyics();
             car.EnableEngineControl();
         }
+        // The event comes from the animator before this frame's pins have run: pin once more so the seated pose is baked.
+        if (ikDriver is { Enabled: true }) ikDriver.Apply();
         if (animator is not null) animator.Enabled = false;
         if (ikDriver is not null) ikDriver.Enabled = false;
         staticSkinnedRenderer?.SetActive(true, true);
