@@ -34,10 +34,11 @@ public sealed class SCRUIController : ScreenUI
         tweenNextButtonColor = Shade(buttonNext, CharacterChoiceRules.NextDimmed(currentIndex, totalCount), animation);
     }
 
+    // The arrows keep their face colour; only its opacity dims.
     static Tween Shade(Image? button, bool dimmed, bool animation)
     {
         if (button is null) return default;
-        var colour = dimmed ? Color.White.WithAlpha(CharacterChoiceRules.DimmedAlpha) : Color.White;
+        var colour = button.Color.WithAlpha(dimmed ? CharacterChoiceRules.DimmedAlpha : 1f);
         if (!animation)
         {
             button.Color = colour;
