@@ -7,6 +7,7 @@ using Zorvek.Character;
 using Zorvek.Core;
 using Zorvek.Services;
 using Zorvek.Vehicle;
+using Zorvek.World;
 
 namespace Zorvek.Modes;
 
@@ -21,6 +22,8 @@ public partial class TrackGamePlay
     public static readonly Vector3 TPSCameraRest = new(0.35f, 0.25f, 3.2f);
     /// <summary>The enter volume reaches this far round a parked car's body (m).</summary>
     const float EnterVolumeMargin = 1.6f;
+    /// <summary>Without a fall-out plane (sea levels), a ragdoll this far below the start platform has fallen off the level (m).</summary>
+    const float FallOutDepth = 60f;
 
     public TPSController? currentTPSController;
     public CarInteractor? currentInteractor;
@@ -162,7 +165,12 @@ public partial class TrackGamePlay
         bool ramp = TempGlobalEvent.gameMode == ZorvekMode.Ramp;
         var material = ramp ? rampModeCharacterMuscleMaterial : trackModeCharacterMuscleMaterial;
         if (material is not null) ragdoll.SetColliderMaterial(material);
-        if (ragdoll.fallLite is { } fall) RagdollModeSettings.Apply(fall, ramp);
+        if (ragdoll.fallLite is { } fall)
+        {
+            RagdollModeSettings.Apply(fall, ramp);
+            // Off the edge of the level there is nothing left to land on: below the cars' fall-out plane the actor dies too.
+            fall.killBelowHeight = trackLevel?.falloutGroup?.GetComponentInChildren<FalloutPlane>(true)?.Transform.Position.Y ?? landingHeight - FallOutDepth;
+        }
         walker.animator?.Play("Move");
     }
 
@@ -173,11 +181,11 @@ public partial class TrackGamePlay
         playUIController?.SetBackButtonEnabled(false);
     }
 
-    /// <summary>The walk has reached the door: the chase camera takes over and the race starts while the actor gets in.</summary>
+    /// <summary>The walk has reached the door: the race starts while the actor gets in, watched from behind its
+    /// shoulder until the door shuts, when the chase camera takes over.</summary>
     public void OnInteractorEnterCar(CarInteractor interactor, VHX_CarController car)
     {
-        if (CharacterCamera is { } onFoot) onFoot.Enabled = false;
-        HandChaseCameraTo(car);
+        interactor.OnDoorShut = OnInteractorDoorShut;
         vhxUIController?.SetVHXCarController(car, interactor.ExitCar);
         vhxUIController?.ResetInput();
         tpsUIController?.Hide();
@@ -187,6 +195,13 @@ public partial class TrackGamePlay
         TakeOverFromTheDriver(car);
         if (TempGlobalEvent.gameMode == ZorvekMode.Ramp) playUIController?.SetRaceProgressVisible(false);
         AppEventTracker.PushEvent_LevelStatus_SelectCar(car.SceneObject.Name.Replace("(Clone)", ""), car.index, levelIndex + 1, TempGlobalEvent.gameMode);
+    }
+
+    void OnInteractorDoorShut(CarInteractor interactor, VHX_CarController car)
+    {
+        interactor.OnDoorShut = null;
+        if (CharacterCamera is { } onFoot) onFoot.Enabled = false;
+        HandChaseCameraTo(car);
     }
 
     /// <summary>Walked out of a stopped car: back on foot, free to take any car again.</summary>

@@ -176,4 +176,25 @@ public class CarEntryTests : IDisposable
         Assert.True(race.tpsCamera!.Enabled);
         run.Host.Logs.AssertNoUnexpectedErrors();
     }
+
+    [Fact]
+    public void A_character_walked_off_the_level_falls_as_its_ragdoll_and_dies_under_the_fall_out_plane()
+    {
+        var race = RaceRun.PlayFirstTrackLevelFromHome(run);
+        CharacterRun.SkipIntro(run, race);
+        var walker = CharacterRun.Choose(run, race);
+        int losses = 0;
+        TrackGamePlay.OnLoseEvent += () => losses++;
+        // Far off the side of the start, with nothing underneath.
+        walker.controller!.Enabled = false;
+        walker.Transform.Position += walker.Transform.Right * 400f;
+        walker.controller.Enabled = true;
+        run.Host.RunUntil(() => TrackGamePlay.fail, 20f);
+        var ragdoll = walker.ragdollController!;
+        Assert.True(ragdoll.IsActive);
+        Assert.False(ragdoll.fallLite!.isAlive);
+        Assert.Equal(1, losses);
+        Assert.True(race.wastedUIController!.IsActive());
+        run.Host.Logs.AssertNoUnexpectedErrors();
+    }
 }

@@ -48,6 +48,8 @@ public sealed class CarInteractor : Behaviour
 
     public Action<bool>? OnTriggerEnterCar;
     public Action<CarInteractor, VHX_CarController>? OnEnterCar, OnExitCar;
+    /// <summary>Raised when the seated actor pulls the door shut during the get-in.</summary>
+    public Action<CarInteractor, VHX_CarController>? OnDoorShut;
     /// <summary>Raised when the actor is thrown out of a fast car (no exit event follows; the car stays the player's).</summary>
     public Action<CarInteractor, VHX_CarController>? OnBailOut;
 
@@ -179,7 +181,11 @@ public sealed class CarInteractor : Behaviour
         if (openDoorHand is not null) currentCarInteractable?.OpenDoor(openDoorHand, flag == 0);
     }
 
-    public void AnimationEventDoorClose() => currentCarInteractable?.CloseDoor();
+    public void AnimationEventDoorClose()
+    {
+        currentCarInteractable?.CloseDoor();
+        if (isAttachedToCar && carController is { } car) OnDoorShut?.Invoke(this, car);
+    }
 
     /// <summary>Seated: the car wakes under the player's hands; the actor freezes as still copies.</summary>
     public void AnimationEventEnterCarDone()

@@ -26,6 +26,8 @@ public sealed class BehaviourFallLite : Component
     public float muscleWeightReduction = 0.003f;
     public bool instantKillOnCollision;
     public bool isAlive = true;
+    /// <summary>A body falling past this height has left the level for good and dies; the mode sets it under its start.</summary>
+    public float killBelowHeight = float.NegativeInfinity;
     public bool isDiscreteCollision;
     public float totalCollisionDamage;
     /// <summary>Every hit's damage since the ragdoll was shown, for the death screen and the tests.</summary>
@@ -69,6 +71,11 @@ public sealed class BehaviourFallLite : Component
         if (hips.Velocity.Length() > FallRules.MaximumHipSpeed) hips.Velocity = hips.Velocity.Normalized() * FallRules.MaximumHipSpeed;
 
         var position = hips.Position;
+        if (isAlive && position.Y < killBelowHeight)
+        {
+            ragdoll.Die();
+            return;
+        }
         if (isAlive && dieOnIdling && FallRules.IdleStep(ref idleFrameCount, Vector3.Distance(position, previousHipPosition), idlePositionThreshold, idleFrameThreshold))
             ragdoll.Die();
         previousHipPosition = position;
