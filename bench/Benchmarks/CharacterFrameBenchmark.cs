@@ -9,7 +9,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// Headless frame cost of the character work of a start platform: four characters idling or dancing, one
-/// walking in circles, and one ragdoll kept tumbling along the ground. Goals: under 0.3 ms p50, no allocation
+/// walking in circles with its hips, spine and arms pinned by the get-in IK, and one ragdoll kept tumbling along
+/// the ground. Goals: under 0.3 ms p50, no allocation
 /// in a steady frame.
 /// </summary>
 public sealed class CharacterFrameBenchmark : IBenchmark
@@ -34,6 +35,7 @@ public sealed class CharacterFrameBenchmark : IBenchmark
         var faller = CharacterContent.Build("TPS_Spider").Instantiate(new Vector3(40f, 0f, 0f), Quaternion.Identity);
         host.StepFrame();
         var walker = CharacterActorSetup.Setup(walkerObject, null);
+        PinArms(walker, walkerObject);
         var ragdoll = CharacterActorSetup.Setup(faller, null).ragdollController!;
         ragdoll.SceneObject.GetComponent<BehaviourFallLite>()!.instantKillOnCollision = true;
         host.StepFrame();
@@ -54,5 +56,31 @@ public sealed class CharacterFrameBenchmark : IBenchmark
         Measurement.Print(output, "p50_us", result.P50Micros);
         Measurement.Print(output, "p95_us", result.P95Micros);
         Measurement.Print(output, "alloc_bytes_per_frame", result.AllocatedBytesPerSample);
+    }
+
+    /// <summary>The walker's IK at full weight toward points that ride along with it, as the get-in pins the actor to its car.</summary>
+    static void PinArms(TPSController walker, SceneObject character)
+    {
+        var animator = walker.animator!;
+        var driverObject = new SceneObject("IK_Driver", animator.Transform);
+        var driver = driverObject.AddComponent<IKDriver>();
+        driver.Initialize(animator);
+        Transform Point(string name, Vector3 local)
+        {
+            var point = new SceneObject(name, character.Transform).Transform;
+            point.LocalPosition = local;
+            return point;
+        }
+        driver.hipConstraint!.target = Point("Seat", new Vector3(0f, 0.9f, 0.05f));
+        driver.spineCloseDoorConstraint!.target = Point("Lean", new Vector3(0f, 1.2f, 0.05f));
+        driver.leftArmConstraint!.target = Point("WheelLeft", new Vector3(-0.2f, 1.2f, 0.45f));
+        driver.leftArmConstraint.hint = Point("ElbowLeft", new Vector3(-0.5f, 1.0f, 0.2f));
+        driver.rightArmConstraint!.target = Point("WheelRight", new Vector3(0.2f, 1.2f, 0.45f));
+        driver.rightArmConstraint.hint = Point("ElbowRight", new Vector3(0.5f, 1.0f, 0.2f));
+        driver.leftArmCloseDoorConstraint!.target = Point("Handle", new Vector3(-0.4f, 1.0f, 0.3f));
+        driver.hipConstraint.weight = 0.3f;
+        driver.spineCloseDoorConstraint.weight = 0.5f;
+        driver.leftArmConstraint.weight = driver.rightArmConstraint.weight = driver.leftArmCloseDoorConstraint.weight = 1f;
+        driver.ikProxy = null;
     }
 }
