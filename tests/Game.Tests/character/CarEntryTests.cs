@@ -138,13 +138,15 @@ public class CarEntryTests : IDisposable
         Assert.True(race.tpsCamera!.Enabled);
         Assert.False(race.vhxCamera!.Enabled);
 
-        float highest = float.MinValue;
-        run.Host.RunUntil(() =>
+        run.Host.RunUntil(() => !ragdoll.fallLite!.isAlive, 10f);
+        // It rolls to a stop down the road, never flung out of the car's body when the two meet again.
+        float fastest = 0f;
+        for (int i = 0; i < 90; i++)
         {
-            highest = MathF.Max(highest, ragdoll.Hips.rigidbody.Position.Y);
-            return !ragdoll.fallLite!.isAlive;
-        }, 10f);
-        run.Host.RunFor(1.5f);
+            run.Host.Step();
+            foreach (var muscle in ragdoll.muscles) fastest = MathF.Max(fastest, muscle.rigidbody.Velocity.Length());
+        }
+        Assert.True(fastest < 40f, $"a limb flew off at {fastest:0} m/s");
         var hips = ragdoll.Hips.rigidbody.Position;
         Assert.True(Vector3.Dot(hips - from, forward) > 3f, $"the actor only came {Vector3.Dot(hips - from, forward):0.0} m down the road");
         Assert.True(ragdoll.fallLite!.lifetimeDamage > 0f);

@@ -250,7 +250,21 @@ public sealed class CarInteractor : Behaviour
         yield return null;
         ragdoll?.ApplyVelocity(push);
         yield return Wait.Seconds(BailOutPassThroughSeconds);
+        // A limb still inside the body when the two meet again would be thrown out of it at any speed: wait until clear.
+        while (ragdoll is not null && ragdoll.IsActive && Overlaps(ragdoll, body)) yield return null;
         IgnoreCar(ragdoll, body, false);
+    }
+
+    static bool Overlaps(RagdollController ragdoll, Collider[] body)
+    {
+        foreach (var part in body)
+        {
+            if (!part.IsAlive()) continue;
+            var box = part.Bounds;
+            foreach (var muscle in ragdoll.colliders)
+                if (muscle.IsAlive() && box.Intersects(muscle.Bounds)) return true;
+        }
+        return false;
     }
 
     static void IgnoreCar(RagdollController? ragdoll, Collider[] body, bool ignore)
