@@ -134,7 +134,7 @@ public partial class TrackGamePlay
             onFoot.Enabled = true;
             onFoot.target = config.cameraLookTarget ?? character.Transform;
             var facing = index < actorRotations.Length ? actorRotations[index].Forward() : character.Transform.Forward;
-            onFoot.Blend(Vector3.Normalize(facing + VectorX.Down * 0.1f), 0f);
+            onFoot.Blend((facing + VectorX.Down * 0.1f).Normalized(), 0f);
         }
         scrUIController?.Hide();
         if (tpsUIController is { } controls)

@@ -46,7 +46,7 @@ public class IKTests
         });
         arm.UpdateIK(1f);
         var expected = new Vector3(hx, hy, hz);
-        if (new Vector3(tx, ty, tz).Length() > upper + lower) expected = Vector3.Normalize(new Vector3(tx, ty, tz)) * (upper + lower);
+        if (new Vector3(tx, ty, tz).Length() > upper + lower) expected = (new Vector3(tx, ty, tz)).Normalized() * (upper + lower);
         Assert.True(Vector3.Distance(expected, tip.Position) < 2e-3f, $"hand at {tip.Position}, wanted {expected}");
         Assert.Equal(upper, (mid.Position - root.Position).Length(), 3);
         Assert.Equal(lower, (tip.Position - mid.Position).Length(), 3);

@@ -70,7 +70,7 @@ static class CharacterRun
             var to = car.Transform.Position - walker.Transform.Position;
             var forward = view.Forward with { Y = 0f };
             var right = view.Right with { Y = 0f };
-            float ahead = Vector3.Dot(Vector3.Normalize(forward), to), side = Vector3.Dot(Vector3.Normalize(right), to);
+            float ahead = Vector3.Dot(forward.Normalized(), to), side = Vector3.Dot(right.Normalized(), to);
             float reach = MathF.Max(1e-3f, MathF.Sqrt(ahead * ahead + side * side));
             Hold(Key.W, ahead / reach > 0.38f);
             Hold(Key.S, ahead / reach < -0.38f);

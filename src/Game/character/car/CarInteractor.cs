@@ -235,7 +235,7 @@ public sealed class CarInteractor : Behaviour
         if (characterCamera is not null)
         {
             characterCamera.Enabled = true;
-            var travel = carVelocity.LengthSquared() > 1e-6f ? Vector3.Normalize(carVelocity) : car.Transform.Forward;
+            var travel = carVelocity.LengthSquared() > 1e-6f ? carVelocity.Normalized() : car.Transform.Forward;
             characterCamera.Blend(travel, CameraBlendSeconds);
         }
         StartRoutine(ThrowOut(car, carVelocity * BailOutMomentum - right * BailOutSidePush));
@@ -308,7 +308,7 @@ public sealed class CarInteractor : Behaviour
         if (characterCamera is not null)
         {
             characterCamera.Enabled = true;
-            characterCamera.Blend(Vector3.Normalize(car.Transform.Right - car.Transform.Up * 0.5f), CameraBlendSeconds);
+            characterCamera.Blend((car.Transform.Right - car.Transform.Up * 0.5f).Normalized(), CameraBlendSeconds);
         }
         TriggerAnimationExitCar();
     }

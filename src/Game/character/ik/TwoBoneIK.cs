@@ -33,7 +33,7 @@ public static class TwoBoneIK
         {
             b = mid.Position;
             c = tip.Position;
-            var n = Vector3.Normalize(c - a);
+            var n = (c - a).Normalized();
             var towardMid = Flatten(b - a, n);
             var towardHint = Flatten(h - a, n);
             float limbSquared = (upperLength + lowerLength) * (upperLength + lowerLength);
@@ -58,19 +58,19 @@ public static class TwoBoneIK
     public static Quaternion FromTo(Vector3 from, Vector3 to)
     {
         if (from.LengthSquared() <= 0f || to.LengthSquared() <= 0f) return Quaternion.Identity;
-        var f = Vector3.Normalize(from);
-        var t = Vector3.Normalize(to);
+        var f = from.Normalized();
+        var t = to.Normalized();
         float d = Vector3.Dot(f, t);
         if (d >= 1f) return Quaternion.Identity;
         if (d <= -1f)
         {
             var side = Vector3.Cross(f, VectorX.Right);
             if (side.LengthSquared() <= 0f) side = Vector3.Cross(f, VectorX.Up);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(side), MathF.PI);
+            return Quaternion.CreateFromAxisAngle(side.Normalized(), MathF.PI);
         }
         var axis = Vector3.Cross(f, t);
         if (axis.LengthSquared() <= 0f) return Quaternion.Identity;
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(d));
+        return Quaternion.CreateFromAxisAngle(axis.Normalized(), MathF.Acos(d));
     }
 
     /// <summary>The elbow's hinge: the limb's own bend, else the hint's side, else the reach, else straight up.</summary>
@@ -80,7 +80,7 @@ public static class TwoBoneIK
         if (axis.LengthSquared() < SqrEpsilon) axis = hint is { } h ? Vector3.Cross(h - a, c - b) : Vector3.Zero;
         if (axis.LengthSquared() < SqrEpsilon) axis = Vector3.Cross(at, c - b);
         if (axis.LengthSquared() < SqrEpsilon) axis = VectorX.Up;
-        return Vector3.Normalize(axis);
+        return axis.Normalized();
     }
 
     static Vector3 Flatten(Vector3 v, Vector3 normal) => v - normal * Vector3.Dot(v, normal);
