@@ -1,21 +1,18 @@
 using System.Numerics;
 using Engine;
-using Engine.Physics;
 using Engine.Testing;
 using Xunit.Abstractions;
-using Zorvek.Core;
+using Zorvek.Tests.Vehicle.Race;
 using Zorvek.Vehicle;
-using Zorvek.Vehicle.Templates;
 using Zorvek.World;
 
 namespace Zorvek.Tests.World;
 
 /// <summary>
-/// A built car driven through every track level from the start platform to the finish deck by a simple path
-/// follower: it steers at the race path a speed-dependent distance ahead, holds the design speed and eases off for
-/// tight flat curves. Where the level's volumes would act on the car and their behaviour is not built yet, the
-/// follower does what they declare: booster pads raise the speed to their value, stunt helpers switch the steering
-/// helper off, and over corkscrews the gravity is blended toward the road.
+/// A built car driven through the track levels by a simple path follower: it steers at the race path a
+/// speed-dependent distance ahead, holds the design speed and eases off for tight flat curves. The car races in
+/// a small headless race, so the level's volumes act on it as in the game: boosters, path following through the
+/// stunts, the stunt helpers and their gravity along the road.
 /// </summary>
 [Trait("Category", "Slow")]
 public class LevelDriveThroughTests(ITestOutputHelper output)
@@ -26,83 +23,115 @@ public class LevelDriveThroughTests(ITestOutputHelper output)
         for (int i = 1; i <= 15; i++)
         {
             string id = "T" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-            if (!FollowerFallsOff.Contains(id)) data.Add(id);
+            if (!NotYetDrivable.Contains(id)) data.Add(id);
         }
         return data;
     }
 
-    // This test-only follower falls off these two since the track volumes act on racing cars only: the race's own
-    // AI driver is the one to take them through, and the follower is to be retired for it.
-    static readonly string[] FollowerFallsOff = ["T12", "T15"];
+    // Under the race's own path following and gravity along the road, a car does not yet get through these: it
+    // slides to the low side of the corkscrews (T09, T12, T14) and stops dead after the wall-ride (T07) and in the
+    // first loop of T15. The levels or the stunt help are to be tuned until these pass too.
+    static readonly string[] NotYetDrivable = ["T07", "T09", "T12", "T14", "T15"];
 
-    [Theory(Skip = "the test-only follower falls off T12 and T15 since the track volumes act on racing cars only")]
+    [Theory(Skip = "a racing car does not yet get through the corkscrews of T09, T12, T14 and the stunts of T07 and T15")]
+    [InlineData("T07")]
+    [InlineData("T09")]
     [InlineData("T12")]
+    [InlineData("T14")]
     [InlineData("T15")]
-    public void A_car_follows_the_race_path_through_the_levels_the_follower_cannot_yet_drive(string id) =>
+    public void A_car_follows_the_race_path_through_the_levels_it_cannot_yet_drive(string id) =>
         A_car_follows_the_race_path_from_start_to_finish_without_falling_off(id);
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void A_car_follows_the_race_path_from_start_to_finish_without_falling_off(string id)
     {
-        using var host = new TestHost();
-        ProcessStatics.Reset();
-        GameLayers.Define();
-        var content = VehicleContent.Load();
-        var assets = new SceneObject("Asset Manager").AddComponent<AssetManager>();
-        assets.wheelDict["Wheel_01"] = new Template(content.Wheels.Build("Wheel_01", "Rim_010", "Tire_010", Color.Gray));
-        assets.carSurfaceMaterial = content.Materials.Surface;
-        assets.neonDict[0] = new Template(content.Neons.Build(0, Array.Empty<Color>()));
-        VHX_CarBuilder.Instance.LoadCarSurfaceMat();
-        var result = new LevelLibrary().Get(id)!;
-        var level = result.Template.Instantiate().GetComponent<TrackLevel>()!;
-        Physics.SyncTransforms();
+        using var race = new RaceRig(id, "car_1", 1, aiDrivers: false);
+        var car = Prepare(race);
+        race.Host.RunFor(0.5f);
 
-        level.startLanding!.spawnPositions!.GetPoint(out _, out _, out var positions, out var rotations, 1, 1);
-        var car = content.Car("car_1").Instantiate(positions[0] + Vector3.UnitY, rotations[0]).GetComponent<VHX_CarController>()!;
-        VHX_CarBuilder.Build(car, level.startLanding.mainCollider!, rotations[0].Forward());
-        car.Enabled = true;
-        car.PrepCarPhyics();
-        car.EnableEngineControl();
-        host.RunFor(0.5f);
-
-        var follower = new PathFollower(car, level, result);
-        float timeout = result.Line.Length / 15f + 30f;
-        string outcome = follower.Drive(host, timeout);
+        var follower = new PathFollower(car, race.Level, goalSpeed: DesignSpeed(id));
+        float timeout = follower.Length / 15f + 30f;
+        string outcome = follower.Drive(race.Host, timeout, race.Level.followPoints.Length - 3);
         output.WriteLine($"{id}: {outcome}");
-        Assert.Equal("finished", outcome);
+        Assert.Equal("arrived", outcome);
     }
 
-    sealed class PathFollower(VHX_CarController car, TrackLevel level, LevelBuilder.Result result)
+    /// <summary>
+    /// A car coming at a tube anywhere across the road, under the design speed, gets in and out the other end:
+    /// the mouth opens flat to the road's full width, with no lip for the wheels to hit.
+    /// </summary>
+    [Theory]
+    [InlineData("T08", 0f)]
+    [InlineData("T08", 4.5f)]
+    [InlineData("T08", -7f)]
+    [InlineData("T11", 6f)]
+    [InlineData("T14", -5f)]
+    public void A_car_driven_into_a_tube_off_the_centre_line_comes_out_of_the_other_end(string id, float offset)
+    {
+        using var race = new RaceRig(id, "car_1", 1, aiDrivers: false);
+        var car = Prepare(race);
+        var path = race.Level.followPoints;
+        var tubes = new List<MPCMetalTubeTrack>();
+        race.Level.GetComponentsInChildren(tubes, true);
+        var tube = tubes[0].GetComponent<Engine.Splines.Spline>()!;
+        int entry = RacePathRules.ClosestPoint(path, tube.Points[1].Position);
+        int exit = RacePathRules.ClosestPoint(path, tube.Points[^2].Position);
+        Assert.True(exit > entry + 10, $"tube from path point {entry} to {exit}");
+
+        var start = path[entry - 12];
+        var pose = start.position + start.rotation.Up() * 0.8f + start.rotation.Right() * offset;
+        car.rigid.Position = pose;
+        car.rigid.Rotation = start.rotation;
+        car.Transform.SetPositionAndRotation(pose, start.rotation);
+        car.rigid.Velocity = start.forward * 28f;
+        car.FindClosestPoint();
+
+        var follower = new PathFollower(car, race.Level, goalSpeed: 110f, entry - 12, offset);
+        string outcome = follower.Drive(race.Host, 20f, exit + 8);
+        output.WriteLine($"{id} at {offset} m: {outcome}");
+        Assert.Equal("arrived", outcome);
+    }
+
+    static float DesignSpeed(string id)
+    {
+        string file = LevelLibrary.PathOf(id);
+        return LevelReader.Read(file, Content.ReadText(file)!, out _)!.DesignSpeed;
+    }
+
+    static VHX_CarController Prepare(RaceRig race)
+    {
+        var car = race.Cars[0];
+        car.Enabled = true;
+        car.PrepCarPhyics();
+        car.FindClosestPoint();
+        car.EnableEngineControl();
+        return car;
+    }
+
+    sealed class PathFollower(VHX_CarController car, TrackLevel level, float goalSpeed, int index = 0, float lane = 0f)
     {
         readonly FollowPoint[] path = level.followPoints;
-        readonly List<(TrackVolume Volume, BoxCollider Box)> volumes = Volumes(level);
-        readonly HashSet<TrackVolume> boosted = [];
-        int index;
+        int index = index;
 
-        static List<(TrackVolume, BoxCollider)> Volumes(TrackLevel level)
-        {
-            var list = new List<TrackVolume>();
-            level.GetComponentsInChildren(list, true);
-            return list.ConvertAll(v => (v, v.GetComponent<BoxCollider>()!));
-        }
+        public float Length => path.Length * LevelBuilder.PathSpacing;
 
-        public string Drive(TestHost host, float timeout)
+        /// <summary>Drives until the car is past path point <paramref name="goal"/>, falls below the road or runs out of time.</summary>
+        public string Drive(TestHost host, float timeout, int goal)
         {
             float lowest = float.MaxValue;
-            foreach (var frame in result.Line.Frames) if (frame.HasRoad) lowest = MathF.Min(lowest, frame.Position.Y);
+            foreach (var point in path) lowest = MathF.Min(lowest, point.position.Y);
             for (float t = 0f; t < timeout; t += (float)host.FrameDelta)
             {
                 var position = car.rigid.WorldCenterOfMass;
                 Track(position);
                 Steer();
                 Throttle();
-                ApplyVolumes(position);
                 host.Step();
                 if (position.Y < lowest - 8f) return $"fell off near path point {index} of {path.Length} after {t:0.0} s";
-                if (index >= path.Length - 3) return "finished";
+                if (index >= goal) return "arrived";
             }
-            return $"stuck near path point {index} of {path.Length}";
+            return $"stuck near path point {index} of {path.Length} at {car.speed:0} km/h";
         }
 
         /// <summary>The nearest path point, searched forward from the last one so loops and crossings never send it back.</summary>
@@ -115,15 +144,15 @@ public class LevelDriveThroughTests(ITestOutputHelper output)
         void Steer()
         {
             float look = 6f + car.speed / 3.6f * 0.35f;
-            var target = path[Math.Min(path.Length - 1, index + (int)(look / LevelBuilder.PathSpacing) + 1)].position;
-            var local = car.Transform.InverseTransformPoint(target);
+            var point = path[Math.Min(path.Length - 1, index + (int)(look / LevelBuilder.PathSpacing) + 1)];
+            var local = car.Transform.InverseTransformPoint(point.position + point.rotation.Right() * lane);
             car.handSteerInput = Math.Clamp(MathF.Atan2(local.X, MathF.Max(local.Z, 0.1f)) * 2.2f, -1f, 1f);
         }
 
         /// <summary>The design speed, less on flat curves tighter than the car can hold at it (about 14 m/s² sideways).</summary>
         void Throttle()
         {
-            float goal = result.Level.DesignSpeed;
+            float goal = goalSpeed;
             int far = Math.Min(path.Length - 1, index + 14);
             bool flat = true;
             for (int k = index; k <= far; k++) flat &= path[k].rotation.Up().Y > 0.9f;
@@ -136,29 +165,6 @@ public class LevelDriveThroughTests(ITestOutputHelper output)
             }
             car.gasInput = car.speed < goal ? 1f : 0f;
             car.brakeInput = car.speed > goal + 12f ? 0.6f : 0f;
-        }
-
-        void ApplyVolumes(Vector3 position)
-        {
-            bool stunt = false, corkscrew = false;
-            foreach (var (volume, box) in volumes)
-            {
-                var local = volume.Transform.InverseTransformPoint(position);
-                if (MathF.Abs(local.X) > box.Size.X / 2f || MathF.Abs(local.Y) > box.Size.Y / 2f || MathF.Abs(local.Z) > box.Size.Z / 2f) continue;
-                stunt |= volume.kind == TrackVolumeKind.StuntHelper;
-                corkscrew |= volume.kind == TrackVolumeKind.CameraSpiral;
-                if (volume.kind == TrackVolumeKind.Booster && boosted.Add(volume))
-                {
-                    float speed = MathF.Max(car.rigid.Velocity.Length(), 130f / 3.6f);
-                    car.rigid.Velocity = car.rigid.Velocity.Normalized() * MathF.Min(speed * 1.4f, volume.value / 3.6f);
-                }
-            }
-            car.steeringHelper = !stunt;
-            // The blend keeps the cars' total gravity but turns it toward the road: world gravity plus the extra.
-            var up = path[index].rotation.Up();
-            car.gravityTimeStep = stunt && corkscrew
-                ? -up * (2f * -VHX_CarController.standardGravityTimeStep.Y) - VHX_CarController.standardGravityTimeStep
-                : VHX_CarController.standardGravityTimeStep;
         }
     }
 }

@@ -99,6 +99,25 @@ public class TrackPieceRulesTests
         Assert.Equal(0.49f, uvs[1].Y, 4);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0.125f, 0f, 0.7071f, 0f)]
+    [InlineData(0.25f, 0f, 1f, 0f)]
+    [InlineData(0.25f, 1f, 1f, 1f)]
+    [InlineData(0.375f, 0f, 0.7071f, 1.4142f)]
+    [InlineData(0.5f, 0f, 0f, 2f)]
+    [InlineData(0.5f, 1f, 0f, 2f)]
+    [InlineData(0.75f, 0f, -1f, 0f)]
+    public void A_tube_mouth_lies_flat_across_the_road_and_rounds_into_the_tube(float turn, float roundness, float x, float y)
+    {
+        var point = TrackSampleMeshes.MouthSection(turn * 2f * MathF.PI, roundness);
+        Assert.Equal(x, point.X, 3);
+        Assert.Equal(y, point.Y, 3);
+        // Round, it is the tube's own circle of radius 1 about the axis at height 1.
+        var round = TrackSampleMeshes.MouthSection(turn * 2f * MathF.PI, 1f);
+        Assert.Equal(1f, Vector2.Distance(round, new Vector2(0f, 1f)), 4);
+    }
+
     [Fact]
     public void Overrides_from_several_components_live_side_by_side_and_texture_entries_need_a_texture()
     {

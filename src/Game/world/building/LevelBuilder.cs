@@ -389,7 +389,14 @@ public sealed class LevelBuilder
         var layout = line.Pieces.Find(p => p.Index == frames[end].Piece);
         float radius = layout?.TubeRadius ?? 10f;
         var tube = Child("Tube " + index, GameLayers.Track, road);
-        var (spline, clipFrom, clipTo) = AddSpline(tube, start, end);
+        var (spline, tubeFrom, tubeTo) = AddSpline(tube, start, end);
+        // Each end flares into the flat road over a mouth about one and a half radii long; the round middle,
+        // its copies and its rings lie between the mouths.
+        var path = spline.Path;
+        float startDistance = path.PercentToDistance(tubeFrom), endDistance = path.PercentToDistance(tubeTo);
+        float mouth = MathF.Min(radius * 1.6f, (endDistance - startDistance) * 0.25f);
+        float clipFrom = path.DistanceToPercent(startDistance + mouth), clipTo = path.DistanceToPercent(endDistance - mouth);
+        length -= 2f * mouth;
         var surfaceNode = Child("surface", GameLayers.Track, tube);
         var surface = AddSplineMesh(surfaceNode, spline, materials.Tube, collider: true);
         int copies = Math.Max(1, (int)MathF.Round(length / (radius * 1.2f)));
@@ -418,6 +425,15 @@ public sealed class LevelBuilder
             float half = (clipTo - clipFrom) * 0.5f / hook.ringCount;
             ringChannel.ClipFrom = r == 0 ? clipFrom : clipFrom + half;
             ringChannel.ClipTo = r == 0 ? clipTo - half : clipTo;
+        }
+        foreach (var (name, sample, from, to) in new[] { ("mouth_in", materials.TubeMouthIn, tubeFrom, clipFrom), ("mouth_out", materials.TubeMouthOut, clipTo, tubeTo) })
+        {
+            var mouthNode = Child(name, GameLayers.Track, tube);
+            var flare = AddSplineMesh(mouthNode, spline, materials.Tube, collider: true).AddChannel(sample, 1);
+            flare.Scale = new Vector3(radius, radius, 1f);
+            flare.ClipFrom = from;
+            flare.ClipTo = to;
+            Overrides.Write(mouthNode.GetComponent<MeshRenderer>()!, block => { block.SetColor("_ColorA", theme.WallA); block.SetColor("_ColorB", theme.WallB); });
         }
     }
 

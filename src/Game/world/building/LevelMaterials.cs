@@ -21,6 +21,8 @@ public sealed class LevelMaterials
     public Mesh WallSample { get; } = TrackSampleMeshes.Wall();
     public Mesh TubeSample { get; } = TrackSampleMeshes.Tube();
     public Mesh TubeRingSample { get; } = TrackSampleMeshes.TubeRing();
+    public Mesh TubeMouthIn { get; } = TrackSampleMeshes.TubeMouth(entry: true);
+    public Mesh TubeMouthOut { get; } = TrackSampleMeshes.TubeMouth(entry: false);
 
     public LevelMaterials()
     {

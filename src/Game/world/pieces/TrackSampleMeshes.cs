@@ -106,6 +106,61 @@ public static class TrackSampleMeshes
         return Finish("tube_sample", v, n, uv, t);
     }
 
+    /// <summary>
+    /// A point of a tube's cross-section at angle <paramref name="angle"/> (0 at the floor, π at the crown) as it
+    /// opens into a flat road: at <paramref name="roundness"/> 1 the unit circle of <see cref="Tube"/>; at 0 the
+    /// lower half lies flat across the road's full width and the sides stand straight up from its edges, so a car
+    /// anywhere across the road rolls in without meeting a lip.
+    /// </summary>
+    public static Vector2 MouthSection(float angle, float roundness)
+    {
+        float x = MathF.Sin(angle), c = MathF.Cos(angle);
+        float y = c >= 0f ? roundness * (1f - c) : roundness - (2f - roundness) * c;
+        return new Vector2(x, y);
+    }
+
+    /// <summary>
+    /// The flared end of a tube, one copy long: rings from flat (the road side) to round (the tube side), faced
+    /// inward like <see cref="Tube"/>. <paramref name="entry"/> puts the flat end at the copy's start, else at its end.
+    /// </summary>
+    public static Mesh TubeMouth(bool entry, int sides = 28, int rings = 10)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var t = new List<int>();
+        for (int r = 0; r <= rings; r++)
+        {
+            float z = (float)r / rings;
+            float open = entry ? z : 1f - z;
+            float roundness = open * open * (3f - 2f * open);
+            for (int i = 0; i <= sides; i++)
+            {
+                float a = 2f * MathF.PI * i / sides;
+                var p = MouthSection(a, roundness);
+                v.Add(new Vector3(p.X, p.Y, z));
+                uv.Add(new Vector2((float)i / sides * 4f, z));
+            }
+        }
+        // Normals across the section, facing the axis side (they only light it; the faces are wound inward).
+        for (int r = 0; r <= rings; r++)
+        for (int i = 0; i <= sides; i++)
+        {
+            int row = r * (sides + 1);
+            // The last point repeats the first, so the neighbours wrap past it.
+            var along = v[row + (i == sides ? 1 : i + 1)] - v[row + (i == 0 ? sides - 1 : i - 1)];
+            var inward = Vector3.Normalize(new Vector3(-along.Y, along.X, 0f));
+            n.Add(inward);
+        }
+        for (int r = 0; r < rings; r++)
+        for (int i = 0; i < sides; i++)
+        {
+            int a = r * (sides + 1) + i, b = a + 1, c = a + sides + 2, d = a + sides + 1;
+            Quad(v, t, a, b, c, d, n[a] + n[b]);
+        }
+        return Finish(entry ? "tube_mouth_in_sample" : "tube_mouth_out_sample", v, n, uv, t);
+    }
+
     /// <summary>One band around the outside of a tube, in the middle of its copy (the copy's ends fixed by two unused points).</summary>
     public static Mesh TubeRing(int sides = 28)
     {

@@ -24,7 +24,8 @@ sealed class RaceRig : IDisposable, IRaceTrack
     readonly Quaternion[] startRotations;
     readonly float[] lanes;
 
-    public RaceRig(string levelId, string carId, int carCount, int seed = 1)
+    /// <param name="aiDrivers">False leaves the cars without a driver, for a test that drives them itself.</param>
+    public RaceRig(string levelId, string carId, int carCount, int seed = 1, bool aiDrivers = true)
     {
         ProcessStatics.Reset();
         Host = new TestHost();
@@ -55,12 +56,13 @@ sealed class RaceRig : IDisposable, IRaceTrack
             VHX_CarBuilder.Build(car, Level.startLanding.mainCollider!, startRotations[i].Forward());
             car.points = Level.followPoints;
             car.trackGameplay = this;
+            Cars.Add(car);
+            if (!aiDrivers) continue;
             var driver = car.SceneObject.AddComponent<CarAIHandler>();
             driver.random = new Random(seed * 31 + i);
             driver.Init(car, config);
-            Cars.Add(car);
         }
-        foreach (var car in Cars) car.carAIHandler!.SetPlayerCar(Cars[0]);
+        foreach (var car in Cars) car.carAIHandler?.SetPlayerCar(Cars[0]);
     }
 
     /// <summary>The start order: every car's driver sets off after its start delay.</summary>
