@@ -104,9 +104,14 @@ public sealed class SplineMesh : Behaviour
         var mesh = Mesh;
         if (mesh is null || spline is null || !spline.IsAlive()) return;
         var path = spline.Path;
-        bool sameSpace = spline.SceneObject == SceneObject;
+        // A mesh on the spline's own object, or on a child of it that sits at its origin, is already in the spline's space.
+        bool sameSpace = spline.SceneObject == SceneObject
+            || (Transform.Parent == spline.Transform && Transform.LocalPosition == Vector3.Zero && Transform.LocalRotation == Quaternion.Identity && Transform.LocalScale == Vector3.One);
         var toLocal = sameSpace ? Matrix4x4.Identity : spline.Transform.LocalToWorldMatrix * Transform.WorldToLocalMatrix;
         var builder = new Builder();
+        int expected = 0;
+        foreach (var channel in channels) expected += channel.Count * channel.VertexCountPerCopy;
+        builder.Reserve(expected);
         foreach (var channel in channels) builder.Extrude(path, channel, Offset, UvScale, UvOffset);
         if (!sameSpace) builder.TransformAll(toLocal);
         builder.WriteTo(mesh);
@@ -149,6 +154,35 @@ public sealed class SplineMesh : Behaviour
         readonly List<Vector2> uv1 = [];
         readonly List<Color> colors = [];
         readonly List<List<int>> subMeshes = [[]];
+        // A sample's vertices sit on a few cross-sections: each copy evaluates the curve once per section.
+        readonly List<float> sectionT = [];
+        readonly List<int> sectionOf = [];
+        readonly List<SplineSample> sectionSamples = [];
+        readonly List<float> sectionPercents = [];
+
+        public void Reserve(int vertexCount)
+        {
+            vertices.EnsureCapacity(vertexCount);
+            normals.EnsureCapacity(vertexCount);
+            tangents.EnsureCapacity(vertexCount);
+            uv0.EnsureCapacity(vertexCount);
+            uv1.EnsureCapacity(vertexCount);
+            colors.EnsureCapacity(vertexCount);
+        }
+
+        /// <summary>The distinct positions along the copy (0..1) of the sample's vertices, and each vertex's one.</summary>
+        void FindSections(ReadOnlySpan<Vector3> sv, float scaleZ, float minZ, float depth)
+        {
+            sectionT.Clear();
+            sectionOf.Clear();
+            for (int i = 0; i < sv.Length; i++)
+            {
+                float t = depth > 1e-6f ? (sv[i].Z * scaleZ - minZ) / depth : 0f;
+                int section = sectionT.IndexOf(t);
+                if (section < 0) { section = sectionT.Count; sectionT.Add(t); }
+                sectionOf.Add(section);
+            }
+        }
 
         public void Extrude(SplinePath path, SplineMeshChannel channel, Vector3 offset, Vector2 uvScale, Vector2 uvOffset)
         {
@@ -170,16 +204,24 @@ public sealed class SplineMesh : Behaviour
             float d0 = path.PercentToDistance(channel.ClipFrom), d1 = path.PercentToDistance(channel.ClipTo);
             int count = channel.Count;
             var shift = channel.Offset + offset;
+            FindSections(sv, scale.Z, minZ, depth);
             for (int copy = 0; copy < count; copy++)
             {
                 float da = MathX.LerpUnclamped(d0, d1, (float)copy / count), db = MathX.LerpUnclamped(d0, d1, (float)(copy + 1) / count);
                 float pa = path.DistanceToPercent(da), pb = path.DistanceToPercent(db);
+                sectionSamples.Clear();
+                sectionPercents.Clear();
+                foreach (float section in sectionT)
+                {
+                    sectionSamples.Add(path.EvaluateAtDistance(MathX.LerpUnclamped(da, db, section)));
+                    sectionPercents.Add(MathX.LerpUnclamped(pa, pb, section));
+                }
                 int baseIndex = vertices.Count;
                 for (int i = 0; i < sv.Length; i++)
                 {
                     var p = sv[i] * scale;
-                    float t = depth > 1e-6f ? (p.Z - minZ) / depth : 0f;
-                    var s = path.EvaluateAtDistance(MathX.LerpUnclamped(da, db, t));
+                    int section = sectionOf[i];
+                    var s = sectionSamples[section];
                     var across = p + shift;
                     vertices.Add(s.Position + (s.Right * across.X + s.Up * across.Y) * s.Size + s.Forward * shift.Z);
                     var n = hasN ? sn[i] : VectorX.Up;
@@ -188,7 +230,7 @@ public sealed class SplineMesh : Behaviour
                     tangents.Add(new Vector4((s.Right * tg.X + s.Up * tg.Y + s.Forward * tg.Z).Normalized(), tg.W));
                     var uv = hasU0 ? su0[i] : Vector2.Zero;
                     if (channel.UvMode == UvMode.Stretch)
-                        uv = new Vector2(uv.X * channel.StretchUvScale.X, MathX.LerpUnclamped(pa, pb, t) * channel.StretchUvScale.Y);
+                        uv = new Vector2(uv.X * channel.StretchUvScale.X, sectionPercents[section] * channel.StretchUvScale.Y);
                     uv0.Add(uv * uvScale + uvOffset);
                     uv1.Add(hasU1 ? su1[i] : Vector2.Zero);
                     colors.Add((hasC ? sc[i] : Color.White) * s.Color);

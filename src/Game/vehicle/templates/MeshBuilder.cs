@@ -96,27 +96,38 @@ public sealed class MeshBuilder
     public MeshData Build(float smoothAngle, Func<Vector3, Vector3, Vector2>? uv = null, Func<Vector3, float>? shade = null)
     {
         float cosLimit = MathF.Cos(smoothAngle * MathF.PI / 180f);
-        var byPosition = new Dictionary<(int, int, int), List<int>>();
-        for (int i = 0; i < _corners.Count; i++)
+        int cornerCount = _corners.Count;
+        // The corners sharing a position, as runs of one array in corner order (so the sums below add up in the
+        // same order whatever the grouping costs).
+        var keys = new CornerKey[cornerCount];
+        var groupOf = new int[cornerCount];
+        var groups = new Dictionary<CornerKey, int>(cornerCount / 3);
+        for (int i = 0; i < cornerCount; i++)
         {
-            var key = Quantize(_corners[i]);
-            if (!byPosition.TryGetValue(key, out var list)) byPosition[key] = list = new List<int>(6);
-            list.Add(i);
+            var key = keys[i] = Quantize(_corners[i]);
+            if (!groups.TryGetValue(key, out int group)) groups[key] = group = groups.Count;
+            groupOf[i] = group;
         }
+        var runStart = new int[groups.Count + 1];
+        foreach (int group in groupOf) runStart[group + 1]++;
+        for (int g = 0; g < groups.Count; g++) runStart[g + 1] += runStart[g];
+        var members = new int[cornerCount];
+        var next = (int[])runStart.Clone();
+        for (int i = 0; i < cornerCount; i++) members[next[groupOf[i]]++] = i;
 
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
         var colors = new List<Vector4>();
-        var triangles = new int[_corners.Count];
-        var merged = new Dictionary<(int, int, int, int, int, int, int), int>();
-        for (int i = 0; i < _corners.Count; i++)
+        var triangles = new int[cornerCount];
+        var merged = new Dictionary<CornerKey, int>(cornerCount / 3);
+        for (int i = 0; i < cornerCount; i++)
         {
             var face = _faceNormals[i / 3];
             var sum = Vector3.Zero;
-            foreach (int j in byPosition[Quantize(_corners[i])])
+            for (int k = runStart[groupOf[i]], end = runStart[groupOf[i] + 1]; k < end; k++)
             {
-                var other = _faceNormals[j / 3];
+                var other = _faceNormals[members[k] / 3];
                 if (Vector3.Dot(face, other) >= cosLimit) sum += other;
             }
             var normal = sum.LengthSquared() > 1e-10f ? sum.Normalized() : face;
@@ -124,9 +135,11 @@ public sealed class MeshBuilder
             var texcoord = uv?.Invoke(position, face) ?? Vector2.Zero;
             var color = _colors[i / 3];
             if (shade != null) { float k = shade(position); color = new Vector4(color.X * k, color.Y * k, color.Z * k, color.W); }
-            var q = Quantize(position);
-            var key = (q.Item1, q.Item2, q.Item3, (int)MathF.Round(normal.X * 1000f), (int)MathF.Round(normal.Y * 1000f),
-                (int)MathF.Round(normal.Z * 1000f), HashCode.Combine(texcoord, color));
+            var key = keys[i] with
+            {
+                NX = (int)MathF.Round(normal.X * 1000f), NY = (int)MathF.Round(normal.Y * 1000f), NZ = (int)MathF.Round(normal.Z * 1000f),
+                Look = HashCode.Combine(texcoord, color),
+            };
             if (!merged.TryGetValue(key, out int index))
             {
                 index = vertices.Count;
@@ -141,6 +154,24 @@ public sealed class MeshBuilder
         };
     }
 
-    static (int, int, int) Quantize(Vector3 p) =>
-        ((int)MathF.Round(p.X * 10000f), (int)MathF.Round(p.Y * 10000f), (int)MathF.Round(p.Z * 10000f));
+    static CornerKey Quantize(Vector3 p) =>
+        new() { X = (int)MathF.Round(p.X * 10000f), Y = (int)MathF.Round(p.Y * 10000f), Z = (int)MathF.Round(p.Z * 10000f) };
+
+    /// <summary>A corner's position in tenths of a millimetre, and for merging also its normal and look; cheap to hash.</summary>
+    readonly record struct CornerKey
+    {
+        public int X { get; init; }
+        public int Y { get; init; }
+        public int Z { get; init; }
+        public int NX { get; init; }
+        public int NY { get; init; }
+        public int NZ { get; init; }
+        public int Look { get; init; }
+
+        public bool Equals(CornerKey other) =>
+            X == other.X && Y == other.Y && Z == other.Z && NX == other.NX && NY == other.NY && NZ == other.NZ && Look == other.Look;
+
+        public override int GetHashCode() =>
+            (X * 73856093) ^ (Y * 19349663) ^ (Z * 83492791) ^ (NX * 2654435) ^ (NY * 40503) ^ (NZ * 9737333) ^ Look;
+    }
 }
