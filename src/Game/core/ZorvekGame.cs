@@ -33,7 +33,7 @@ public sealed class ZorvekGame : IGame
         GameResources.Register(Catalogues);
         Zorvek.Vehicle.Templates.VehicleContent.Load().Register(Catalogues);
         Zorvek.Character.CharacterContent.Register(Catalogues);
-        new Zorvek.World.LevelLibrary().Register(Catalogues);
+        new Zorvek.World.LevelLibrary(pictures: Zorvek.World.MapPictureCache.InDataDirectory()).Register(Catalogues);
         CatalogueTemplates.RegisterMissing(Catalogues);
         SceneRegistry.Register(SceneKeys.First, scene => FirstSceneBuilder.Build(scene, Catalogues));
         SceneRegistry.Register(SceneKeys.Garage, scene => { PlaceholderStages.BuildGarage(scene); Zorvek.Menus.HomeSceneBuilder.Build(scene); });

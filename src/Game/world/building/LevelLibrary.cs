@@ -16,13 +16,16 @@ public sealed class LevelLibrary
     readonly Dictionary<string, LevelProblem> problems = new(StringComparer.Ordinal);
     readonly TrackVolumeDefaults defaults;
     readonly Func<string, string?> readText;
+    readonly MapPictureCache? pictures;
     LevelMaterials? materials;
 
     /// <param name="readText">Reads a content file by its path under content/ (the shipped files unless told otherwise).</param>
-    public LevelLibrary(TrackVolumeDefaults? defaults = null, Func<string, string?>? readText = null)
+    /// <param name="pictures">Where map pictures are kept between launches; without it they are rendered every time.</param>
+    public LevelLibrary(TrackVolumeDefaults? defaults = null, Func<string, string?>? readText = null, MapPictureCache? pictures = null)
     {
         this.defaults = defaults ?? TrackVolumeDefaults.Load();
         this.readText = readText ?? Content.ReadText;
+        this.pictures = pictures;
     }
 
     public IReadOnlyDictionary<string, LevelProblem> Problems => problems;
@@ -75,8 +78,15 @@ public sealed class LevelLibrary
             if (!entry.templateRef.IsEmpty && !Assets.IsRegistered(entry.templateRef.Key))
                 Assets.Register(entry.templateRef.Key, () => Get(id)?.Template);
             if (!entry.trackFrame.IsEmpty && !Assets.IsRegistered(entry.trackFrame.Key))
-                Assets.Register(entry.trackFrame.Key, () => Sprite.Create(MapPicture.Render(Get(id))));
+                Assets.Register(entry.trackFrame.Key, () => Sprite.Create(Picture(id)));
         }
     }
 
+    /// <summary>The level's map picture: from the cache when this file's picture is there, else rendered from the built level.</summary>
+    public Texture2D Picture(string id)
+    {
+        string? text = pictures is null ? null : readText(PathOf(id));
+        if (pictures is null || text is null) return MapPicture.Render(Get(id));
+        return pictures.Get(id, text, () => Get(id) is { } level ? (MapPicture.Render(level), true) : (MapPicture.Render(null), false));
+    }
 }
