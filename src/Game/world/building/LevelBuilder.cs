@@ -433,7 +433,8 @@ public sealed class LevelBuilder
             flare.Scale = new Vector3(radius, radius, 1f);
             flare.ClipFrom = from;
             flare.ClipTo = to;
-            Overrides.Write(mouthNode.GetComponent<MeshRenderer>()!, block => { block.SetColor("_ColorA", theme.WallA); block.SetColor("_ColorB", theme.WallB); });
+            // The flared ends in the tube's first colour only: a bright rim around the dark inside.
+            Overrides.Write(mouthNode.GetComponent<MeshRenderer>()!, block => { block.SetColor("_ColorA", theme.WallA); block.SetColor("_ColorB", theme.WallA); });
         }
     }
 
