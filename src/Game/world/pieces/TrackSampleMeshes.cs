@@ -149,7 +149,7 @@ public static class TrackSampleMeshes
             int row = r * (sides + 1);
             // The last point repeats the first, so the neighbours wrap past it.
             var along = v[row + (i == sides ? 1 : i + 1)] - v[row + (i == 0 ? sides - 1 : i - 1)];
-            var inward = Vector3.Normalize(new Vector3(-along.Y, along.X, 0f));
+            var inward = new Vector3(-along.Y, along.X, 0f).Normalized();
             n.Add(inward);
         }
         for (int r = 0; r < rings; r++)
