@@ -11,7 +11,7 @@ namespace Benchmarks;
 
 /// <summary>
 /// A sea level's chase view (run under xvfb-run): T12 seen from just behind and above the start, over the water,
-/// with the sea, its foam and the screen effects on (under-water look off, then on), each timed in turns against
+/// with the sea, its foam and depth cameras and the screen effects on (under-water look off, then on), each timed in turns against
 /// the same view with the sea and the effects switched off, in the same window. Prints both and their ratios
 /// (goal: at most 1.5).
 /// </summary>
@@ -26,7 +26,21 @@ public sealed class SeaRenderBenchmark : IBenchmark
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "sea-render");
         Raylib.SetTargetFPS(0);
-        using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = 1 });
+        // The host owns GL objects (render textures, shaders): it goes before the window that holds their context.
+        var host = new HeadlessHost(new HostOptions { Headless = true, Seed = 1 });
+        try
+        {
+            Measure(host, output);
+        }
+        finally
+        {
+            host.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static void Measure(HeadlessHost host, TextWriter output)
+    {
         host.Context.SetScreen(Width, Height, 96f);
         GameLayers.Define();
         RenderSettings.Reset();
@@ -55,6 +69,7 @@ public sealed class SeaRenderBenchmark : IBenchmark
         ScreenEffectsRig.FitOcean(level, camera);
         var ocean = level.ocean!.SceneObject;
         var foam = level.GetOceanCollision()!.waterFoamCapture!.SceneObject;
+        var depth = level.GetOceanCollision()!.depthCapture!.SceneObject;
         var render = RenderSystem.Current;
 
         void Frame()
@@ -69,6 +84,7 @@ public sealed class SeaRenderBenchmark : IBenchmark
         {
             ocean.SetActive(on);
             foam.SetActive(on);
+            depth.SetActive(on);
             fx.Enabled = on && fx.isUnderWaterEnabled;
         }
 
@@ -78,7 +94,6 @@ public sealed class SeaRenderBenchmark : IBenchmark
         var (above, bareA) = Measurement.MeasurePaired(WithSea, Bare, warmup: 40, samples: 200);
         fx.SetUnderWaterEnabled(true);
         var (under, bareB) = Measurement.MeasurePaired(WithSea, Bare, warmup: 20, samples: 200);
-        Raylib.CloseWindow();
 
         Measurement.Print(output, "p50_us", above.P50Micros);
         Measurement.Print(output, "p95_us", above.P95Micros);

@@ -9,6 +9,8 @@ using Zorvek.Menus;
 using Zorvek.Services;
 using Zorvek.Vehicle;
 
+using Zorvek.World;
+
 namespace Zorvek.Modes;
 
 /// <summary>
@@ -163,6 +165,7 @@ public sealed class VHXUIController : ScreenUI
         SetNitroCounter(record.nitroCount);
         WaitNitro();
         car.StartNitro();
+        CameraFXController.Current?.TriggerNitro(car.turboController?.nitroConfig.duration ?? 5f);
     }
 
     void WaitNitro()

@@ -72,6 +72,13 @@ public sealed class CameraFXController : CameraBehaviour
     /// <summary>The nitro flash runs its own tween but reaches the screen through the booster's chain, at the nitro's intensity.</summary>
     public void TriggerNitro() => Flash(fxNitro);
 
+    /// <summary>The nitro screen's trigger: the flash lasts as long as the nitro does.</summary>
+    public void TriggerNitro(float duration)
+    {
+        if (fxNitro is not null) fxNitro.duration = duration;
+        Flash(fxNitro);
+    }
+
     void Flash(CameraFXBoost? fx)
     {
         if (fx is null) return;

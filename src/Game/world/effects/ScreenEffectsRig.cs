@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Engine.Splines;
 using Zorvek.Core;
 
 namespace Zorvek.World;
@@ -11,8 +12,10 @@ public static class ScreenEffectsRig
     {
         var underWater = camera.AddComponent<CameraFXUnderWater>(u => u.Enabled = false);
         var wasted = camera.AddComponent<CameraFXWasted>(w => { w.Enabled = false; w.material = BloomChain.CreateMaterial("mat_wasted"); });
-        var boosted = camera.AddComponent<CameraFXBoost>(b => { b.Enabled = false; b.material = BloomChain.CreateMaterial("mat_boost"); b.threshold = 0.55f; b.intensity = 1.4f; b.duration = 0.9f; });
-        var nitro = camera.AddComponent<CameraFXBoost>(b => { b.Enabled = false; b.intensity = 1.1f; b.targetIntensity = 1.1f; b.duration = 1.5f; });
+        // Both flashes hit at once and fade: a quick rise to the peak, then a long fall, so the frames of a flash
+        // carry it rather than its last instant.
+        var boosted = camera.AddComponent<CameraFXBoost>(b => { b.Enabled = false; b.material = BloomChain.CreateMaterial("mat_boost"); b.threshold = 0.4f; b.intensity = 2.4f; b.duration = 1f; b.curve = FlashCurve(); });
+        var nitro = camera.AddComponent<CameraFXBoost>(b => { b.Enabled = false; b.intensity = 1.8f; b.targetIntensity = 1.8f; b.duration = 1.5f; b.curve = FlashCurve(); });
         var controller = camera.AddComponent<CameraFXController>(c =>
         {
             c.fxUnderWater = underWater;
@@ -27,6 +30,16 @@ public static class ScreenEffectsRig
             new LayerCullingDistanceData(1 << GameLayers.Scenery, 2400f),
         ]);
         return controller;
+    }
+
+    static KeyframeCurve FlashCurve()
+    {
+        var curve = new KeyframeCurve();
+        curve.AddKey(0f, 0f);
+        curve.AddKey(0.12f, 1f);
+        curve.AddKey(0.45f, 0.7f);
+        curve.AddKey(1f, 0f);
+        return curve;
     }
 
     /// <summary>

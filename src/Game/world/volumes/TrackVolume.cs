@@ -95,7 +95,11 @@ public sealed class TrackVolume : Behaviour
 
     void Boost(VHX_CarController car)
     {
-        if (!car.isAI) OnBoosted?.Invoke(car);
+        if (!car.isAI)
+        {
+            OnBoosted?.Invoke(car);
+            CameraFXController.Current?.TriggerBoosted();
+        }
         StartRoutine(BoostSteps(car, (value > 0f ? value : 180f) / 3.6f));
     }
 
