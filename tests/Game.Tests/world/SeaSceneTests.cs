@@ -140,7 +140,9 @@ public class SeaSceneTests
         Assert.True(handler.isTriggerSurface);
         var sfx = sea.Volume.sfx!.SceneObject;
         Assert.Equal(splash, sfx.ActiveSelf);
+        Assert.Equal(splash, sea.Volume.spray is { ParticleCount: > 0 });
         if (!splash) return;
+        Assert.Equal(0f, sea.Volume.spray!.Transform.Position.Y);
         sea.Host.RunFor(4.3f);
         Assert.True(sfx.ActiveSelf);
         sea.Host.RunFor(0.4f);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Particles;
 using Engine.Physics;
 using Zorvek.Character;
 using Zorvek.Core;
@@ -24,6 +25,8 @@ public sealed class OceanCollison : Behaviour
     ];
 
     public AudioSource? sfx;
+    /// <summary>The white water a fast entry throws up; made on the first splash.</summary>
+    public ParticleSystem? spray;
     public WaterFoamCapture? waterFoamCapture;
     /// <summary>The depth camera the water reads its shallows from; it belongs to the sea and goes with it.</summary>
     public CameraDepthCapture? depthCapture;
@@ -73,7 +76,7 @@ public sealed class OceanCollison : Behaviour
         }
         else return;
         handler.isTriggerSurface = true;
-        if (other.AttachedRigidbody is { } moving && OceanRules.Splashes(moving.Velocity.Length())) Splash();
+        if (other.AttachedRigidbody is { } moving && OceanRules.Splashes(moving.Velocity.Length())) Splash(moving.Position);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -159,8 +162,10 @@ public sealed class OceanCollison : Behaviour
         });
     }
 
-    void Splash()
+    void Splash(Vector3 at)
     {
+        spray ??= SeaSplash.Create(Transform);
+        SeaSplash.Burst(spray, new Vector3(at.X, height, at.Z));
         if (sfx is null) return;
         sfx.SceneObject.SetActive(true);
         sfx.Play();
