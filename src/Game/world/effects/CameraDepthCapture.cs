@@ -24,6 +24,8 @@ public sealed class CameraDepthCapture : CameraBehaviour
     public int layer = GameLayers.Depth;
     /// <summary>The camera whose view the capture matches, so the water reads its depth at its own pixel.</summary>
     public Camera? replicateCamera;
+    /// <summary>The sea surface whose camera step runs with the capture (see <see cref="MatchReplicateCamera"/>).</summary>
+    public OceanRendering? ocean;
     int swapped;
 
     /// <summary>The capture that registered last; without one, the first in the loaded scenes, inactive ones too.</summary>
@@ -62,7 +64,12 @@ public sealed class CameraDepthCapture : CameraBehaviour
         depthTexture?.Release();
     }
 
-    protected override void OnLateUpdate()
+    /// <summary>
+    /// Takes the followed camera's view just before this camera draws: every mover of the frame has moved by
+    /// then, and the depth camera draws before the main one, so the ocean's own camera step runs here again
+    /// and the under-water look switches in the very frame the camera crosses the surface.
+    /// </summary>
+    void MatchReplicateCamera()
     {
         if (replicateCamera is null || GetComponent<Camera>() is not { } cam) return;
         Transform.SetPositionAndRotation(replicateCamera.Transform.Position, replicateCamera.Transform.Rotation);
@@ -73,6 +80,7 @@ public sealed class CameraDepthCapture : CameraBehaviour
         // The water turns the captured depth back into metres with the capture's own clip planes.
         var planes = new Vector4(cam.NearClipPlane, cam.FarClipPlane, 1f, 0f);
         foreach (var m in registerMaterials) m.SetVector(DepthParamsId, planes);
+        if (ocean.IsAlive()) ocean!.FollowCamera();
     }
 
     public void Add(SceneObject item) { objects.Add(item); layers.Add(0); }
@@ -119,7 +127,11 @@ public sealed class CameraDepthCapture : CameraBehaviour
         swapped = 0;
     }
 
-    protected override void OnPreCull() => BeginCapture();
+    protected override void OnPreCull()
+    {
+        MatchReplicateCamera();
+        BeginCapture();
+    }
 
     protected override void OnPostRender() => EndCapture();
 }

@@ -70,7 +70,7 @@ public static class ScreenEffectsRig
         if (sea.depthCapture is null)
         {
             var depth = new SceneObject("Water Depth Camera");
-            depth.AddComponent<Camera>(c => { c.ClearFlags = CameraClearFlags.SolidColor; c.BackgroundColor = new Color(1f, 1f, 1f, 1f); });
+            depth.AddComponent<Camera>(c => { c.ClearFlags = CameraClearFlags.SolidColor; c.BackgroundColor = new Color(1f, 1f, 1f, 1f); c.Depth = camera.Depth - 2f; });
             sea.depthCapture = depth.AddComponent<CameraDepthCapture>(d =>
             {
                 d.registerMaterials.Add(water);
@@ -79,6 +79,7 @@ public static class ScreenEffectsRig
             level.SceneObject.AddComponent<StaticDepthObjectsKeeper>(k => k.objects = ObjectsInTheWater(level, ocean.Transform.Position.Y));
         }
         sea.depthCapture.replicateCamera = camera;
+        sea.depthCapture.ocean = ocean;
     }
 
     /// <summary>What of the level reaches down to the water: supports, walls, shores and the sea floor.</summary>

@@ -43,7 +43,13 @@ public sealed class OceanRendering : Behaviour
         material.SetVector(LightDirectionId, OceanRules.LightDirection(lightDirectionTransform.Forward));
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => FollowCamera();
+
+    /// <summary>
+    /// Snaps the surface under the camera and switches the looks on their edges; calling it again in a frame
+    /// changes nothing unless the camera has moved since.
+    /// </summary>
+    public void FollowCamera()
     {
         if (renderCameraTransform is null) return;
         var camera = renderCameraTransform.Position;
