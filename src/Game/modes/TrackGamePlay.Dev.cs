@@ -22,7 +22,6 @@ public partial class TrackGamePlay
         if (Input.GetKeyDown(Key.F3)) EnterFirstCar();
         if (Input.GetKeyDown(Key.F4)) JumpToNextStunt();
         if (Input.GetKeyDown(Key.F5)) LoadNextLevel();
-        SeaDevelopmentKeys();
     }
 
     /// <summary>The player's car goes to the run-up of the next loop, tube, spiral or wall on the race path.</summary>
