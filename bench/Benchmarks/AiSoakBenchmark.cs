@@ -18,27 +18,23 @@ public sealed class AiSoakBenchmark : IBenchmark
     public string Name => "ai-soak";
 
     const int Cars = 6;
-    const float Horizon = 300f;
+    const float Horizon = 300f, WarmUp = 15f;
 
     public void Run(TextWriter output)
     {
+        // Warm-up, not timed: the sound bank renders once per process on the first clip asked for, and the first
+        // race pays for compiling the whole car and physics step.
+        _ = GameSounds.Bank;
+        Race(1, WarmUp, out _, out _, out _);
+
         double simulated = 0, real = 0;
         int finishers = 0, respawns = 0, levels = 0;
         for (int level = 1; level <= 15; level++)
         {
-            using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = level });
-            var race = new SoakRace(host, "T" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
-            var clock = Stopwatch.StartNew();
-            double time = 0;
-            while (time < Horizon && race.finished < Cars)
-            {
-                host.StepFrame();
-                time += host.FrameDelta;
-            }
-            real += clock.Elapsed.TotalSeconds;
+            real += Race(level, Horizon, out double time, out int finished, out int respawned);
             simulated += time;
-            finishers += race.finished;
-            respawns += race.cars.Sum(c => c.respawnCount);
+            finishers += finished;
+            respawns += respawned;
             levels++;
         }
         Measurement.Print(output, "realtime_factor", (float)(simulated / real));
@@ -46,6 +42,23 @@ public sealed class AiSoakBenchmark : IBenchmark
         Measurement.Print(output, "levels", levels);
         Measurement.Print(output, "finishers", finishers);
         Measurement.Print(output, "respawns", respawns);
+    }
+
+    /// <summary>Races level <paramref name="level"/> until every car finished or the horizon; returns the real seconds the race took.</summary>
+    static double Race(int level, float horizon, out double time, out int finished, out int respawns)
+    {
+        using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = level });
+        var race = new SoakRace(host, "T" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
+        var clock = Stopwatch.StartNew();
+        time = 0;
+        while (time < horizon && race.finished < Cars)
+        {
+            host.StepFrame();
+            time += host.FrameDelta;
+        }
+        finished = race.finished;
+        respawns = race.cars.Sum(c => c.respawnCount);
+        return clock.Elapsed.TotalSeconds;
     }
 
     /// <summary>Six AI cars on a built level, with the race's lanes, start slots and finish count.</summary>
@@ -57,6 +70,7 @@ public sealed class AiSoakBenchmark : IBenchmark
         readonly Quaternion[] rotations;
         readonly float[] lanes = new float[Cars];
         readonly Collider deck;
+        readonly CheckPointsOnPath checkPoints;
 
         public SoakRace(HeadlessHost host, string id)
         {
@@ -73,6 +87,7 @@ public sealed class AiSoakBenchmark : IBenchmark
             var spawn = level.startLanding!.spawnPositions!;
             deck = level.startLanding.mainCollider!;
             spawn.GetPoint(out _, out _, out positions, out rotations, Cars, 4);
+            checkPoints = new CheckPointsOnPath(level);
             var config = new CarAIConfig();
             for (int i = 0; i < Cars; i++)
             {
@@ -100,8 +115,17 @@ public sealed class AiSoakBenchmark : IBenchmark
 
         public float GetStartLatteralOffset(int index) => lanes[index];
 
+        // No one at the wheel passes the checkpoints, so a car comes back at the last one it has itself passed.
         public void GetRespawnPose(int index, out Vector3 position, out Quaternion rotation, out Collider? ground, out bool onCheckPoint)
         {
+            if (checkPoints.LastPassed(cars[index].progressIndex) is { } passed)
+            {
+                position = passed.Transform.Position;
+                rotation = passed.Transform.Rotation;
+                ground = passed.raycastCollider;
+                onCheckPoint = true;
+                return;
+            }
             position = positions[index];
             rotation = rotations[index];
             ground = deck;

@@ -41,11 +41,24 @@ public sealed class PhysicsWorld : EngineSystem
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = Filter,
         };
+        World.DynamicTree.Filter = KeepsPair;
         World.PreSubStep += OnPreSubStep;
         Queries = new PhysicsQueries(this);
         wheelRays = new WheelRays(this);
         triggers = new TriggerPass(this);
         collisions = new CollisionPass(this);
+    }
+
+    /// <summary>
+    /// Which overlapping shapes the broad phase keeps as pairs: not two of one body (as by default), and not two
+    /// still ones: Jitter2 drops those anyway, but only after visiting them every step, and a level's road chunks,
+    /// decks and walls overlap in thousands of such pairs. Still bodies here never turn dynamic (a collider that
+    /// gains a rigid body gets new shapes, which pair afresh).
+    /// </summary>
+    static bool KeepsPair(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+    {
+        if (a is not Jitter2.Collision.Shapes.RigidBodyShape { RigidBody: { } bodyA } || b is not Jitter2.Collision.Shapes.RigidBodyShape { RigidBody: { } bodyB }) return true;
+        return bodyA != bodyB && (bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static);
     }
 
     /// <summary>The world of the current engine context.</summary>

@@ -18,6 +18,7 @@ public sealed partial class VHX_CarController
     public Vector3 followTarget;
     /// <summary>How often this car was put back on the track in this race.</summary>
     public int respawnCount;
+    float? lowestPathPoint;
 
     /// <summary>The progress cursor moves at most one point per physics step, with the car's direction of motion.</summary>
     public void UpdateRaceProgressIndex()
@@ -27,6 +28,8 @@ public sealed partial class VHX_CarController
         var direction = velocity.Normalized();
         progressIndex = RacePathRules.ProgressStep(points, progressIndex, rigid.Position, direction);
         isRespawnProgress = false;
+        // Off the track and falling past where any road could catch it (where the level has no fall-out plane of its own).
+        if (isAI && carAIHandler is { hasFinished: false } && RacePathRules.FellOut(points, ref lowestPathPoint, rigid.Position)) RespawnAI();
     }
 
     /// <summary>Re-seats both cursors on the path point nearest the body.</summary>
@@ -103,7 +106,7 @@ public sealed partial class VHX_CarController
 
         if (isAI)
         {
-            lateralOffset = MathX.MoveTowards(lateralOffset, GetCurrentLateralOffset(), deltaTime);
+            lateralOffset = MathX.MoveTowards(lateralOffset, GetCurrentLateralOffset(), deltaTime * (carAIHandler?.LaneEasing ?? 1f));
             lateralOffset = Math.Clamp(lateralOffset, -maxLateralOffset, maxLateralOffset);
         }
         else if (calculateLateralOffset)
@@ -121,6 +124,8 @@ public sealed partial class VHX_CarController
         followTarget = targetPosition + targetRotation.Right() * lateralOffset;
         var target = Transform.InverseTransformPoint(followTarget);
         autoSteerInput = RacePathRules.Steer(followPathSteeringSensitivity, target.X, along + lookAhead);
+        // Backing out, the front wheels swing the nose the other way.
+        if (carAIHandler is { reversing: > 0f }) autoSteerInput = -autoSteerInput;
     }
 
     /// <summary>A path volume took the car: a player car already on a path keeps its settings.</summary>
@@ -171,6 +176,6 @@ public sealed partial class VHX_CarController
     {
         if (trackGameplay is null || !trackGameplay.IsPlayerCrossedLastCheckPoint) return;
         trackGameplay.SaveCarCrossFinisLine(index, isAI);
-        if (isAI && carAIHandler is not null) carAIHandler.canDrive = false;
+        if (isAI && carAIHandler is not null) carAIHandler.Finish();
     }
 }

@@ -19,6 +19,17 @@ public sealed class CarAIConfig
     public float avoidLatteralOffsetSpeedIncreaseAmount = 5f;
     public float avoidAccelerationFactor = 0.1f;
     public Vector2 carSize = new(2.5f, 5.5f);
+    // Bends: the side grip the rivals count on (m/s²), how hard they brake for a bend (m/s²), how far ahead they
+    // look (m), over how many path points a bend's turn is measured, and how upright the road must be to count.
+    public float cornerGrip = 7f, cornerBraking = 6f, cornerLookAhead = 160f;
+    public int cornerWindow = 3;
+    public float cornerFlatRoadUp = 0.8f;
+    // Backing out of a wall: after this long blocked with the throttle open, reverse for this long.
+    public float reverseAfter = 1.5f, reverseTime = 1.2f;
+    /// <summary>On a run-up to a lip or a stunt the lane eases this many times faster toward the centre line.</summary>
+    public float runUpLaneEasing = 4f;
+    /// <summary>A rival that has not gained a path point for this long (lost, circling, backing and forth) is put back.</summary>
+    public float noProgressTime = 12f;
     /// <summary>Avoid shift factor by the player's angle to the road (in quarter turns); linear 0 to 1 unless authored.</summary>
     public KeyframeCurve sideRotationToRoad = KeyframeCurve.Linear(0f, 0f, 1f, 1f);
 

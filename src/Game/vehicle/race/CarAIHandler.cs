@@ -15,6 +15,9 @@ public sealed class CarAIHandler : Behaviour
     public float gasInput, brakeInput, handbrakeInput, handSteerInput;
     public float steerTimeCycle, accelerationTimeCycle;
     public bool canDrive;
+    /// <summary>Over the finish line: the driver brakes to a stop and never sets off again, even after a fall.</summary>
+    public bool hasFinished;
+    const float FinishBrake = 0.85f;
     public float speedFactor = 1f;
     public float stuckTimer;
     public float lateralFactor = 1f;
@@ -23,6 +26,13 @@ public sealed class CarAIHandler : Behaviour
     public float avoidLatteralOffsetSpeedIncreaseAmount;
     /// <summary>How many times the stuck check put the car back (the race's own fall-outs are counted by the race).</summary>
     public int stuckRespawns;
+    /// <summary>Seconds left of a run-up to a jump or a stunt: no braking for bends, the centre line, and the run-up speed (0: flat out).</summary>
+    public float runUpTime, runUpSpeedKmh;
+    /// <summary>Seconds of backing out of a wall left; the path steering turns the other way meanwhile.</summary>
+    public float reversing;
+    float blockedTimer;
+    int bestProgress;
+    float sinceProgress;
     /// <summary>Seeded by the race so that a race replays the same.</summary>
     public Random random = new(1);
 
@@ -58,19 +68,40 @@ public sealed class CarAIHandler : Behaviour
 
     public void StartCar(float gasAmount)
     {
+        hasFinished = false;
         stuckTimer = 0f;
+        reversing = blockedTimer = runUpTime = 0f;
         lateralFactor = 1f;
         speedFactor = 1f;
         StopAllRoutines();
         StartRoutine(StartAfterDelay(gasAmount));
     }
 
-    public void RestartCar() => StartCar(0.5f + 0.5f * (float)random.NextDouble());
+    public void RestartCar()
+    {
+        if (!hasFinished) StartCar(0.5f + 0.5f * (float)random.NextDouble());
+    }
+
+    /// <summary>The finish line: off the throttle and on the brake for good (short of the pedal that shifts into reverse).</summary>
+    public void Finish()
+    {
+        hasFinished = true;
+        canDrive = false;
+        StopAllRoutines();
+        gasInput = 0f;
+        brakeInput = FinishBrake;
+        if (carController is null) return;
+        carController.gasInput = 0f;
+        carController.brakeInput = FinishBrake;
+    }
 
     IEnumerator StartAfterDelay(float gasAmount)
     {
         yield return Wait.Seconds(carAIConfig.carStartTime);
         canDrive = true;
+        // Counted from where the car sets off, which after a respawn is behind where it was.
+        bestProgress = carController?.progressIndex ?? 0;
+        sinceProgress = 0f;
         gasInput = gasAmount;
         if (carController is null) yield break;
         carController.rigid.IsKinematic = false;
@@ -88,6 +119,18 @@ public sealed class CarAIHandler : Behaviour
     {
         lateralFactor = carAIConfig.GetLateralOffsetFacter(width);
         steerTimeCycle = effectTime;
+    }
+
+    /// <summary>How many times faster than usual the lane eases: on a run-up the rival has a few seconds to reach the centre line.</summary>
+    public float LaneEasing => runUpTime > 0f ? carAIConfig.runUpLaneEasing : 1f;
+
+    /// <summary>A run-up volume before a lip or a stunt: hold the centre line and the speed it was laid out for.</summary>
+    public void RunUp(float speedKmh, float time)
+    {
+        runUpSpeedKmh = speedKmh;
+        runUpTime = time;
+        lateralFactor = 0f;
+        steerTimeCycle = MathF.Max(steerTimeCycle, time);
     }
 
     /// <summary>A slow-down volume: off the throttle and on the brake for a while.</summary>
@@ -121,10 +164,24 @@ public sealed class CarAIHandler : Behaviour
 
         car.gasInput = MathX.LerpUnclamped(car.gasInput, gasInput, Math.Clamp(frameTime, 0f, 1f));
         car.brakeInput = brakeInput;
+        runUpTime = MathF.Max(0f, runUpTime - frameTime);
+        float cornerKmh = runUpTime > 0f
+            ? (runUpSpeedKmh > 0f ? runUpSpeedKmh : float.MaxValue)
+            : CarAIRules.CornerSpeedKmh(config, car.points, car.progressIndex);
+        if (runUpTime > 0f) car.gasInput = 1f;
+        CarAIRules.CornerPedals(car.speed, cornerKmh, car.gasInput, car.brakeInput, out car.gasInput, out car.brakeInput);
+        reversing = CarAIRules.ReverseStep(config, ref blockedTimer, reversing, car.speed, car.gasInput, frameTime);
+        if (reversing > 0f)
+        {
+            // The full brake pedal shifts the automatic into reverse, where it drives backwards.
+            car.gasInput = 0f;
+            car.brakeInput = 1f;
+        }
 
         float playerProgress = player.GetCarRaceProgress(), ownProgress = car.GetCarRaceProgress();
         speedFactor = CarAIRules.SpeedFactor(config, playerProgress, ownProgress, isAvoidingPlayer);
-        float cap = CarAIRules.SpeedCapKmh(config, playerProgress, ownProgress, player.speed, player.maxspeed);
+        // The rubber band never hurries a rival into a bend faster than it can take it.
+        float cap = MathF.Min(CarAIRules.SpeedCapKmh(config, playerProgress, ownProgress, player.speed, player.maxspeed), MathF.Max(cornerKmh, config.stuckSpeed * 6f));
         if (!car.rigid.IsKinematic) car.rigid.Velocity = CarAIRules.RubberBand(car.rigid.Velocity, speedFactor, cap, frameTime);
 
         steerTimeCycle -= frameTime;
@@ -142,7 +199,9 @@ public sealed class CarAIHandler : Behaviour
             accelerationTimeCycle = config.accelerationCycle;
         }
 
-        if (CarAIRules.StuckStep(config, ref stuckTimer, car.speed, frameTime))
+        if (car.progressIndex > bestProgress) { bestProgress = car.progressIndex; sinceProgress = 0f; }
+        else sinceProgress += frameTime;
+        if (CarAIRules.StuckStep(config, ref stuckTimer, car.speed, frameTime) || sinceProgress >= config.noProgressTime)
         {
             stuckRespawns++;
             car.RespawnAI();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine;
+using Zorvek.World;
 
 namespace Zorvek.Vehicle;
 
@@ -52,5 +54,69 @@ public static class CarAIRules
         if (timer < config.stuckTime) return false;
         timer = 0f;
         return true;
+    }
+
+    /// <summary>
+    /// The fastest the rival may go at path point <paramref name="index"/> and still brake in time for every bend
+    /// within <see cref="CarAIConfig.cornerLookAhead"/> metres, in km/h. A bend's speed comes from its turn in the
+    /// road's own plane (a loop's climb is no bend); stretches where the road stands steeply (loops, tubes,
+    /// corkscrews, wall rides) end the look, as those want all the speed the car has.
+    /// </summary>
+    public static float CornerSpeedKmh(CarAIConfig config, FollowPoint[] points, int index)
+    {
+        float limit = float.MaxValue;
+        if (points.Length < 2) return limit;
+        int window = Math.Max(1, config.cornerWindow);
+        float ahead = 0f;
+        for (int j = Math.Clamp(index, 0, points.Length - 1); j + window < points.Length && ahead < config.cornerLookAhead; j++)
+        {
+            var up = points[j].rotation.Up();
+            if (up.Y < config.cornerFlatRoadUp) break;
+            float span = 0f;
+            for (int k = j; k < j + window; k++) span += points[k].distanceForward;
+            float turn = MathF.Abs(SignedAngleAbout(points[j].forward, points[j + window].forward, up));
+            if (span > 0f && turn > 1e-4f)
+            {
+                float bend = MathF.Sqrt(config.cornerGrip * span / turn);
+                limit = MathF.Min(limit, MathF.Sqrt(bend * bend + 2f * config.cornerBraking * ahead));
+            }
+            ahead += points[j].distanceForward;
+        }
+        return limit == float.MaxValue ? limit : limit * 3.6f;
+    }
+
+    /// <summary>The angle in radians from <paramref name="from"/> to <paramref name="to"/> seen along <paramref name="axis"/>.</summary>
+    static float SignedAngleAbout(Vector3 from, Vector3 to, Vector3 axis) =>
+        MathF.Atan2(Vector3.Dot(Vector3.Cross(from, to), axis), Vector3.Dot(from, to));
+
+    /// <summary>
+    /// Throttle and brake against the bend speed: over it, off the gas and on the brake in proportion (short of the
+    /// full pedal, which would shift an automatic into reverse); under it, the driver's own throttle.
+    /// </summary>
+    public static void CornerPedals(float speedKmh, float cornerKmh, float gas, float brake, out float gasOut, out float brakeOut)
+    {
+        if (speedKmh <= cornerKmh)
+        {
+            gasOut = gas;
+            brakeOut = brake;
+            return;
+        }
+        gasOut = 0f;
+        brakeOut = Math.Clamp((speedKmh - cornerKmh) / 20f, 0.2f, 0.85f);
+    }
+
+    /// <summary>
+    /// The way out of a wall or a pile-up: held below the stuck speed with the throttle open for
+    /// <see cref="CarAIConfig.reverseAfter"/> seconds, the rival backs off for <see cref="CarAIConfig.reverseTime"/>
+    /// seconds, then drives on. Returns the seconds of reversing left after this frame.
+    /// </summary>
+    public static float ReverseStep(CarAIConfig config, ref float blockedTimer, float reversing, float speedKmh, float gas, float frameTime)
+    {
+        if (reversing > 0f) return MathF.Max(0f, reversing - frameTime);
+        if (speedKmh >= config.stuckSpeed || gas < 0.1f) { blockedTimer = 0f; return 0f; }
+        blockedTimer += frameTime;
+        if (blockedTimer < config.reverseAfter) return 0f;
+        blockedTimer = 0f;
+        return config.reverseTime;
     }
 }

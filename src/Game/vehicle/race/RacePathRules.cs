@@ -102,4 +102,20 @@ public static class RacePathRules
     /// <summary>The extra gravity of a blending car: the standard pull below 0 km/h, the path's own down from 30 km/h.</summary>
     public static Vector3 BlendedGravity(Vector3 standard, Quaternion pathRotation, float speedKmh) =>
         Vector3.Lerp(standard, 0.196f * -pathRotation.Up(), MathX.Clamp01(MathX.InverseLerp(0f, 30f, speedKmh)));
+
+    /// <summary>How far below the path's lowest point a falling car is given up as out of the level.</summary>
+    public const float FallOutDepth = 40f;
+
+    /// <summary>Whether <paramref name="position"/> is out of the level below the path; the lowest point is found once and kept in <paramref name="lowest"/>.</summary>
+    public static bool FellOut(FollowPoint[] points, ref float? lowest, Vector3 position)
+    {
+        if (points.Length == 0) return false;
+        if (lowest is null)
+        {
+            float y = float.MaxValue;
+            foreach (var point in points) y = MathF.Min(y, point.position.Y);
+            lowest = y;
+        }
+        return position.Y < lowest.Value - FallOutDepth;
+    }
 }

@@ -568,7 +568,8 @@ public sealed class LevelBuilder
             if (piece.Lip >= 0)
             {
                 if (piece.Booster) BeforeFrame(parent, piece.Lip, 50f, TrackVolumeKind.Booster);
-                BeforeFrame(parent, piece.Lip, 60f, TrackVolumeKind.AiSpeedUp);
+                // The rivals' run-up to a lip aims at the speed the jump was laid out for.
+                BeforeFrame(parent, piece.Lip, 60f, TrackVolumeKind.AiSpeedUp, level.DesignSpeed);
             }
             if (piece.GapLength > 0f || piece.Drop > 15f)
             {
@@ -615,12 +616,12 @@ public sealed class LevelBuilder
 
     void BeforePiece(SceneObject parent, PieceLayout piece, float metres, TrackVolumeKind kind) => BeforeFrame(parent, piece.First, metres, kind);
 
-    void BeforeFrame(SceneObject parent, int frameIndex, float metres, TrackVolumeKind kind)
+    void BeforeFrame(SceneObject parent, int frameIndex, float metres, TrackVolumeKind kind, float value = 0f)
     {
         var frame = FrameAt(MathF.Max(0f, line.Frames[frameIndex].Distance - metres));
         Volume(parent, kind, frame.Position + frame.Up * 2f, frame.Rotation(), new Vector3(level.RoadWidth, 4f, 6f), v =>
         {
-            if (kind == TrackVolumeKind.Booster) v.value = defaults.boosterMaxSpeed;
+            v.value = kind == TrackVolumeKind.Booster ? defaults.boosterMaxSpeed : value;
         });
     }
 

@@ -16,7 +16,7 @@ public sealed class TrackVolume : Behaviour
     public bool ignorePlayer;
     /// <summary>Lane name for lane volumes ("Center", "Small", "Large").</summary>
     public string lane = "";
-    /// <summary>Kind-specific value: the added camera pitch, a speed, a spin's turns.</summary>
+    /// <summary>Kind-specific value: the added camera pitch, a speed (a rival's run-up to a lip aims at it), a spin's turns.</summary>
     public float value;
     /// <summary>Spin type and direction for spin zones.</summary>
     public string spinType = "";
@@ -36,6 +36,8 @@ public sealed class TrackVolume : Behaviour
     /// <summary>Raised when the player's car takes a booster (the boost screen effect and its sound listen).</summary>
     public event Action<VHX_CarController>? OnBoosted;
 
+    // A run-up lasts a little past the forced throttle, so the rival is still on it at the lip.
+    const float RunUpMargin = 1f;
     VHX_CarController? slowed;
     float enterSpeed;
     // One remembered flag per volume, as each entry overwrites it.
@@ -54,7 +56,11 @@ public sealed class TrackVolume : Behaviour
                 if (car.isAI && car.carAIHandler is { } laneDriver) laneDriver.SetLateralOffsetFacter(LaneWidth(lane), effectTime);
                 break;
             case TrackVolumeKind.AiSpeedUp:
-                if (car.isAI && car.carAIHandler is { } fast) fast.ForceAcceleration(gasAmount, speedUpTime, 0f);
+                if (car.isAI && car.carAIHandler is { } fast)
+                {
+                    fast.ForceAcceleration(gasAmount, speedUpTime, 0f);
+                    fast.RunUp(value, speedUpTime + RunUpMargin);
+                }
                 break;
             case TrackVolumeKind.AiSlowDown:
                 if (car.isAI && car.carAIHandler is { } slow) slow.SlowDown(minBreak, maxBreak, slowDownTime);

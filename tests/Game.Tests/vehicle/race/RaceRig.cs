@@ -23,6 +23,7 @@ sealed class RaceRig : IDisposable, IRaceTrack
     readonly Vector3[] startPositions;
     readonly Quaternion[] startRotations;
     readonly float[] lanes;
+    readonly CheckPointsOnPath checkPointsOnPath;
 
     /// <param name="aiDrivers">False leaves the cars without a driver, for a test that drives them itself.</param>
     public RaceRig(string levelId, string carId, int carCount, int seed = 1, bool aiDrivers = true)
@@ -43,6 +44,7 @@ sealed class RaceRig : IDisposable, IRaceTrack
         Physics.SyncTransforms();
         foreach (var checkpoint in Level.GetCheckPoints() ?? [])
             checkpoint.OnActivated += (point, _) => CurrentCheckPoint = point;
+        checkPointsOnPath = new CheckPointsOnPath(Level);
 
         Level.startLanding!.spawnPositions!.GetPoint(out _, out _, out startPositions, out startRotations, carCount, 4);
         lanes = new float[carCount];
@@ -79,9 +81,15 @@ sealed class RaceRig : IDisposable, IRaceTrack
 
     public float GetStartLatteralOffset(int index) => index >= 0 && index < lanes.Length ? lanes[index] : 0f;
 
+    /// <summary>
+    /// With no one at the wheel the checkpoints never fire, so a car comes back at the last checkpoint it has itself
+    /// passed on the path, as it would behind a player racing alongside it.
+    /// </summary>
     public void GetRespawnPose(int index, out Vector3 position, out Quaternion rotation, out Collider? ground, out bool onCheckPoint)
     {
-        if (CurrentCheckPoint is { } point)
+        var point = CurrentCheckPoint;
+        if (point is null && index >= 0 && index < Cars.Count) point = checkPointsOnPath.LastPassed(Cars[index].progressIndex);
+        if (point is not null)
         {
             position = point.Transform.Position;
             rotation = point.Transform.Rotation;
