@@ -89,6 +89,7 @@ public sealed class AiSoakBenchmark : IBenchmark
             spawn.GetPoint(out _, out _, out positions, out rotations, Cars, 4);
             checkPoints = new CheckPointsOnPath(level);
             var config = new CarAIConfig();
+            config.TuneForLevel(level.designSpeed);
             for (int i = 0; i < Cars; i++)
             {
                 lanes[i] = RacePathRules.RaceLane(spawn.Transform.InverseTransformPoint(positions[i]).X);

@@ -25,6 +25,7 @@ public partial class TrackGamePlay : IRaceTrack
         finishOrder.Clear();
         m_CarCrossedFinishLineDict.Clear();
         if (mode == ZorvekMode.Ramp || trackLevel is null) return;
+        carAIConfig.TuneForLevel(trackLevel.designSpeed);
         for (int i = 0; i < latteralOffetAIList.Count; i++) latteralOffetAIList[i] = RacePathRules.RaceLane(latteralOffetAIList[i]);
         foreach (var car in carControllers)
         {

@@ -21,17 +21,34 @@ public sealed class CarAIConfig
     public Vector2 carSize = new(2.5f, 5.5f);
     // Bends: the side grip the rivals count on (m/s²), how hard they brake for a bend (m/s²), how far ahead they
     // look (m), over how many path points a bend's turn is measured, and how upright the road must be to count.
-    public float cornerGrip = 7f, cornerBraking = 6f, cornerLookAhead = 160f;
+    public float cornerGrip = 10f, cornerBraking = 6f, cornerLookAhead = 160f;
     public int cornerWindow = 3;
     public float cornerFlatRoadUp = 0.8f;
     // Backing out of a wall: after this long blocked with the throttle open, reverse for this long.
     public float reverseAfter = 1.5f, reverseTime = 1.2f;
+    /// <summary>
+    /// The speed the rivals cruise at, km/h, the race sets it to the level's layout speed: faster, its jumps
+    /// overshoot and its corkscrews throw the cars off. 0 leaves them only the bends' limits.
+    /// </summary>
+    public float cruiseSpeedKmh;
+    /// <summary>The share of its cruise speed a rival put back on the path sets off at.</summary>
+    public float rollingRestart = 0.6f;
     /// <summary>On a run-up to a lip or a stunt the lane eases this many times faster toward the centre line.</summary>
     public float runUpLaneEasing = 4f;
     /// <summary>A rival that has not gained a path point for this long (lost, circling, backing and forth) is put back.</summary>
     public float noProgressTime = 12f;
     /// <summary>Avoid shift factor by the player's angle to the road (in quarter turns); linear 0 to 1 unless authored.</summary>
     public KeyframeCurve sideRotationToRoad = KeyframeCurve.Linear(0f, 0f, 1f, 1f);
+
+    /// <summary>
+    /// The race's tuning for a level: cruise at the speed it was laid out for, and put a stuck rival back after
+    /// 4.5 s rather than the asset's 8, so that no rival stands in a wall for longer than a player would wait.
+    /// </summary>
+    public void TuneForLevel(float designSpeedKmh)
+    {
+        cruiseSpeedKmh = designSpeedKmh;
+        stuckTime = 4.5f;
+    }
 
     public float GetPlayerGaveWaySpeedKmh() => playerGaveWaySpeed;
     public float GetPlayerTakeOverSpeedKmh() => playerTakeOverSpeed;

@@ -66,7 +66,9 @@ public sealed class CarAIHandler : Behaviour
         carController.handSteerInput = 0f;
     }
 
-    public void StartCar(float gasAmount)
+    public void StartCar(float gasAmount) => StartCar(gasAmount, rolling: false);
+
+    void StartCar(float gasAmount, bool rolling)
     {
         hasFinished = false;
         stuckTimer = 0f;
@@ -74,12 +76,13 @@ public sealed class CarAIHandler : Behaviour
         lateralFactor = 1f;
         speedFactor = 1f;
         StopAllRoutines();
-        StartRoutine(StartAfterDelay(gasAmount));
+        StartRoutine(StartAfterDelay(gasAmount, rolling));
     }
 
+    /// <summary>After a respawn: set off again, rolling when put back on the path.</summary>
     public void RestartCar()
     {
-        if (!hasFinished) StartCar(0.5f + 0.5f * (float)random.NextDouble());
+        if (!hasFinished) StartCar(0.5f + 0.5f * (float)random.NextDouble(), rolling: true);
     }
 
     /// <summary>The finish line: off the throttle and on the brake for good (short of the pedal that shifts into reverse).</summary>
@@ -95,7 +98,7 @@ public sealed class CarAIHandler : Behaviour
         carController.brakeInput = FinishBrake;
     }
 
-    IEnumerator StartAfterDelay(float gasAmount)
+    IEnumerator StartAfterDelay(float gasAmount, bool rolling)
     {
         yield return Wait.Seconds(carAIConfig.carStartTime);
         canDrive = true;
@@ -106,6 +109,10 @@ public sealed class CarAIHandler : Behaviour
         if (carController is null) yield break;
         carController.rigid.IsKinematic = false;
         carController.EnableEngineControl();
+        // Back on the path at a checkpoint, a rival sets off rolling: from a standstill it would meet the jump or
+        // loop after the checkpoint too slow, fall, and come back to the same place again and again.
+        if (rolling && carController.isFollowingPath)
+            carController.rigid.Velocity = carController.Transform.Forward * (CarAIRules.RollingRestartKmh(carAIConfig, carController.points, carController.progressIndex) / 3.6f);
     }
 
     public void ForceAcceleration(float gas, float time, float brake)
@@ -165,9 +172,10 @@ public sealed class CarAIHandler : Behaviour
         car.gasInput = MathX.LerpUnclamped(car.gasInput, gasInput, Math.Clamp(frameTime, 0f, 1f));
         car.brakeInput = brakeInput;
         runUpTime = MathF.Max(0f, runUpTime - frameTime);
+        float cruise = config.cruiseSpeedKmh > 0f ? config.cruiseSpeedKmh : float.MaxValue;
         float cornerKmh = runUpTime > 0f
-            ? (runUpSpeedKmh > 0f ? runUpSpeedKmh : float.MaxValue)
-            : CarAIRules.CornerSpeedKmh(config, car.points, car.progressIndex);
+            ? (runUpSpeedKmh > 0f ? runUpSpeedKmh : cruise)
+            : MathF.Min(cruise, CarAIRules.CornerSpeedKmh(config, car.points, car.progressIndex));
         if (runUpTime > 0f) car.gasInput = 1f;
         CarAIRules.CornerPedals(car.speed, cornerKmh, car.gasInput, car.brakeInput, out car.gasInput, out car.brakeInput);
         reversing = CarAIRules.ReverseStep(config, ref blockedTimer, reversing, car.speed, car.gasInput, frameTime);

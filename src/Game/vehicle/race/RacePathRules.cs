@@ -99,9 +99,14 @@ public static class RacePathRules
         return speedKmh > 6f && Vector3.Dot(velocity, points[progressIndex].forward) < 0f;
     }
 
-    /// <summary>The extra gravity of a blending car: the standard pull below 0 km/h, the path's own down from 30 km/h.</summary>
+    /// <summary>
+    /// The extra gravity of a blending car, which the world's own pull (as strong as <paramref name="standard"/>)
+    /// comes on top of: the standard extra standing, and from 30 km/h the extra that turns the whole pull to the
+    /// path's own down at the same strength. Turning only the extra would leave a car upside down in a corkscrew
+    /// weightless, the world's pull cancelling it, and it would drop off.
+    /// </summary>
     public static Vector3 BlendedGravity(Vector3 standard, Quaternion pathRotation, float speedKmh) =>
-        Vector3.Lerp(standard, 0.196f * -pathRotation.Up(), MathX.Clamp01(MathX.InverseLerp(0f, 30f, speedKmh)));
+        Vector3.Lerp(standard, 2f * standard.Length() * -pathRotation.Up() - standard, MathX.Clamp01(MathX.InverseLerp(0f, 30f, speedKmh)));
 
     /// <summary>How far below the path's lowest point a falling car is given up as out of the level.</summary>
     public const float FallOutDepth = 40f;

@@ -482,6 +482,7 @@ public sealed class LevelBuilder
     {
         if (level.IsRamp) return;
         record.followPoints = RacePath.Sample(line, PathSpacing);
+        record.designSpeed = level.DesignSpeed;
     }
 
     void BuildCheckpoints()

@@ -17,6 +17,8 @@ public sealed class TrackLevel : Behaviour
     public LandingPlatform? landingPlatform;
     public Transform? centerPoint;
     public FollowPoint[] followPoints = [];
+    /// <summary>The speed in km/h the level's jumps and stunts were laid out for; the rivals cruise at it.</summary>
+    public float designSpeed = 160f;
     public RampModeCompleteTrigger? completeTrigger;
     /// <summary>The level's theme, which picks its sky.</summary>
     public string theme = "city";

@@ -107,8 +107,13 @@ public class RacePathRulesTests
     {
         var wall = RotationX.Euler(0f, 0f, 90f);
         Assert.Equal(VHX_CarController.standardGravityTimeStep, RacePathRules.BlendedGravity(VHX_CarController.standardGravityTimeStep, wall, 0f));
-        var full = RacePathRules.BlendedGravity(VHX_CarController.standardGravityTimeStep, wall, 60f);
-        Assert.True(Vector3.Distance(full, 0.196f * -wall.Up()) < 1e-4f);
+        // With the world's own pull on top, the whole pull is twice the standard toward the road; upright that is no change.
+        var standard = VHX_CarController.standardGravityTimeStep;
+        var full = RacePathRules.BlendedGravity(standard, wall, 60f);
+        Assert.True(Vector3.Distance(full + standard, 0.392f * -wall.Up()) < 1e-4f);
+        var upsideDown = RotationX.Euler(0f, 0f, 180f);
+        Assert.True(Vector3.Distance(RacePathRules.BlendedGravity(standard, upsideDown, 60f) + standard, 0.392f * -upsideDown.Up()) < 1e-4f);
+        Assert.True(Vector3.Distance(RacePathRules.BlendedGravity(standard, Quaternion.Identity, 60f), standard) < 1e-4f);
         Assert.Equal(1, RacePathRules.Progress(0, 1));
     }
 }

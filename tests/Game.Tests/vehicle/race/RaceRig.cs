@@ -50,6 +50,7 @@ sealed class RaceRig : IDisposable, IRaceTrack
         lanes = new float[carCount];
         var spawn = Level.startLanding.spawnPositions.Transform;
         var config = new CarAIConfig();
+        config.TuneForLevel(Level.designSpeed);
         for (int i = 0; i < carCount; i++)
         {
             lanes[i] = RacePathRules.RaceLane(spawn.InverseTransformPoint(startPositions[i]).X);
