@@ -31,8 +31,6 @@ public sealed class CarAIConfig
     /// overshoot and its corkscrews throw the cars off. 0 leaves them only the bends' limits.
     /// </summary>
     public float cruiseSpeedKmh;
-    /// <summary>The share of its cruise speed a rival put back on the path sets off at.</summary>
-    public float rollingRestart = 0.6f;
     /// <summary>On a run-up to a lip or a stunt the lane eases this many times faster toward the centre line.</summary>
     public float runUpLaneEasing = 4f;
     /// <summary>A rival that has not gained a path point for this long (lost, circling, backing and forth) is put back.</summary>

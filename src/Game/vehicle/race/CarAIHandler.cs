@@ -66,9 +66,7 @@ public sealed class CarAIHandler : Behaviour
         carController.handSteerInput = 0f;
     }
 
-    public void StartCar(float gasAmount) => StartCar(gasAmount, rolling: false);
-
-    void StartCar(float gasAmount, bool rolling)
+    public void StartCar(float gasAmount)
     {
         hasFinished = false;
         stuckTimer = 0f;
@@ -76,13 +74,12 @@ public sealed class CarAIHandler : Behaviour
         lateralFactor = 1f;
         speedFactor = 1f;
         StopAllRoutines();
-        StartRoutine(StartAfterDelay(gasAmount, rolling));
+        StartRoutine(StartAfterDelay(gasAmount));
     }
 
-    /// <summary>After a respawn: set off again, rolling when put back on the path.</summary>
     public void RestartCar()
     {
-        if (!hasFinished) StartCar(0.5f + 0.5f * (float)random.NextDouble(), rolling: true);
+        if (!hasFinished) StartCar(0.5f + 0.5f * (float)random.NextDouble());
     }
 
     /// <summary>The finish line: off the throttle and on the brake for good (short of the pedal that shifts into reverse).</summary>
@@ -98,7 +95,7 @@ public sealed class CarAIHandler : Behaviour
         carController.brakeInput = FinishBrake;
     }
 
-    IEnumerator StartAfterDelay(float gasAmount, bool rolling)
+    IEnumerator StartAfterDelay(float gasAmount)
     {
         yield return Wait.Seconds(carAIConfig.carStartTime);
         canDrive = true;
@@ -109,10 +106,6 @@ public sealed class CarAIHandler : Behaviour
         if (carController is null) yield break;
         carController.rigid.IsKinematic = false;
         carController.EnableEngineControl();
-        // Back on the path at a checkpoint, a rival sets off rolling: from a standstill it would meet the jump or
-        // loop after the checkpoint too slow, fall, and come back to the same place again and again.
-        if (rolling && carController.isFollowingPath)
-            carController.rigid.Velocity = carController.Transform.Forward * (CarAIRules.RollingRestartKmh(carAIConfig, carController.points, carController.progressIndex) / 3.6f);
     }
 
     public void ForceAcceleration(float gas, float time, float brake)

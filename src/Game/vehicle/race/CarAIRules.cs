@@ -85,13 +85,6 @@ public static class CarAIRules
         return limit == float.MaxValue ? limit : limit * 3.6f;
     }
 
-    /// <summary>The speed a rival put back on the path sets off at: part of its cruise, no faster than the bends ahead allow.</summary>
-    public static float RollingRestartKmh(CarAIConfig config, FollowPoint[] points, int index)
-    {
-        float cruise = config.cruiseSpeedKmh > 0f ? config.cruiseSpeedKmh : config.playerTakeOverSpeed;
-        return config.rollingRestart * MathF.Min(cruise, CornerSpeedKmh(config, points, index));
-    }
-
     /// <summary>The angle in radians from <paramref name="from"/> to <paramref name="to"/> seen along <paramref name="axis"/>.</summary>
     static float SignedAngleAbout(Vector3 from, Vector3 to, Vector3 axis) =>
         MathF.Atan2(Vector3.Dot(Vector3.Cross(from, to), axis), Vector3.Dot(from, to));

@@ -83,16 +83,6 @@ public class CarAIBendRulesTests
         Assert.Equal(float.MaxValue, CarAIRules.CornerSpeedKmh(Config, joined, 0));
     }
 
-    [Fact]
-    public void A_rival_put_back_on_the_path_sets_off_rolling_but_never_into_a_bend_too_fast()
-    {
-        var config = new CarAIConfig();
-        config.TuneForLevel(160f);
-        Assert.Equal(0.6f * 160f, CarAIRules.RollingRestartKmh(config, Path(400f, 50f, 90f), 0), 2);
-        float bend = MathF.Sqrt(config.cornerGrip * 20f) * 3.6f;
-        Assert.InRange(CarAIRules.RollingRestartKmh(config, Path(4f, 20f, 90f), 1), 0.55f * bend, 0.65f * bend);
-    }
-
     [Theory]
     [InlineData(100f, 120f, 0.8f, 0f, 0.8f, 0f)]     // under the cap: the driver's own pedals
     [InlineData(125f, 120f, 0.8f, 0f, 0f, 0.25f)]    // just over: off the gas, a light brake
