@@ -44,7 +44,7 @@ public class CarAIBendRulesTests
         {
             var next = i < points.Length - 1 ? positions[i + 1] - positions[i] : positions[i] - positions[i - 1];
             points[i].position = positions[i];
-            points[i].forward = Vector3.Normalize(next);
+            points[i].forward = next.Normalized();
             points[i].distanceForward = i < points.Length - 1 ? next.Length() : 0f;
             points[i].rotation = RotationX.LookRotation(points[i].forward, ups[i]);
         }
