@@ -33,6 +33,8 @@ public sealed class CarAIConfig
     public float cruiseSpeedKmh;
     /// <summary>On a run-up to a lip or a stunt the lane eases this many times faster toward the centre line.</summary>
     public float runUpLaneEasing = 4f;
+    /// <summary>On a run-up the rival eases off only this far above the lip's speed, km/h.</summary>
+    public float runUpMargin = 12f;
     /// <summary>A rival that has not gained a path point for this long (lost, circling, backing and forth) is put back.</summary>
     public float noProgressTime = 12f;
     /// <summary>Avoid shift factor by the player's angle to the road (in quarter turns); linear 0 to 1 unless authored.</summary>

@@ -166,8 +166,10 @@ public sealed class CarAIHandler : Behaviour
         car.brakeInput = brakeInput;
         runUpTime = MathF.Max(0f, runUpTime - frameTime);
         float cruise = config.cruiseSpeedKmh > 0f ? config.cruiseSpeedKmh : float.MaxValue;
+        // On a run-up the booster before a lip may throw the car past the lip's speed: it only eases off above a
+        // margin, so it never brakes itself short of the jump.
         float cornerKmh = runUpTime > 0f
-            ? (runUpSpeedKmh > 0f ? runUpSpeedKmh : cruise)
+            ? (runUpSpeedKmh > 0f ? runUpSpeedKmh : cruise) + config.runUpMargin
             : MathF.Min(cruise, CarAIRules.CornerSpeedKmh(config, car.points, car.progressIndex));
         if (runUpTime > 0f) car.gasInput = 1f;
         CarAIRules.CornerPedals(car.speed, cornerKmh, car.gasInput, car.brakeInput, out car.gasInput, out car.brakeInput);
@@ -182,7 +184,8 @@ public sealed class CarAIHandler : Behaviour
         float playerProgress = player.GetCarRaceProgress(), ownProgress = car.GetCarRaceProgress();
         speedFactor = CarAIRules.SpeedFactor(config, playerProgress, ownProgress, isAvoidingPlayer);
         // The rubber band never hurries a rival into a bend faster than it can take it.
-        float cap = MathF.Min(CarAIRules.SpeedCapKmh(config, playerProgress, ownProgress, player.speed, player.maxspeed), MathF.Max(cornerKmh, config.stuckSpeed * 6f));
+        float cap = CarAIRules.SpeedCapKmh(config, playerProgress, ownProgress, player.speed, player.maxspeed);
+        if (runUpTime <= 0f) cap = MathF.Min(cap, MathF.Max(cornerKmh, config.stuckSpeed * 6f));
         if (!car.rigid.IsKinematic) car.rigid.Velocity = CarAIRules.RubberBand(car.rigid.Velocity, speedFactor, cap, frameTime);
 
         steerTimeCycle -= frameTime;
