@@ -17,4 +17,6 @@ public enum IconKind
     Close,
     Pause,
     Plus,
+    Car,
+    Gift,
 }

@@ -47,6 +47,7 @@ public static class Icons
         IconKind.Lock => (new Color32(255, 214, 72, 255), new Color32(214, 130, 10, 255)),
         IconKind.Gear => (new Color32(225, 232, 248, 255), new Color32(140, 154, 190, 255)),
         IconKind.Check => (new Color32(120, 240, 150, 255), new Color32(40, 170, 80, 255)),
+        IconKind.Gift => (new Color32(255, 110, 170, 255), new Color32(200, 40, 120, 255)),
         _ => (Color.White, new Color32(200, 214, 240, 255)),
     };
 
@@ -114,6 +115,17 @@ public static class Icons
                 return p => Sdf.Union(Sdf.Segment(p, new Vector2(0.22f, 0.22f), new Vector2(0.78f, 0.78f), 0.1f), Sdf.Segment(p, new Vector2(0.22f, 0.78f), new Vector2(0.78f, 0.22f), 0.1f));
             case IconKind.Pause:
                 return p => Sdf.Union(Sdf.RoundedBox(p, new Vector2(0.34f, 0.5f), new Vector2(0.1f, 0.32f), 0.05f), Sdf.RoundedBox(p, new Vector2(0.66f, 0.5f), new Vector2(0.1f, 0.32f), 0.05f));
+            case IconKind.Car:
+            {
+                // A sports coupe seen from the side, nose to the right, standing on its two wheels.
+                Vector2[] body = [new(0.04f, 0.26f), new(0.04f, 0.44f), new(0.2f, 0.5f), new(0.36f, 0.66f), new(0.64f, 0.66f), new(0.8f, 0.5f), new(0.96f, 0.46f), new(0.96f, 0.26f)];
+                return p => Sdf.Union(Sdf.Polygon(p, body) - 0.03f, Sdf.Union(Sdf.Circle(p, new Vector2(0.25f, 0.24f), 0.12f), Sdf.Circle(p, new Vector2(0.76f, 0.24f), 0.12f)));
+            }
+            case IconKind.Gift:
+                return p => Sdf.Union(Sdf.Union(
+                    Sdf.RoundedBox(p, new Vector2(0.5f, 0.34f), new Vector2(0.34f, 0.26f), 0.04f),
+                    Sdf.RoundedBox(p, new Vector2(0.5f, 0.65f), new Vector2(0.42f, 0.08f), 0.04f)),
+                    Sdf.Union(Sdf.Circle(p, new Vector2(0.37f, 0.8f), 0.1f), Sdf.Circle(p, new Vector2(0.63f, 0.8f), 0.1f)));
             default:
                 return p => Sdf.Union(Sdf.Segment(p, new Vector2(0.5f, 0.16f), new Vector2(0.5f, 0.84f), 0.11f), Sdf.Segment(p, new Vector2(0.16f, 0.5f), new Vector2(0.84f, 0.5f), 0.11f));
         }
@@ -152,6 +164,26 @@ public static class Icons
             case IconKind.Gear:
                 Draw2D.Stroke(canvas, p => Sdf.Circle(p, P(0.5f, 0.5f), 0.13f * size), size * 0.03f, Paint.Solid(Ink.WithAlpha(0.6f)));
                 break;
+            case IconKind.Car:
+            {
+                Vector2[] window = [P(0.38f, 0.53f), P(0.41f, 0.61f), P(0.62f, 0.61f), P(0.72f, 0.53f)];
+                Draw2D.Fill(canvas, p => Sdf.Polygon(p, window), Paint.Vertical(new Color32(60, 110, 170, 255), new Color32(170, 220, 255, 255), P(0f, 0.53f).Y, P(0f, 0.61f).Y));
+                foreach (float x in (ReadOnlySpan<float>)[0.25f, 0.76f])
+                {
+                    Draw2D.Fill(canvas, p => Sdf.Circle(p, P(x, 0.24f), 0.1f * size), Paint.Solid(Ink));
+                    Draw2D.Fill(canvas, p => Sdf.Circle(p, P(x, 0.24f), 0.05f * size), Paint.Solid(new Color32(190, 200, 220, 255)));
+                }
+                Draw2D.Fill(canvas, p => Sdf.RoundedBox(p, P(0.9f, 0.38f), new Vector2(0.03f, 0.025f) * size, 0.01f * size), Paint.Solid(new Color32(255, 236, 140, 255)));
+                break;
+            }
+            case IconKind.Gift:
+            {
+                var ribbon = Paint.Vertical(new Color32(255, 190, 40, 255), new Color32(255, 236, 120, 255), P(0f, 0.1f).Y, P(0f, 0.9f).Y);
+                Draw2D.Fill(canvas, p => Sdf.Union(Sdf.RoundedBox(p, P(0.5f, 0.42f), new Vector2(0.07f, 0.34f) * size, 0.01f * size),
+                    Sdf.RoundedBox(p, P(0.5f, 0.65f), new Vector2(0.42f, 0.035f) * size, 0.01f * size)), ribbon);
+                Draw2D.Fill(canvas, p => Sdf.Union(Sdf.Circle(p, P(0.4f, 0.79f), 0.06f * size), Sdf.Circle(p, P(0.6f, 0.79f), 0.06f * size)), ribbon);
+                break;
+            }
         }
     }
 }

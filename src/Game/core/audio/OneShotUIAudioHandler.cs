@@ -13,6 +13,7 @@ public class OneShotUIAudioHandler : Behaviour
     public AudioSource? audioSource;
     public AudioClip? audioClipButtonClick;
     public AudioClip? audioClipPopupShop;
+    public AudioClip? audioClipReward;
 
     protected override void OnCreate() => current = this;
 
@@ -20,4 +21,7 @@ public class OneShotUIAudioHandler : Behaviour
     public void PlayButtonClick() => audioSource?.PlayOneShot(audioClipButtonClick ??= GameSounds.Get("ui_click"));
 
     public void PlayPopupShow() => audioSource?.PlayOneShot(audioClipPopupShop ??= GameSounds.Get("ui_popup"));
+
+    /// <summary>The fanfare of something won: a car, a new mode.</summary>
+    public void PlayReward() => audioSource?.PlayOneShot(audioClipReward ??= GameSounds.Get("unlock_fanfare"));
 }

@@ -56,8 +56,8 @@ public static class RaceSceneBuilder
             race.completeUIController = RaceScreensBuilder.Screen<TrackCompleteUIController>(popups, "Complete", "FINISH", Yellow,
                 ("HOME", Purple, IconKind.Home, s => s.BackHome()), ("REPLAY", Blue, IconKind.Arrow, s => s.Replay()), ("NEXT", Green, IconKind.Play, s => s.NextLevel()));
             race.rateGamePopup = EndLevelPopupsBuilder.RateGame(popups);
-            race.carOfferPopup = RaceScreensBuilder.Screen<CarOfferPopup>(popups, "CarOffer", "NEW CAR", Orange, ("LET GO", Blue, IconKind.Close, s => s.Close()));
-            race.unlockRampModePopup = RaceScreensBuilder.Screen<UnlockRampModePopup>(popups, "ModeUnlocked", "NEW MODE", Green, ("OK", Green, IconKind.Check, s => s.Close()));
+            race.carOfferPopup = EndLevelPopupsBuilder.CarOffer(popups, useCamUnlock: false);
+            race.unlockRampModePopup = EndLevelPopupsBuilder.ModeUnlocked(popups);
             race.popUpGetNitro = EndLevelPopupsBuilder.GetNitro(popups);
             race.transitionUIController = RaceScreensBuilder.Fade(fadeCanvas);
             race.sfxMusic = BuildMusic(controllerObject);

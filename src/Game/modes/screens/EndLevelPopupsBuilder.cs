@@ -8,7 +8,7 @@ using static Zorvek.Menus.MenuPalette;
 
 namespace Zorvek.Modes;
 
-/// <summary>Lays out the popups the race borrows from the menus: the rating request with its five stars and the nitro offer.</summary>
+/// <summary>Lays out the popups the race borrows from the menus: the rating request, the nitro offer, the car offer and the new-mode card.</summary>
 public static class EndLevelPopupsBuilder
 {
     static (RectTransform Root, Image Dialog) Dialog(Canvas canvas, string name, string title, Color accent, Vector2 size)
@@ -83,5 +83,106 @@ public static class EndLevelPopupsBuilder
         popup.blocker = Blocker("Blocker", root);
         root.SceneObject.SetActive(false);
         return popup;
+    }
+    /// <summary>
+    /// The one-time car offer: the car in its factory paint on a glowing stage, an ad button that takes it,
+    /// and the close cross that comes back after a moment. With <paramref name="useCamUnlock"/> off (the race
+    /// has no showroom) a won car turns the card into its "unlocked" state with a let's-go button.
+    /// </summary>
+    public static CarOfferPopup CarOffer(Canvas canvas, bool useCamUnlock, string carId = CarOfferPopup.DefaultCarId)
+    {
+        var root = Fill("CarOffer", canvas);
+        var backdrop = root.SceneObject.AddComponent<Image>();
+        backdrop.Color = Navy.WithAlpha(0.78f);
+        var main = Panel("Main", root, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(1120f, 720f), PanelTop, radius: 36);
+        var offerRibbon = Panel("OneTimeOffer", main, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(660f, 110f), Orange, radius: 28);
+        Label("Title", offerRibbon, "ONE-TIME OFFER", HeaderSize, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(640f, 100f));
+        var unlockedRibbon = Panel("Unlocked", main, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(660f, 110f), Green, radius: 28);
+        Label("Title", unlockedRibbon, "UNLOCKED!", HeaderSize, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(640f, 100f));
+        unlockedRibbon.SceneObject.SetActive(false);
+
+        var stage = Panel("Stage", main, new Vector2(0.5f), new Vector2(0f, 50f), new Vector2(900f, 380f), Ink.WithAlpha(0.55f), radius: 30);
+        var glow = Glow("Glow", stage, new Vector2(0.5f), new Vector2(0f, 10f), 620f, Orange.WithAlpha(0.45f));
+        glow.TweenAlpha(0.2f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var car = Node("Car", stage, new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(520f, 520f)).SceneObject.AddComponent<Image>();
+        car.Sprite = CarPicture.Sprite();
+        car.Color = CarPicture.Tint(carId);
+        car.RaycastTarget = false;
+        Label("Name", stage, "SUPERCAR", BodySize + 6f, Yellow, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 56f));
+        Label("Hint", main, "Only today: watch one video and drive it for ever!", BodySize, Muted, TextAnchor.MiddleCenter,
+            new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1000f, 50f), outlined: false);
+
+        var watch = Button("WatchAd", main, new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(440f, 130f), Green, "GET IT", ButtonSize, IconKind.Play);
+        LightSweep(watch.GetComponent<Image>()!);
+        var letGo = Button("LetGo", main, new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(440f, 130f), Yellow, "LET'S GO", ButtonSize, IconKind.Check);
+        letGo.SceneObject.SetActive(false);
+        var close = Button("Close", main, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(110f, 110f), Red, "", 0f, IconKind.Close);
+
+        var popup = root.SceneObject.AddComponent<CarOfferPopup>(p =>
+        {
+            p.unlockCarId = carId;
+            p.bg = backdrop;
+            p.main = main.RectTransform;
+            p.closeButton = close.SceneObject;
+            p.watchAdBtn = watch.SceneObject;
+            p.letGoBtn = letGo.SceneObject;
+            p.oneTimeOfferImg = offerRibbon;
+            p.unlockedImg = unlockedRibbon;
+            p.useCamUnlock = useCamUnlock;
+        });
+        watch.OnClick.AddListener(popup.WatchAds);
+        letGo.OnClick.AddListener(popup.Close);
+        close.OnClick.AddListener(popup.Close);
+        popup.blocker = Blocker("Blocker", root);
+        root.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The new-mode card: one picture per mode that can open (only the opened one shows), later and play now.</summary>
+    public static UnlockRampModePopup ModeUnlocked(Canvas canvas)
+    {
+        var root = Fill("ModeUnlocked", canvas);
+        var backdrop = root.SceneObject.AddComponent<Image>();
+        backdrop.Color = Navy.WithAlpha(0.78f);
+        var content = Fill("Content", root);
+        var group = content.SceneObject.AddComponent<CanvasGroup>();
+        var main = Panel("Main", content, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(1100f, 700f), PanelTop, radius: 36);
+        var ribbon = Panel("Ribbon", main, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(660f, 110f), Green, radius: 28);
+        Label("Title", ribbon, "NEW MODE!", HeaderSize, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(640f, 100f));
+        var truck = ModePicture(main, "MonsterTruckMode", "MONSTER TRUCKS", Orange, 1.25f);
+        var f1 = ModePicture(main, "F1Mode", "FORMULA RACING", Red, 0.85f);
+        var ramp = ModePicture(main, "RampMode", "RAMP STUNTS", Purple, 1f);
+        Label("Hint", main, "A whole new set of levels is waiting for you.", BodySize, Muted, TextAnchor.MiddleCenter,
+            new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1000f, 50f), outlined: false);
+        var later = Button("Later", main, new Vector2(0.5f, 0f), new Vector2(-220f, 95f), new Vector2(360f, 130f), Blue, "LATER", ButtonSize);
+        var play = Button("PlayNow", main, new Vector2(0.5f, 0f), new Vector2(220f, 95f), new Vector2(400f, 130f), Green, "PLAY NOW", ButtonSize, IconKind.Play);
+        LightSweep(play.GetComponent<Image>()!);
+        var popup = root.SceneObject.AddComponent<UnlockRampModePopup>(p =>
+        {
+            p.bg = backdrop;
+            p.main = main.RectTransform;
+            p.canvasGroup = group;
+            p.imageMonsterTruckMode = truck;
+            p.imageF1Mode = f1;
+            p.imageRampMode = ramp;
+        });
+        later.OnClick.AddListener(popup.Later);
+        play.OnClick.AddListener(popup.PlayNow);
+        popup.blocker = Blocker("Blocker", root);
+        root.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>A mode's art: its colour, a glow and the car icon stretched to the mode's kind of car.</summary>
+    static SceneObject ModePicture(Component main, string name, string caption, Color colour, float stretch)
+    {
+        var art = Panel(name, main, new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(900f, 360f), colour, radius: 30);
+        Glow("Glow", art, new Vector2(0.5f), new Vector2(0f, 30f), 560f, Color.White.WithAlpha(0.35f));
+        var car = Node("Car", art, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(380f * stretch, 380f)).SceneObject.AddComponent<Image>();
+        car.Sprite = CarPicture.Sprite();
+        car.RaycastTarget = false;
+        Label("Caption", art, caption, HeaderSize, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(860f, 70f));
+        art.SceneObject.SetActive(false);
+        return art.SceneObject;
     }
 }
