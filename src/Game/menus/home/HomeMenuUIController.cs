@@ -63,13 +63,13 @@ public class HomeMenuUIController : BaseUIController
     }
 
     /// <summary>
-    /// A button whose screen is not built yet: the player hears it is coming and the home scene stays
+    /// A button whose screen is missing from the scene: the press is logged and the home scene stays
     /// exactly as it was (menu, camera, ads, back key).
     /// </summary>
     static bool Unbuilt(string screen)
     {
         if (ScreenRoutes.IsBuilt(screen)) return false;
-        ScreenRoutes.AnnounceUnbuilt(screen);
+        Log.Warning($"The {screen} screen is not in this scene, so the button does nothing");
         return true;
     }
 

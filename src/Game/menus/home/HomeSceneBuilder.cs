@@ -99,14 +99,11 @@ public static class HomeSceneBuilder
     /// <summary>The popups the home routes open, registered under their route names.</summary>
     static void BuildPopups(Canvas canvas, HomeMenuUIController menu)
     {
-        var shop = ShopBuilder.Build(canvas);
-        ShopUIController.Active = shop;
-        var cash = SmallPopupsBuilder.BuildRewardCash(canvas);
-        RewardCashPopup.Active = cash;
         Register(ScreenRoutes.DailyReward, DailyRewardBuilder.Build(canvas, menu), menu);
         Register(ScreenRoutes.Settings, SmallPopupsBuilder.BuildSettings(canvas), menu);
-        Register(ScreenRoutes.Shop, shop, menu);
-        Register(ScreenRoutes.RewardCash, cash, menu);
+        Register(ScreenRoutes.Shop, ShopBuilder.Build(canvas), menu);
+        Register(ScreenRoutes.RewardCash, SmallPopupsBuilder.BuildRewardCash(canvas), menu);
+        Register(ScreenRoutes.CarOffer, Zorvek.Modes.EndLevelPopupsBuilder.CarOffer(canvas, useCamUnlock: true), menu);
     }
 
     /// <summary>Until a route names where to go back to, closing a popup gives the back key to the quit confirmation again.</summary>

@@ -16,7 +16,7 @@ namespace Zorvek.Menus;
 public class HomeSceneController : Behaviour
 {
     /// <summary>The car the garage offer unlocks.</summary>
-    public const string CarOfferCarId = "car_10";
+    public const string CarOfferCarId = CarOfferPopup.DefaultCarId;
     public const float PoseTolerance = 0.1f;
 
     public static readonly Vector3 startCameraLocalPos = new(0.68f, -0.28f, -4.25f);
@@ -104,7 +104,7 @@ public class HomeSceneController : Behaviour
             record.tempData.musicGarageIndex++;
             if (record.session is >= 2 and <= 4 && !record.carData.IsCarUnlocked(CarOfferCarId))
             {
-                if (RemoteConfigControl.showCarOfferGarage != 0) ScreenRoutes.ShowIfBuilt(ScreenRoutes.CarOffer);
+                if (RemoteConfigControl.showCarOfferGarage != 0) ShowCarOffer();
             }
             else if (record.tempData.IsDailyRewardAvailable() && record.session > 1)
                 OpenDailyRewardOnArrival();
@@ -360,6 +360,13 @@ public class HomeSceneController : Behaviour
 
     public void ShowSettings() =>
         ScreenRoutes.Show(ScreenRoutes.Settings, () => homeMenuUIController?.PutQuitInBackSlot());
+
+    /// <summary>The one-time car offer of the early sessions; a won car plays the showroom's unlock moment.</summary>
+    void ShowCarOffer()
+    {
+        if (ScreenRoutes.Find<CarOfferPopup>(ScreenRoutes.CarOffer) is { } offer) offer.OnUnlock = UnlockCarOffer;
+        ScreenRoutes.ShowIfBuilt(ScreenRoutes.CarOffer);
+    }
 
     /// <summary>
     /// The car offer has unlocked its car: the stage shows it and the home menu steps aside for the

@@ -6,10 +6,9 @@ namespace Zorvek.Menus;
 
 /// <summary>
 /// The screens of the front end by name. The home scene routes to screens that are registered here
-/// by the scene that holds them. A screen that does not exist yet is not opened at all: a route the
-/// player asked for tells them it is coming and changes nothing else (its caller checks
-/// <see cref="IsBuilt"/> before it hides a menu or moves the camera), and a popup the game would open
-/// on its own is skipped with a log line only.
+/// by the scene that holds them, in the running host's own table. A route whose screen is missing
+/// (its scene is gone, or a test leaves it out) opens nothing: the request is logged and its close
+/// action does not run; callers check <see cref="IsBuilt"/> before they hide a menu or move the camera.
 /// </summary>
 public static class ScreenRoutes
 {
@@ -25,12 +24,9 @@ public static class ScreenRoutes
     /// <summary>The not-enough-cash popup: it offers cash for a rewarded ad.</summary>
     public const string RewardCash = "reward_cash";
 
-    [ThreadStatic] static Dictionary<string, BaseUIController>? screensOfThread;
-    static Dictionary<string, BaseUIController> screens => screensOfThread ??= [];
+    static Dictionary<string, BaseUIController> Screens => ScreenRouteTable.Current.Screens;
 
-    static ScreenRoutes() => ProcessStatics.Register(screens.Clear);
-
-    public static void Register(string name, BaseUIController screen) => screens[name] = screen;
+    public static void Register(string name, BaseUIController screen) => Screens[name] = screen;
 
     /// <summary>Registers a scene's own screen unless a live one (a screen of a test, say) already holds the name.</summary>
     public static void RegisterUnlessHeld(string name, BaseUIController screen)
@@ -39,19 +35,18 @@ public static class ScreenRoutes
     }
 
     public static BaseUIController? Find(string name) =>
-        screens.TryGetValue(name, out var screen) && screen.IsAlive() ? screen : null;
+        Screens.TryGetValue(name, out var screen) && screen.IsAlive() ? screen : null;
+
+    public static T? Find<T>(string name) where T : BaseUIController => Find(name) as T;
 
     public static bool IsBuilt(string name) => Find(name) is not null;
 
-    /// <summary>
-    /// Shows the screen with its close action, for a player's request; false when it is not built yet, and
-    /// then the player is told it is coming and the close action does not run (nothing was opened).
-    /// </summary>
+    /// <summary>Shows the screen with its close action; false, with a log line, when the screen is missing (the close action does not run).</summary>
     public static bool Show(string name, Action? onHide = null)
     {
         if (Find(name) is not { } screen)
         {
-            AnnounceUnbuilt(name);
+            Log.Warning($"The {name} screen is not in this scene, so it does not open");
             return false;
         }
         if (onHide is not null) screen.OnHide = onHide;
@@ -59,19 +54,12 @@ public static class ScreenRoutes
         return true;
     }
 
-    /// <summary>Shows a popup the game opens on its own (at start-up, say); one not built yet is skipped without a word to the player.</summary>
+    /// <summary>Shows a popup the game opens on its own (at start-up, say); a missing one is skipped quietly.</summary>
     public static bool ShowIfBuilt(string name, Action? onHide = null)
     {
         if (IsBuilt(name)) return Show(name, onHide);
-        Log.Info($"The {name} screen is not built yet, so it does not open");
+        Log.Info($"The {name} screen is not in this scene, so it does not open");
         return false;
-    }
-
-    /// <summary>What a player who asked for a screen not built yet is told.</summary>
-    public static void AnnounceUnbuilt(string name)
-    {
-        Log.Info($"The {name} screen is not built yet");
-        DeviceServices.Current.ShowToast("Coming soon!");
     }
 
     /// <summary>

@@ -11,16 +11,8 @@ public class RewardCashPopup : FadingPopup
     public const int RewardCash = 1000;
     public const string Placement = "free_rewards_cash";
 
-    [ThreadStatic] static RewardCashPopup? active;
-
-    static RewardCashPopup() => ProcessStatics.Register(() => active = null);
-
     /// <summary>The popup of the loaded garage scene.</summary>
-    public static RewardCashPopup? Active
-    {
-        get => active.IsAlive() ? active : null;
-        set => active = value;
-    }
+    public static RewardCashPopup? Active => ScreenRoutes.Find<RewardCashPopup>(ScreenRoutes.RewardCash);
 
     /// <summary>Where the cash starts its flight.</summary>
     public RectTransform? freeRewardCashPoint;

@@ -18,16 +18,8 @@ public class ShopUIController : FadingPopup
     public const string ClosePlacement = "exit_shop";
     public const float TabScrollDuration = 0.25f;
 
-    [ThreadStatic] static ShopUIController? active;
-
-    static ShopUIController() => ProcessStatics.Register(() => active = null);
-
     /// <summary>The shop of the loaded garage scene.</summary>
-    public static ShopUIController? Active
-    {
-        get => active.IsAlive() ? active : null;
-        set => active = value;
-    }
+    public static ShopUIController? Active => ScreenRoutes.Find<ShopUIController>(ScreenRoutes.Shop);
 
     public RectTransform? scrollContent;
     public ToggleButton? rewardToggleButton;
