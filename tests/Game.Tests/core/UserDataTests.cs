@@ -17,7 +17,7 @@ public class UserDataTests : IDisposable
         "decalTextureId":"Decal_06","rimId":"Rim_010","tireId":"Tire_010","wheelId":"Wheel_02","neonId":3,"suspension":0.1}]},
         "actorData":{"currentActorShownIndex":1,"selectedActorIds":["TPS_Racer","TPS_Spider","TPS_Chimp","TPS_Spider_Black"],
         "actorIds":["TPS_Spider","TPS_Chimp","TPS_Spider_Black","TPS_CJ_2","TPS_Racer"]},
-        "tempData":{"musicGarageIndex":1,"musicTrackIndex":2,"forceBackHomeFromFirstSession":false,"receiveRewardIndex":2,"dailyRewardLastDay":351,
+        "tempData":{"musicGarageIndex":1,"musicTrackIndex":2,"forceBackHomeFromFirstSession":false,"receiveRewardIndex":2,"dailyRewardLastDay":351,"dailyRewardLastDate":"2026-12-17",
         "logEvent_FirstSessionLoadingCompleted":true,"logEvent_FirstSessionPlayHomeClicked":true,"logEvent_FirstSessionMapClicked":false,
         "logEvent_FirstSessionPlayGarageClicked":true,"isPopupRampModeUnlockShowed":false,"isPopupFlyModeUnlockShowed":false,
         "isPopupTruckModeUnlockShowed":true,"isPopupF1ModeUnlockShowed":false,"startLevelCount":14,"finishLevelCount":11},
@@ -230,6 +230,34 @@ public class UserDataTests : IDisposable
         temp.dailyRewardLastDay = receivedIndex < 0 ? -1 : Clock.LocalDayOfYear - daysAgo;
 
         Assert.Equal(available, temp.IsDailyRewardAvailable());
+    }
+
+    [Theory]
+    // last claim's saved date, its day number, today: a date compares calendar days, an older record day numbers
+    [InlineData("2026-03-10", 69, "2026-03-11", true)]
+    [InlineData("2026-03-10", 69, "2026-03-14", true)]
+    [InlineData("2026-03-10", 69, "2026-03-10", false)]
+    [InlineData("2026-03-10", 69, "2026-03-09", false)]
+    [InlineData("2026-12-31", 365, "2027-01-01", true)]
+    [InlineData("2025-06-01", 152, "2026-05-01", true)]
+    [InlineData("", 69, "2026-03-11", true)]
+    [InlineData("", 365, "2027-01-01", false)]
+    [InlineData("", -1, "2026-01-01", true)]
+    public void A_reward_is_due_on_a_calendar_day_after_the_last_claim(string lastDate, int lastDay, string today, bool due)
+    {
+        var now = DateTime.ParseExact(today, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture).AddHours(9);
+        Assert.Equal(due, TempData.IsLaterDay(lastDate, lastDay, now));
+    }
+
+    [Fact]
+    public void A_saved_claim_date_that_is_not_a_date_is_logged_and_the_day_number_decides()
+    {
+        host.SetUtcNow(new DateTime(2026, 3, 11, 9, 0, 0, DateTimeKind.Utc));
+        prefs.SetString(UserData.PreferenceKey, """{ "tempData":{"receiveRewardIndex":0,"dailyRewardLastDay":69,"dailyRewardLastDate":"10 March"} }""");
+        UserData.Load(true);
+        var temp = UserData.current!.tempData;
+        Assert.Equal(("", true), (temp.dailyRewardLastDate, temp.IsDailyRewardAvailable()));
+        Assert.Contains(host.Logs.Entries, e => e.Message.Contains("\"10 March\" is not a date"));
     }
 
     [Fact]

@@ -189,7 +189,7 @@ public class UserData
         session++;
         carData.AfterLoad();
         actorData.AfterLoad();
-        tempData.AfterLoad(Clock.LocalDayOfYear);
+        tempData.AfterLoad();
     }
 
     public void AddGiftBoxProgress(float addAmount) => GiftBoxProgress = giftBoxProgress + addAmount;

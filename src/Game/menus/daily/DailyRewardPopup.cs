@@ -160,7 +160,7 @@ public class DailyRewardPopup : FadingPopup
     {
         var temp = record.tempData;
         var cars = record.carData;
-        var (index, lastDay) = (temp.receiveRewardIndex, temp.dailyRewardLastDay);
+        var (index, lastDay, lastDate) = (temp.receiveRewardIndex, temp.dailyRewardLastDay, temp.dailyRewardLastDate);
         List<string> owned = [.. cars.carIds], selected = [.. cars.selectedCarIds];
         int customisations = cars.carCustomizeKeepers.Count;
 
@@ -173,7 +173,7 @@ public class DailyRewardPopup : FadingPopup
         if (UserData.Save(CollectFXManager.OwedCash + cash, CollectFXManager.OwedDiamond + diamond) is not null) return true;
 
         Log.Error($"The daily reward of day {index + 2} was not saved, so it is not granted; the player can claim it again.");
-        (temp.receiveRewardIndex, temp.dailyRewardLastDay) = (index, lastDay);
+        (temp.receiveRewardIndex, temp.dailyRewardLastDay, temp.dailyRewardLastDate) = (index, lastDay, lastDate);
         cars.carIds.Clear();
         cars.carIds.AddRange(owned);
         cars.selectedCarIds.Clear();

@@ -115,6 +115,28 @@ public class DailyRewardTests
     }
 
     [Fact]
+    public void A_game_left_open_over_new_years_midnight_has_the_next_day_ready_without_a_restart()
+    {
+        using var run = new PopupRun(utcNow: new DateTime(2026, 12, 31, 23, 50, 0, DateTimeKind.Utc));
+        var host = run.Run.Host;
+        var popup = Open();
+        host.RunFor(1f);
+        PopupRun.Click(popup, "Claim");
+        host.RunFor(3f);
+        Assert.Contains("\"dailyRewardLastDate\":\"2026-12-31\"", run.StoredRecord());
+        Assert.False(UserData.current!.tempData.IsDailyRewardAvailable());
+
+        host.SetUtcNow(new DateTime(2027, 1, 1, 0, 10, 0, DateTimeKind.Utc));
+        Assert.True(UserData.current.tempData.IsDailyRewardAvailable());
+        popup = Open();
+        host.RunFor(1f);
+        Assert.True(ButtonsShown(popup));
+        PopupRun.Click(popup, "Claim");
+        host.RunFor(3f);
+        Assert.Equal((1000, 100, 1), (UserData.current.cash, UserData.current.diamond, UserData.current.tempData.receiveRewardIndex));
+    }
+
+    [Fact]
     public void The_last_day_doubled_gives_its_diamonds_twice_and_the_car_owned_and_selected_and_then_nothing_more()
     {
         using var run = new PopupRun(Record(5, 1));
