@@ -34,6 +34,7 @@ public static class RaceSceneBuilder
         var screens = MenuKit.Canvas("RaceCanvas", 10, controllerObject.Transform);
         var popups = MenuKit.Canvas("RacePopupCanvas", 30, controllerObject.Transform);
         var fadeCanvas = MenuKit.Canvas("RaceFadeCanvas", 40, controllerObject.Transform);
+        DebugPanelBuilder.Build(MenuKit.Canvas("RaceDebugTapCanvas", 5, controllerObject.Transform), MenuKit.Canvas("RaceDebugCanvas", 45, controllerObject.Transform));
         return controllerObject.AddComponent<TrackGamePlay>(race =>
         {
             race.trackSceneRoot = root.Transform;
