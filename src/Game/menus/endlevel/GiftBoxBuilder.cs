@@ -25,7 +25,7 @@ public static class GiftBoxBuilder
         Label("Hint", panel, "Every win fills the box. Fill it up to win a car!", BodySize, Muted, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1000f, 50f), outlined: false);
 
-        var stage = Node("Stage", panel, new Vector2(0.5f), new Vector2(0f, 90f), new Vector2(560f, 330f));
+        var stage = Node("Stage", panel, new Vector2(0.5f), new Vector2(0f, 100f), new Vector2(560f, 330f));
         var glow = Glow("Glow", stage, new Vector2(0.5f), Vector2.Zero, 560f, Purple.WithAlpha(0.55f));
         glow.TweenAlpha(0.25f, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var box = Icon("GiftBox", stage, IconKind.Gift, new Vector2(0.5f), Vector2.Zero, 300f);
@@ -37,7 +37,7 @@ public static class GiftBoxBuilder
         car.RaycastTarget = false;
         car.SceneObject.SetActive(false);
 
-        var track = Panel("Progress", panel, new Vector2(0.5f), new Vector2(0f, -130f), new Vector2(760f, 64f), Ink, radius: 24);
+        var track = Panel("Progress", panel, new Vector2(0.5f), new Vector2(0f, -110f), new Vector2(760f, 64f), Ink, radius: 24);
         var fill = Fill("Fill", track, 8f).SceneObject.AddComponent<Image>(image =>
         {
             image.Type = ImageType.Filled;
@@ -48,11 +48,11 @@ public static class GiftBoxBuilder
         });
         var percent = Label("Percent", track, "0%", BodySize + 8f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(0f, 2f), new Vector2(400f, 60f));
 
-        var more = Button("GetMore", panel, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(480f, 130f), Green, "FILL MORE", ButtonSize, IconKind.Play);
+        var more = Button("GetMore", panel, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(480f, 130f), Green, "FILL MORE", ButtonSize, IconKind.Play);
         LightSweep(more.GetComponent<Image>()!);
-        var claim = Button("Claim", panel, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(480f, 130f), Yellow, "CLAIM CAR", ButtonSize, IconKind.Play);
+        var claim = Button("Claim", panel, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(480f, 130f), Yellow, "CLAIM CAR", ButtonSize, IconKind.Play);
         LightSweep(claim.GetComponent<Image>()!);
-        var missOut = Button("MissOut", panel, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 64f), PanelBottom, "No, thanks", SmallSize);
+        var missOut = Button("MissOut", panel, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(300f, 64f), PanelBottom, "No, thanks", SmallSize);
         missOut.SceneObject.SetActive(false);
 
         var stamp = Node("Stamp", stage, new Vector2(0.5f), new Vector2(150f, -110f), new Vector2(300f, 110f));

@@ -70,9 +70,9 @@ public static class SmallPopupsBuilder
     }
 
     /// <summary>A caption, a slider on a track whose fill follows the value, and the "NN%" readout.</summary>
-    static (SimpleSlider Slider, Text Value, Image Fill) VolumeRow(Component dialog, string name, string caption, float y, Color accent)
+    public static (SimpleSlider Slider, Text Value, Image Fill) VolumeRow(Component dialog, string name, string caption, float y, Color accent)
     {
-        Label(name + "Caption", dialog, caption, BodySize + 4f, Color.White, TextAnchor.MiddleLeft, new Vector2(0.5f), new Vector2(-330f, y + 56f), new Vector2(400f, 50f));
+        Label(name + "Caption", dialog, caption, BodySize + 4f, Color.White, TextAnchor.MiddleLeft, new Vector2(0.5f), new Vector2(-300f, y + 56f), new Vector2(400f, 50f));
         var value = Label(name + "Value", dialog, "100%", BodySize + 4f, accent, TextAnchor.MiddleRight, new Vector2(0.5f), new Vector2(330f, y + 56f), new Vector2(200f, 50f));
         var track = Panel(name + "Slider", dialog, new Vector2(0.5f), new Vector2(0f, y), new Vector2(860f, 44f), Ink, radius: 20);
         var area = Fill("fill area", track, 6f);

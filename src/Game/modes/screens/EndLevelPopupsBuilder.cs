@@ -95,23 +95,19 @@ public static class EndLevelPopupsBuilder
         var backdrop = root.SceneObject.AddComponent<Image>();
         backdrop.Color = Navy.WithAlpha(0.78f);
         var main = Panel("Main", root, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(1120f, 720f), PanelTop, radius: 36);
-        var offerRibbon = Panel("OneTimeOffer", main, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(660f, 110f), Orange, radius: 28);
-        Label("Title", offerRibbon, "ONE-TIME OFFER", HeaderSize, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(640f, 100f));
-        var unlockedRibbon = Panel("Unlocked", main, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(660f, 110f), Green, radius: 28);
-        Label("Title", unlockedRibbon, "UNLOCKED!", HeaderSize, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(640f, 100f));
-        unlockedRibbon.SceneObject.SetActive(false);
+        // The offer and the won state each bring their ribbon and their line of text.
+        var offerState = State("OneTimeOffer", main, "ONE-TIME OFFER", Orange, "Only today: watch one video and drive it for ever!");
+        var unlockedState = State("Unlocked", main, "UNLOCKED!", Green, "It's yours! Find it in your garage.");
+        unlockedState.SceneObject.SetActive(false);
 
         var stage = Panel("Stage", main, new Vector2(0.5f), new Vector2(0f, 50f), new Vector2(900f, 380f), Ink.WithAlpha(0.55f), radius: 30);
         var glow = Glow("Glow", stage, new Vector2(0.5f), new Vector2(0f, 10f), 620f, Orange.WithAlpha(0.45f));
         glow.TweenAlpha(0.2f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        var car = Node("Car", stage, new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(520f, 520f)).SceneObject.AddComponent<Image>();
+        var car = Node("Car", stage, new Vector2(0.5f), new Vector2(0f, 50f), new Vector2(400f, 400f)).SceneObject.AddComponent<Image>();
         car.Sprite = CarPicture.Sprite();
         car.Color = CarPicture.Tint(carId);
         car.RaycastTarget = false;
         Label("Name", stage, "SUPERCAR", BodySize + 6f, Yellow, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 56f));
-        Label("Hint", main, "Only today: watch one video and drive it for ever!", BodySize, Muted, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1000f, 50f), outlined: false);
-
         var watch = Button("WatchAd", main, new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(440f, 130f), Green, "GET IT", ButtonSize, IconKind.Play);
         LightSweep(watch.GetComponent<Image>()!);
         var letGo = Button("LetGo", main, new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(440f, 130f), Yellow, "LET'S GO", ButtonSize, IconKind.Check);
@@ -126,8 +122,8 @@ public static class EndLevelPopupsBuilder
             p.closeButton = close.SceneObject;
             p.watchAdBtn = watch.SceneObject;
             p.letGoBtn = letGo.SceneObject;
-            p.oneTimeOfferImg = offerRibbon;
-            p.unlockedImg = unlockedRibbon;
+            p.oneTimeOfferImg = offerState;
+            p.unlockedImg = unlockedState;
             p.useCamUnlock = useCamUnlock;
         });
         watch.OnClick.AddListener(popup.WatchAds);
@@ -136,6 +132,18 @@ public static class EndLevelPopupsBuilder
         popup.blocker = Blocker("Blocker", root);
         root.SceneObject.SetActive(false);
         return popup;
+    }
+
+    /// <summary>A see-through layer over the card holding one state's ribbon and line of text.</summary>
+    static Image State(string name, Image main, string title, Color accent, string hint)
+    {
+        var state = Fill(name, main).SceneObject.AddComponent<Image>();
+        state.Color = Color.Clear;
+        state.RaycastTarget = false;
+        var ribbon = Panel("Ribbon", state, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(660f, 110f), accent, radius: 28);
+        Label("Title", ribbon, title, HeaderSize, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(640f, 100f));
+        Label("Hint", state, hint, BodySize, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(1000f, 50f), outlined: false);
+        return state;
     }
 
     /// <summary>The new-mode card: one picture per mode that can open (only the opened one shows), later and play now.</summary>
@@ -178,7 +186,7 @@ public static class EndLevelPopupsBuilder
     {
         var art = Panel(name, main, new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(900f, 360f), colour, radius: 30);
         Glow("Glow", art, new Vector2(0.5f), new Vector2(0f, 30f), 560f, Color.White.WithAlpha(0.35f));
-        var car = Node("Car", art, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(380f * stretch, 380f)).SceneObject.AddComponent<Image>();
+        var car = Node("Car", art, new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(320f * stretch, 320f)).SceneObject.AddComponent<Image>();
         car.Sprite = CarPicture.Sprite();
         car.RaycastTarget = false;
         Label("Caption", art, caption, HeaderSize, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(860f, 70f));
