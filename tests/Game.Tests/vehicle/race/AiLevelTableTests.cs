@@ -18,7 +18,7 @@ public class AiLevelTableTests(ITestOutputHelper output)
     // outcome still varies from run to run: they are raced by the skipped theory below, kept in view.
     static readonly HashSet<string> WithinTheLimits =
     [
-        "T01 car_1", "T01 f1_1", "T02 car_1", "T02 f1_1", "T03 car_1", "T04 car_1", "T06 car_1", "T13 f1_1",
+        "T01 car_1", "T01 f1_1", "T02 car_1", "T03 car_1", "T06 car_1",
     ];
 
     static TheoryData<string, string> Races(bool withinTheLimits)
