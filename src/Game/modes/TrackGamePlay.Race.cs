@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Zorvek.Core;
+using Zorvek.Services;
 using Zorvek.Vehicle;
 using Zorvek.World;
 
@@ -15,6 +16,11 @@ public partial class TrackGamePlay : IRaceTrack
     public readonly CarAIConfig carAIConfig = new();
     /// <summary>Car indices in the order they crossed the finish line.</summary>
     public readonly List<int> finishOrder = new();
+    public readonly FlagsData flagsData = new();
+    /// <summary>One badge per car slot, floating over the rival in that slot.</summary>
+    public readonly List<Flag> flags = new();
+    public NationFlag[] flagSprites = [];
+    public string[] playerNames = [];
     bool rivalsStarted;
     VHX_CarController? engineWatched;
 
@@ -24,9 +30,11 @@ public partial class TrackGamePlay : IRaceTrack
         rivalsStarted = false;
         finishOrder.Clear();
         m_CarCrossedFinishLineDict.Clear();
+        if (trackLevel?.completeTrigger is { } rampFinish) rampFinish.OnReached += _ => NotifyEventWin();
         if (mode == ZorvekMode.Ramp || trackLevel is null) return;
         carAIConfig.TuneForLevel(trackLevel.designSpeed);
         for (int i = 0; i < latteralOffetAIList.Count; i++) latteralOffetAIList[i] = RacePathRules.RaceLane(latteralOffetAIList[i]);
+        InitAllFlag();
         foreach (var car in carControllers)
         {
             car.points = trackLevel.followPoints;
@@ -53,16 +61,73 @@ public partial class TrackGamePlay : IRaceTrack
         WatchEngine(car);
         if (rivalsStarted || car.points.Length == 0) return;
         rivalsStarted = true;
-        playUIController?.SetRaceProgressVisible(true);
+        StartAICar(car);
+        if (playUIController is { } overlay)
+        {
+            overlay.SetCarControllers(carControllers);
+            overlay.SetUpRaceProgress();
+            overlay.ResetRaceProgress();
+        }
+        SetAllFlag();
+    }
+
+    /// <summary>
+    /// The rivals set off with distinct gas amounts, 1 - 0.11 per slot shuffled, so the field spreads out rather than
+    /// driving as one block.
+    /// </summary>
+    void StartAICar(VHX_CarController player)
+    {
+        int highest = carControllers.Count == 0 ? 0 : carControllers.Max(c => c.index);
+        var gas = RaceFieldRules.GasAmounts(highest + 1, new Random(levelIndex * 17 + 3));
         foreach (var rival in carControllers)
         {
-            if (rival == car || rival.carAIHandler is not { } driver) continue;
-            driver.SetPlayerCar(car);
+            if (rival == player || rival.carAIHandler is not { } driver) continue;
+            driver.Enabled = true;
+            driver.SetPlayerCar(player);
             rival.Enabled = true;
             rival.PrepCarPhyics();
             rival.FindClosestPoint();
-            driver.StartCar(0.8f + 0.2f * (float)driver.random.NextDouble());
+            driver.StartCar(gas[Math.Clamp(rival.index, 0, gas.Length - 1)]);
         }
+    }
+
+    /// <summary>Every badge cleared; this level's rival names and flags drawn without repeats.</summary>
+    void InitAllFlag()
+    {
+        foreach (var flag in flags) flag.Reset();
+        var random = new Random(levelIndex * 7 + 1);
+        playerNames = flagsData.GetNamePlayersRandom(carControllers.Count, random);
+        flagSprites = flagsData.GetFlagsRandom(carControllers.Count, random);
+    }
+
+    /// <summary>Each rival's slot badge takes its flag and name and follows it; the player's own car has none.</summary>
+    void SetAllFlag()
+    {
+        foreach (var flag in flags) flag.Reset();
+        foreach (var car in carControllers)
+        {
+            int i = car.index;
+            if (car == currentCarController || i < 0 || i >= flags.Count || i >= playerNames.Length) continue;
+            flags[i].viewCamera = camera;
+            flags[i].SetFlag(flagSprites[i], playerNames[i], car);
+        }
+    }
+
+    /// <summary>
+    /// The racers in finishing order as the leaderboard lists them: the cars over the line first, in the order they
+    /// crossed, then the rest by how far along the road they are; the player ("You") at the player's place.
+    /// </summary>
+    public List<RacerInfo> GetRacerInfos()
+    {
+        var rivals = carControllers.Where(c => c != currentCarController && c.index >= 0 && c.index < flags.Count).ToList();
+        var ordered = rivals
+            .OrderBy(c => finishOrder.IndexOf(c.index) is var at && at >= 0 ? at : int.MaxValue)
+            .ThenByDescending(c => c.points.Length > 0 ? c.GetCarRaceProgress() : 0f)
+            .Select(c => flags[c.index].GetPlayerInfos())
+            .ToList();
+        int place = Math.Clamp(GetPlayerPlace() - 1, 0, ordered.Count);
+        ordered.Insert(place, new RacerInfo(flagsData.GetPlayerNationFlag(), "You"));
+        return ordered;
     }
 
     void WatchEngine(VHX_CarController? car)
@@ -76,7 +141,13 @@ public partial class TrackGamePlay : IRaceTrack
 
     void OnCheckPointActivated(CarVolumeCheckPoint point, VHX_CarController car)
     {
-        if (currentCheckPoint is null || point.index >= currentCheckPoint.index) currentCheckPoint = point;
+        if (point == currentCheckPoint) return;
+        if (currentCheckPoint is null || point.index >= currentCheckPoint.index)
+        {
+            currentCheckPoint = point;
+            playUIController?.ShowCheckPointNotification();
+        }
+        AppEventTracker.PushEvent_LevelStatus_Checkpoint(levelIndex + 1, TempGlobalEvent.gameMode, currentCheckPoint.index + 1);
     }
 
     public bool IsPlayerCrossedLastCheckPoint =>

@@ -144,13 +144,9 @@ public partial class TrackGamePlay : Behaviour
             complete.OnReplay = Replay;
             complete.OnBackHome = BackToHome;
             complete.OnNextLevel = LoadNextLevel;
-            complete.OnNextCharacter = StartSelectingCharacter;
+            complete.OnNextCharacter = NextCharacter;
         }
-        if (wastedUIController is { } wasted)
-        {
-            wasted.OnReplay = Replay;
-            wasted.OnSkipLevel = LoadNextLevel;
-        }
+        if (wastedUIController is { } wasted) wasted.OnSkipLevel = SkipLevel;
     }
 
     protected override void OnDestroy()
@@ -194,7 +190,8 @@ public partial class TrackGamePlay : Behaviour
             case EventList.EventName.Pause:
                 PauseGame();
                 break;
-            case EventList.EventName.Restart:
+            // The result screens announce their own retries with true; only the in-car reset asks for one here.
+            case EventList.EventName.Restart when parameters is not [true]:
                 TryToReset();
                 break;
             case EventList.EventName.ChangeCameraAngle:
@@ -207,6 +204,7 @@ public partial class TrackGamePlay : Behaviour
     {
         if (leaving || !GameManager.HasInstance) return;
         leaving = true;
+        if (fail) ClearWastedEffect(true);
         if (Time.TimeScale == 0f) Time.TimeScale = 1f;
         Tweens.DefaultUnscaled = false;
         var manager = GameManager.Instance;
@@ -231,47 +229,6 @@ public partial class TrackGamePlay : Behaviour
         Time.TimeScale = 1f;
         Tweens.DefaultUnscaled = false;
         AudioMaster.GetInstance().SetEnabled(AudioGroup.Effect, true);
-    }
-
-    /// <summary>The overlay's reset: until respawns come in, the level starts again.</summary>
-    public void TryToReset()
-    {
-        if (TrackPlayUIController.isReplayPressed) return;
-        Replay();
-    }
-
-    public void Replay()
-    {
-        ClearLevel();
-        LoadLevel();
-    }
-
-    public void LoadNextLevel()
-    {
-        switch (TempGlobalEvent.gameMode)
-        {
-            case ZorvekMode.Track: trackLevelIndex++; break;
-            case ZorvekMode.F1: f1LevelIndex++; break;
-            case ZorvekMode.MonsterTruck: monsterTruckLevelIndex++; break;
-            default: rampLevelIndex++; break;
-        }
-        Replay();
-    }
-
-    void OnWin()
-    {
-        if (win || fail || TrackPlayUIController.isReplayPressed) return;
-        win = true;
-        vhxUIController?.Hide();
-        completeUIController?.Show();
-    }
-
-    void OnLose()
-    {
-        if (win || fail || TrackPlayUIController.isReplayPressed) return;
-        fail = true;
-        vhxUIController?.Hide();
-        (tpsConfigs.Count < 2 ? (BaseUIController?)failUIController : wastedUIController)?.Show();
     }
 
     public Vector3 GetCarPosition(int index) => carPositions[index];

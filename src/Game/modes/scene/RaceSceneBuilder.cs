@@ -44,18 +44,14 @@ public static class RaceSceneBuilder
             race.trackModeCharacterMuscleMaterial = VehiclePhysicsMaterials.Find("pm_track_muscle");
             race.rampModeCharacterMuscleMaterial = VehiclePhysicsMaterials.Find("pm_ramp_muscle");
             race.vhxUIController = RaceScreensBuilder.InCar(screens);
-            race.playUIController = RaceScreensBuilder.Overlay(screens);
+            race.playUIController = RaceOverlayBuilder.Overlay(screens, race.flags);
             race.introUIController = RaceScreensBuilder.Intro(screens);
             race.scrUIController = RaceScreensBuilder.CharacterChoice(screens);
             race.tpsUIController = OnFootScreenBuilder.Build(screens);
-            race.pauseUIController = RaceScreensBuilder.Screen<TrackPauseUIController>(popups, "Pause", "PAUSED", Purple,
-                ("HOME", Purple, IconKind.Home, s => s.BackHome()), ("CONTINUE", Green, IconKind.Play, s => s.Continue()));
-            race.wastedUIController = RaceScreensBuilder.Screen<TrackWastedUIController>(popups, "Wasted", "WASTED", Red,
-                ("RETRY", Green, IconKind.Arrow, s => s.Replay()), ("SKIP", Orange, IconKind.Play, s => s.SkipLevel()));
-            race.failUIController = RaceScreensBuilder.Screen<TrackFailUIController>(popups, "Fail", "FAILED", Red,
-                ("HOME", Purple, IconKind.Home, s => s.BackHome()), ("REPLAY", Green, IconKind.Arrow, s => s.Replay()));
-            race.completeUIController = RaceScreensBuilder.Screen<TrackCompleteUIController>(popups, "Complete", "FINISH", Yellow,
-                ("HOME", Purple, IconKind.Home, s => s.BackHome()), ("REPLAY", Blue, IconKind.Arrow, s => s.Replay()), ("NEXT", Green, IconKind.Play, s => s.NextLevel()));
+            race.pauseUIController = RaceResultScreensBuilder.Pause(popups);
+            race.wastedUIController = RaceResultScreensBuilder.Wasted(popups);
+            race.failUIController = RaceResultScreensBuilder.Fail(popups);
+            race.completeUIController = RaceResultScreensBuilder.Complete(popups);
             race.rateGamePopup = EndLevelPopupsBuilder.RateGame(popups);
             race.carOfferPopup = EndLevelPopupsBuilder.CarOffer(popups, useCamUnlock: false);
             race.unlockRampModePopup = EndLevelPopupsBuilder.ModeUnlocked(popups);

@@ -62,23 +62,6 @@ public static class RaceScreensBuilder
     static void KeyCap(Button button, string key) =>
         Label("Key", button, key, SmallSize - 6f, Color.White.WithAlpha(0.85f), TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(160f, 32f), outlined: true);
 
-    public static TrackPlayUIController Overlay(Canvas canvas)
-    {
-        var root = Fill("RaceOverlay", canvas);
-        var overlay = root.SceneObject.AddComponent<TrackPlayUIController>();
-        var badge = MenuKit.Panel("Level", root, TopLeft, new Vector2(40f, -40f), new Vector2(300f, 90f), Ink.WithAlpha(0.78f), radius: 30, pivot: new Vector2(0f, 1f));
-        overlay.levelText = Label("Text", badge, "LEVEL 1", HeaderSize - 8f, Yellow, TextAnchor.MiddleCenter, Centre, new Vector2(0f, 2f), new Vector2(300f, 90f));
-        var pause = Button("Pause", root, TopRight, new Vector2(-70f, -80f), new Vector2(110f, 100f), Purple, "", 0f, IconKind.Pause);
-        pause.OnClick.AddListener(overlay.Pause);
-        var reset = Button("Reset", root, TopRight, new Vector2(-460f, -80f), new Vector2(110f, 100f), Orange, "", 0f, IconKind.Arrow);
-        reset.OnClick.AddListener(overlay.Replay);
-        overlay.backButton = pause;
-        overlay.raceProgress = Node("RaceProgress", root, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(700f, 60f)).SceneObject;
-        overlay.raceProgress.SetActive(false);
-        root.SceneObject.SetActive(false);
-        return overlay;
-    }
-
     public static TrackIntroUIController Intro(Canvas canvas)
     {
         var root = Fill("IntroOverlay", canvas);

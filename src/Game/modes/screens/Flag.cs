@@ -1,0 +1,61 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Zorvek.Core;
+using Zorvek.Vehicle;
+
+namespace Zorvek.Modes;
+
+/// <summary>
+/// A rival's flag and name floating over its car: placed on the overlay where the point above the car falls on
+/// screen, hidden while that point is behind the camera or too far off to read.
+/// </summary>
+public sealed class Flag : Behaviour
+{
+    /// <summary>Beyond this distance (m) the name would be a speck; the badge hides.</summary>
+    public const float MaxShowDistance = 350f;
+
+    public FlagBadge? spriteFlag;
+    public Text? playerName;
+    public VHX_CarController? carController;
+    public float upOffset = 2.4f;
+    public Camera? viewCamera;
+    public SceneObject? content;
+
+    public void Reset()
+    {
+        carController = null;
+        SceneObject.SetActive(false);
+    }
+
+    public void SetFlag(NationFlag flag, string name, VHX_CarController car)
+    {
+        spriteFlag?.Paint(flag);
+        if (playerName is not null) playerName.Value = name.ToUpperInvariant();
+        carController = car;
+        SceneObject.SetActive(true);
+    }
+
+    public RacerInfo GetPlayerInfos() => new(spriteFlag?.flag ?? FlagsData.Us, playerName?.Value ?? "");
+
+    protected override void OnLateUpdate()
+    {
+        if (!carController.IsAlive() || RectTransformOf() is not { } rect || rect.ParentRect is not { } parent) return;
+        var camera = viewCamera ?? Camera.Main;
+        if (camera is null) return;
+        float lift = upOffset * (TempGlobalEvent.gameMode == ZorvekMode.MonsterTruck ? 2f : 1f);
+        var above = carController!.Transform.Position + carController.Transform.Up * lift;
+        var screen = camera.WorldToScreenPoint(above);
+        bool visible = screen.Z > 0.5f && screen.Z < MaxShowDistance;
+        content?.SetActive(visible);
+        if (!visible) return;
+        if (RectUtility.ScreenPointToLocalPoint(parent, new Vector2(screen.X, screen.Y), null, out var local))
+            rect.AnchoredPosition = local + LocalOffset(parent);
+    }
+
+    // The node is anchored at its parent's centre; the parent's local space starts at its pivot.
+    static Vector2 LocalOffset(RectTransform parent) => (parent.Pivot - new Vector2(0.5f)) * parent.Size;
+
+    RectTransform? RectTransformOf() => GetComponent<RectTransform>();
+}
