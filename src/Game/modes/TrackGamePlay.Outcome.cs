@@ -182,9 +182,10 @@ public partial class TrackGamePlay
     /// <summary>Track, F1 and trucks: the same driver and car go on from the last checkpoint.</summary>
     public void RespawnRetry()
     {
+        // The world is back to normal speed before an advert takes the screen: the advert hands back the speed it found.
+        ClearWastedEffect(true);
         if (UserData.current!.levelTrack < RemoteConfigControl.minLevelShowAdLose) Respawn();
         else AdsUtility.ShowInterstitial("wasted", Respawn);
-        ClearWastedEffect(true);
         PlayRespawnFade();
     }
 

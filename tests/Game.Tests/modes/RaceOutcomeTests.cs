@@ -39,7 +39,8 @@ public class RaceOutcomeTests : IDisposable
         Assert.True(car.isFollowingPath);
         run.Host.RunFor(8f);
         Assert.True(car.isFollowingPath, $"the player's car left the path at point {car.progressIndex}");
-        Assert.All(rivals, r => Assert.True(r.progressIndex > 5, $"rival {r.index} stands at point {r.progressIndex}"));
+        // The rivals set off with gas amounts spread from 1 down, so the slowest is still near the start.
+        Assert.All(rivals, r => Assert.True(r.progressIndex > 1 && r.speed > 10f, $"rival {r.index} stands at point {r.progressIndex} gas {r.carAIHandler!.gasInput} " + RaceRun.Describe(race, car)));
 
         try { run.Host.RunUntil(() => TrackGamePlay.win, 240f); }
         catch (TimeoutException)
@@ -71,7 +72,7 @@ public class RaceOutcomeTests : IDisposable
         car.rigid.Position = plane.Position + System.Numerics.Vector3.UnitY * 1f;
         run.Host.RunUntil(() => TrackGamePlay.fail, 5f);
         Assert.False(TrackGamePlay.win);
-        Assert.True(race.wastedUIController!.IsActive() || race.failUIController!.IsActive());
+        run.Host.RunUntil(() => race.wastedUIController!.IsActive(), 2f);
         run.Host.Logs.AssertNoUnexpectedErrors();
     }
 }

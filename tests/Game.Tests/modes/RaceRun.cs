@@ -11,7 +11,10 @@ static class RaceRun
     /// Boots the game, then Home → Play → the map's career strip → its first level → the garage's Play twice
     /// (the first shows the riders, the second starts), and waits for the level to stand.
     /// </summary>
-    public static TrackGamePlay PlayFirstTrackLevelFromHome(GameRun run)
+    public static TrackGamePlay PlayFirstTrackLevelFromHome(GameRun run) => PlayLevelFromHome(run, ZorvekMode.Track, 0);
+
+    /// <summary>As <see cref="PlayFirstTrackLevelFromHome"/>, for level <paramref name="index"/> of the map's <paramref name="mode"/> strip.</summary>
+    public static TrackGamePlay PlayLevelFromHome(GameRun run, ZorvekMode mode, int index)
     {
         run.Boot();
         run.RunToGarage();
@@ -21,8 +24,8 @@ static class RaceRun
         run.Host.RunFor(1f);
         var scene = Zorvek.Tests.Menus.Home.HomeRun.Scene;
         var map = scene.mapUIController!;
-        map.SelectMode(ZorvekMode.Track);
-        map.levelFrames[ZorvekMode.Track][0].button!.OnClick.Invoke();
+        map.SelectMode(mode);
+        map.levelFrames[mode][index].button!.OnClick.Invoke();
         run.Host.RunFor(1f);
         scene.garageUIController!.Play();
         scene.garageUIController.Play();
@@ -30,6 +33,34 @@ static class RaceRun
         catch (TimeoutException) { throw new Exception(string.Join("\n", run.Host.Logs.Entries.Select(e => e.Level + " " + e.Message).TakeLast(40))); }
         return SceneQuery.Find<TrackGamePlay>();
     }
+
+    /// <summary>The intro skipped as a tap does it, then the character choice's own button: the player sits in a car.</summary>
+    public static Zorvek.Vehicle.VHX_CarController ChooseAndEnter(GameRun run, TrackGamePlay race)
+    {
+        run.Host.RunFor(1f);
+        race.introUIController!.Skip();
+        run.Host.RunUntil(() => race.scrUIController!.IsActive(), 5f);
+        race.scrUIController!.Choose();
+        run.Host.RunUntil(() => race.GetCurrentCarController() is { canControl: true }, 10f);
+        return race.GetCurrentCarController()!;
+    }
+
+    /// <summary>The player's own AI driver takes the wheel, as a player holding the road would; the in-car controls let go.</summary>
+    public static void LetTheDriverDrive(TrackGamePlay race, Zorvek.Vehicle.VHX_CarController car)
+    {
+        race.vhxUIController!.Enabled = false;
+        var driver = car.carAIHandler!;
+        driver.Enabled = true;
+        driver.SetPlayerCar(car);
+        car.EnterFollowPath(1f, 12f, 10f, ignorePlayer: false);
+        driver.StartCar(1f);
+    }
+
+    /// <summary>What went on when a race test timed out.</summary>
+    public static string Describe(TrackGamePlay race, Zorvek.Vehicle.VHX_CarController car) =>
+        $"car at {car.rigid.Position} progress {car.progressIndex}/{car.points.Length} follow {car.isFollowingPath} speed {car.speed:0} ctl {car.canControl} kin {car.rigid.IsKinematic} " +
+        $"checkpoint {race.currentCheckPoint?.index}/{race.allCheckPoints?.Count} finishers {string.Join(",", race.finishOrder)} win {TrackGamePlay.win} fail {TrackGamePlay.fail} " +
+        "rivals " + string.Join(" ", race.carControllers.Where(c => c != car).Select(c => $"{c.index}:{c.progressIndex}@{c.speed:0}"));
 
     public static bool IsLevelLoaded() => SceneQuery.TryFind<TrackGamePlay>() is { trackLevel: not null };
 }
