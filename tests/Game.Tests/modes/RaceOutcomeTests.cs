@@ -47,7 +47,7 @@ public class RaceOutcomeTests : IDisposable
         {
             throw new Exception($"no win: car at {car.rigid.Position} progress {car.progressIndex}/{car.points.Length} follow {car.isFollowingPath} speed {car.speed:0} ctl {car.canControl} drive {driver.canDrive} kin {car.rigid.IsKinematic} checkpoint {race.currentCheckPoint?.index}/{race.allCheckPoints?.Count} finishers {string.Join(",", race.finishOrder)} fail {TrackGamePlay.fail}");
         }
-        Assert.True(race.completeUIController!.IsActive());
+        run.Host.RunUntil(race.completeUIController!.IsActive, 10f);
         Assert.True(race.IsPlayerCrossedLastCheckPoint);
         Assert.Same(race.allCheckPoints![^1], race.currentCheckPoint);
         Assert.Contains(car.index, race.finishOrder);

@@ -39,6 +39,12 @@ static class RaceRun
     {
         run.Host.RunFor(1f);
         race.introUIController!.Skip();
+        return Enter(run, race);
+    }
+
+    /// <summary>The character choice's own button, once it shows: the player sits in a car.</summary>
+    public static Zorvek.Vehicle.VHX_CarController Enter(GameRun run, TrackGamePlay race)
+    {
         run.Host.RunUntil(() => race.scrUIController!.IsActive(), 5f);
         race.scrUIController!.Choose();
         run.Host.RunUntil(() => race.GetCurrentCarController() is { canControl: true }, 10f);
