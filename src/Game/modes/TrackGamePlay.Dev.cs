@@ -5,7 +5,8 @@ using Zorvek.World;
 namespace Zorvek.Modes;
 
 // Development keys, on only in a development run (--dev): F3 seats the player in the first car without the walk, F4
-// sets the player's car down before the level's next stunt at speed, F5 goes on to the next level.
+// sets the player's car down before the level's next stunt at speed, F5 goes on to the next level, F6 lets the car's
+// own race driver take the wheel to the finish, F7 throws the car off the side of the road.
 public partial class TrackGamePlay
 {
     /// <summary>How far before a stunt (m) and how fast (m/s) F4 sets the car down: enough for any loop of the levels.</summary>
@@ -22,6 +23,33 @@ public partial class TrackGamePlay
         if (Input.GetKeyDown(Key.F3)) EnterFirstCar();
         if (Input.GetKeyDown(Key.F4)) JumpToNextStunt();
         if (Input.GetKeyDown(Key.F5)) LoadNextLevel();
+        if (Input.GetKeyDown(Key.F6)) AutoDrive();
+        if (Input.GetKeyDown(Key.F7)) ThrowOffTheRoad();
+    }
+
+    /// <summary>The player's car is driven by its race driver, as a rival is; the in-car controls let go.</summary>
+    public void AutoDrive()
+    {
+        if (!currentCarController.IsAlive() || currentCarController!.carAIHandler is not { } driver || currentCarController.points.Length == 0) return;
+        var car = currentCarController;
+        if (vhxUIController is not null) vhxUIController.Enabled = false;
+        driver.Enabled = true;
+        driver.SetPlayerCar(car);
+        car.EnterFollowPath(1f, 12f, 10f, ignorePlayer: false);
+        driver.StartCar(1f);
+    }
+
+    /// <summary>The player's car sails off the side of the road, to see the fall-out and the respawn.</summary>
+    public void ThrowOffTheRoad()
+    {
+        if (!currentCarController.IsAlive()) return;
+        var car = currentCarController!;
+        if (car.carAIHandler is { } driver) { driver.ResetCar(); driver.Enabled = false; }
+        if (vhxUIController is not null) vhxUIController.Enabled = true;
+        car.isFollowingPath = false;
+        var side = car.Transform.Right;
+        car.rigid.Position += side * 60f + Vector3.UnitY * 5f;
+        car.rigid.Velocity = side * 20f;
     }
 
     /// <summary>The player's car goes to the run-up of the next loop, tube, spiral or wall on the race path.</summary>

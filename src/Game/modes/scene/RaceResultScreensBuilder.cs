@@ -57,9 +57,9 @@ public static class RaceResultScreensBuilder
         var wheel = Node("BonusWheel", root, Centre, new Vector2(430f, -110f), new Vector2(620f, 220f));
         var wheelGroup = wheel.SceneObject.AddComponent<CanvasGroup>();
         screen.rewardSliderBonus = BonusSlider(wheel);
-        var bonus = Button("Bonus", wheel, Bottom, new Vector2(0f, 10f), new Vector2(440f, 120f), Green, "", 0f, IconKind.Play);
-        screen.textX3Reward = Label("Amount", bonus, "0", ButtonSize + 6f, Color.White, TextAnchor.MiddleCenter, Centre, new Vector2(40f, 4f), new Vector2(300f, 90f));
-        Icon("Coin", bonus, IconKind.Coin, Centre, new Vector2(160f, 4f), 56f);
+        var bonus = Button("Bonus", wheel, Bottom, new Vector2(0f, 10f), new Vector2(440f, 120f), Green, "", 0f);
+        screen.textX3Reward = Label("Amount", bonus, "0", ButtonSize + 6f, Color.White, TextAnchor.MiddleCenter, Centre, new Vector2(-20f, 4f), new Vector2(300f, 90f));
+        Icon("Coin", bonus, IconKind.Coin, Centre, new Vector2(120f, 4f), 56f);
         MenuKit.LightSweep(bonus.GetComponent<Image>()!);
         screen.rewardBonusBtn = bonus;
 
