@@ -139,8 +139,8 @@ public class RaceRoadTests : IDisposable
         Assert.True(Vector3.Distance(car.rigid.Position, checkpoint.Transform.Position) < 12f,
             $"the car came back at {car.rigid.Position}, the checkpoint is at {checkpoint.Transform.Position}");
         car.GetForwardTransform(car.progressIndex, 5f, out var ahead, out _);
-        var road = Vector3.Normalize((ahead - car.rigid.Position) with { Y = 0f });
-        var facing = Vector3.Normalize(car.Transform.Forward with { Y = 0f });
+        var road = ((ahead - car.rigid.Position) with { Y = 0f }).Normalized();
+        var facing = (car.Transform.Forward with { Y = 0f }).Normalized();
         Assert.True(Vector3.Dot(road, facing) > 0.9f, $"the car faces {facing}, the road runs {road}");
         Assert.True(car.rigid.IsKinematic, "the car waits for the player");
         Assert.True(race.playUIController!.IsActive());
