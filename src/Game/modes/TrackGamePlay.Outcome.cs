@@ -288,6 +288,16 @@ public partial class TrackGamePlay
             touchRoutine = StartRoutine(WaitForTouch(car));
             if (TempGlobalEvent.gameMode != ZorvekMode.Ramp && car.points.Length > 0) car.FindClosestPoint();
             WatchEngine(car);
+            // A driver thrown out of the car is back in the seat: the ragdoll goes and the on-foot camera with it.
+            if (currentTPSController is { } driver)
+            {
+                if (driver.ragdollController is { IsActive: true } ragdoll)
+                {
+                    if (tpsCamera is not null) tpsCamera.Enabled = false;
+                    ragdoll.SetActive(false);
+                }
+                driver.GetComponent<Zorvek.Character.CarInteractor>()?.RestoreEnterCarState();
+            }
         }
         timeFromLastReplay = Time.RealtimeSinceStartup;
         TrackPlayUIController.isReplayPressed = false;

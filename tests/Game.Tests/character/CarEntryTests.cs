@@ -153,12 +153,14 @@ public class CarEntryTests : IDisposable
         Assert.Equal(1, deaths);
         Assert.Equal(1, losses);
         Assert.True(TrackGamePlay.fail);
-        Assert.True(race.wastedUIController!.IsActive());
+        run.Host.RunUntil(() => race.wastedUIController!.IsActive(), 2f);
 
-        race.wastedUIController.Replay();
-        run.Host.RunUntil(() => race.scrUIController!.IsActive() || race.introUIController!.SceneObject.ActiveSelf, 20f);
-        Assert.False(TrackGamePlay.fail);
-        Assert.Null(SceneQuery.TryFind<RagdollController>());
+        // The retry puts the same driver back in the seat of the same car, at the last checkpoint.
+        race.wastedUIController!.Retry();
+        run.Host.RunUntil(() => !TrackGamePlay.fail && !TrackPlayUIController.isReplayPressed, 5f);
+        Assert.Same(car, race.GetCurrentCarController());
+        Assert.False(ragdoll.IsActive);
+        Assert.True(interactor.isAttachedToCar);
         run.Host.Logs.AssertNoUnexpectedErrors();
     }
 
@@ -196,7 +198,8 @@ public class CarEntryTests : IDisposable
         Assert.True(ragdoll.IsActive);
         Assert.False(ragdoll.fallLite!.isAlive);
         Assert.Equal(1, losses);
-        Assert.True(race.wastedUIController!.IsActive());
+        // The wasted screen follows the slow-motion fade after half a second.
+        run.Host.RunUntil(() => race.wastedUIController!.IsActive(), 2f);
         run.Host.Logs.AssertNoUnexpectedErrors();
     }
 }

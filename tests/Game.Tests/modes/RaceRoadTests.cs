@@ -55,16 +55,18 @@ public class RaceRoadTests : IDisposable
             try { run.Host.RunUntil(() => TrackGamePlay.win, 240f); }
             catch (TimeoutException) { throw new Exception("no win: " + RaceRun.Describe(race, car)); }
 
-            Assert.Equal(1, race.GetPlayerPlace());
+            // The player walks to the nearest car, which may start behind a rival: the pay is the place's.
+            int place = race.GetPlayerPlace();
+            reward = RaceOutcomeRules.PlaceCash(reward, AssetManager.Instance.TrackDataManager.GetRewardIncrease(0), place);
             Assert.Equal(2, record.levelTrack);
             Assert.False(race.playUIController.IsActive(), "the overlay gives way to the finish camera");
             var complete = race.completeUIController!;
             run.Host.RunUntil(complete.IsActive, 10f);
-            Assert.Equal("TOP 1", complete.racePos!.Value);
+            Assert.Equal(RaceOutcomeRules.PlaceText(place), complete.racePos!.Value);
             Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), complete.textCashReward!.Value);
             var rows = complete.leaderBoard!.tags.Where(t => t.SceneObject.ActiveSelf).ToList();
             Assert.Equal(race.carControllers.Count, rows.Count);
-            Assert.Equal("YOU", rows[0].playerNameTxt!.Value);
+            Assert.Equal("YOU", rows[place - 1].playerNameTxt!.Value);
             Assert.Equal(record.cash, cashBefore);
 
             // Taking the reward as it is flies it to the wallet, then the next level comes.

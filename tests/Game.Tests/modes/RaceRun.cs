@@ -42,13 +42,13 @@ static class RaceRun
         return Enter(run, race);
     }
 
-    /// <summary>The character choice's own button, once it shows: the player sits in a car.</summary>
+    /// <summary>The character choice once it shows: the first character is chosen, walks to the nearest car and gets in.</summary>
     public static Zorvek.Vehicle.VHX_CarController Enter(GameRun run, TrackGamePlay race)
     {
         run.Host.RunUntil(() => race.scrUIController!.IsActive(), 5f);
-        race.scrUIController!.Choose();
-        run.Host.RunUntil(() => race.GetCurrentCarController() is { canControl: true }, 10f);
-        return race.GetCurrentCarController()!;
+        CharacterRun.Choose(run, race);
+        CharacterRun.WalkToCar(run, race, CharacterRun.NearestCar(race));
+        return CharacterRun.GetIn(run, race);
     }
 
     /// <summary>The player's own AI driver takes the wheel, as a player holding the road would; the in-car controls let go.</summary>
