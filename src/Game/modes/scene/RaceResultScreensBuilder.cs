@@ -71,6 +71,8 @@ public static class RaceResultScreensBuilder
         Button("Replay", root, new Vector2(0f, 0f), new Vector2(250f, 90f), new Vector2(120f, 100f), Orange, "", 0f, IconKind.Arrow).OnClick.AddListener(screen.Replay);
         screen.blocks = [flagGroup, rewardGroup, wheelGroup, declineGroup];
         _ = boardGroup;
+        screen.raceResultParts = [flag.SceneObject, board.SceneObject, reward.SceneObject, wheel.SceneObject, decline.SceneObject];
+        screen.giftBoxPanel = GiftBoxBuilder.Build(root);
         screen.blocker = Blocker("Blocker", root);
         root.SceneObject.SetActive(false);
         return screen;

@@ -56,6 +56,7 @@ public static class RaceSceneBuilder
             race.carOfferPopup = EndLevelPopupsBuilder.CarOffer(popups, useCamUnlock: false);
             race.unlockRampModePopup = EndLevelPopupsBuilder.ModeUnlocked(popups);
             race.popUpGetNitro = EndLevelPopupsBuilder.GetNitro(popups);
+            race.postLevelSteps.AddRange(PostLevelPopups.Steps);
             race.transitionUIController = RaceScreensBuilder.Fade(fadeCanvas);
             race.sfxMusic = BuildMusic(controllerObject);
             race.oceanSkybox = Sky("sky_ocean", OceanTop, OceanHorizon);

@@ -14,7 +14,7 @@ namespace Zorvek.Modes;
 /// with the sweeping multiplier) and taking the reward as it is. Either flies the cash to the wallet, then the screen
 /// moves on to the next level. Replay and home pay the plain reward first when neither was pressed.
 /// </summary>
-public sealed class TrackCompleteUIController : ScreenUI
+public sealed partial class TrackCompleteUIController : ScreenUI
 {
     public const float ShowSeconds = 0.68f, FadeInSeconds = 0.35f, NextLevelDelaySeconds = 3f;
     public const string BonusPlacement = "complete_reward_bonus";
@@ -90,7 +90,7 @@ public sealed class TrackCompleteUIController : ScreenUI
             group.Alpha = 0f;
             group.TweenAlpha(1f, ShowSeconds).SetDelay(FadeInSeconds).SetEase(Ease.OutCubic).SetUnscaled();
         }
-        ShowRaceResult();
+        ShowGiftBoxOrRaceResult();
     }
 
     /// <summary>The blocks come in one after another; the multiplier starts sweeping.</summary>
@@ -180,6 +180,7 @@ public sealed class TrackCompleteUIController : ScreenUI
 
     public override void Hide()
     {
+        giftBoxPanel?.Hide();
         base.Hide();
         Tweens.Kill(this);
         CurrencyPanelUIController.Instance?.SceneObject.SetActive(false);
