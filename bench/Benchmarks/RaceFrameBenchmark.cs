@@ -8,9 +8,10 @@ using Zorvek.World;
 namespace Benchmarks;
 
 /// <summary>
-/// One whole frame of the race scene: level T15 loaded by the race controller, six built cars driving it (the
-/// player's through the in-car controls, the rest by a simple path follower), the chase camera, the race overlay and
-/// the level's camera volumes. Figures: µs per frame and bytes allocated per steady frame.
+/// One whole frame of the race scene: level T15 loaded by the race controller, six built cars racing it (five AI
+/// rivals and the player's car driven by its own AI driver), the chase camera, the race overlay and the level's
+/// camera volumes, measured after a minute of racing. Figures: µs per frame, bytes allocated per frame and how many
+/// frames allocated at all.
 /// Goals: p50 under 1 ms on one core, no allocation.
 /// </summary>
 public sealed class RaceFrameBenchmark : IBenchmark
@@ -57,31 +58,47 @@ public sealed class RaceFrameBenchmark : IBenchmark
         if (race?.trackLevel is null) throw new InvalidOperationException("the race scene did not load T15");
         for (int i = 0; i < 30; i++) host.StepFrame();
 
+        // The player takes the first car (the rivals set off with it), then hands the wheel to its own driver, as
+        // a player holding the road would: the in-car controls let go and the AI driver steers by the race path.
         race.EnterFirstCar();
-        var controls = race.vhxUIController!;
-        controls.PressGas(true);
-        var path = race.trackLevel.followPoints;
-        var player = race.carControllers[0];
-        player.SceneObject.AddComponent<PathFollower>(f => { f.path = path; f.controls = controls; });
-        for (int i = 1; i < race.carControllers.Count; i++)
-        {
-            var car = race.carControllers[i];
-            car.Enabled = true;
-            car.PrepCarPhyics();
-            car.EnableEngineControl();
-            // The touch controls drive only the player's car; these are driven like the rivals.
-            car.isAI = true;
-            car.SceneObject.AddComponent<PathFollower>(f => f.path = path);
-        }
+        var player = race.GetCurrentCarController() ?? throw new InvalidOperationException("no player car");
+        race.vhxUIController!.Enabled = false;
+        var driver = player.carAIHandler ?? throw new InvalidOperationException("the player's car has no driver");
+        driver.Enabled = true;
+        driver.SetPlayerCar(player);
+        player.EnterFollowPath(1f, 12f, 10f, ignorePlayer: false);
+        driver.StartCar(1f);
 
-        var result = Measurement.Measure(host.StepFrame, warmup: 600, samples: 2400);
+        // A minute of racing first: the contact and scenery buffers of the physics grow to what the level needs.
+        for (int i = 0; i < 3600; i++) host.StepFrame();
+        // Frames that allocate at all are counted too: the mean alone hides whether the bytes come from rare
+        // events (a car put back on the road, a first splash) or from every frame.
+        int allocatingFrames = 0;
+        var result = Measurement.Measure(() =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.StepFrame();
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
+        }, warmup: 0, samples: 2400);
         Measurement.Print(output, "p50_us", result.P50Micros);
         Measurement.Print(output, "p95_us", result.P95Micros);
         Measurement.Print(output, "alloc_bytes_per_frame", result.AllocatedBytesPerSample);
+        Measurement.Print(output, "allocating_frames", allocatingFrames);
+        Measurement.Print(output, "frames", 2400);
         Measurement.Print(output, "cars", race.carControllers.Count);
-        int furthest = 0;
-        foreach (var c in race.carControllers) furthest = Math.Max(furthest, c.GetComponent<PathFollower>()!.Index);
-        Measurement.Print(output, "furthest_path_point", furthest);
+        int least = int.MaxValue, most = 0, respawns = 0;
+        foreach (var car in race.carControllers)
+        {
+            least = Math.Min(least, car.progressIndex);
+            most = Math.Max(most, car.progressIndex);
+            respawns += car.respawnCount;
+        }
+        Measurement.Print(output, "path_points", player.points.Length);
+        Measurement.Print(output, "player_path_point", player.progressIndex);
+        Measurement.Print(output, "least_path_point", least);
+        Measurement.Print(output, "most_path_point", most);
+        Measurement.Print(output, "respawns", respawns);
+        Measurement.Print(output, "finished", race.finishOrder.Count);
         _ = sceneHandle;
     }
 
@@ -96,58 +113,5 @@ public sealed class RaceFrameBenchmark : IBenchmark
                 if (root.GetComponent<TrackGamePlay>() is { } race) return race;
         }
         return null;
-    }
-
-    /// <summary>Steers toward the race path a little ahead and holds a steady throttle: enough to keep six cars on the road.</summary>
-    sealed class PathFollower : Behaviour
-    {
-        public FollowPoint[] path = [];
-        public VHXUIController? controls;
-        VHX_CarController? car;
-        int index;
-        float stuck;
-
-        public int Index => index;
-
-        /// <summary>A car stopped against a wall goes back onto the path a little ahead, as a respawn would put it.</summary>
-        void Unstick()
-        {
-            stuck = 0f;
-            index = Math.Min(index + 3, path.Length - 2);
-            if (index >= path.Length - 2) index = 0;
-            var point = path[index];
-            var up = point.rotation.Up();
-            car!.rigid.Position = point.position + up * 0.8f;
-            car.rigid.Rotation = point.rotation;
-            car.rigid.Velocity = point.forward * 15f;
-            car.rigid.AngularVelocity = Vector3.Zero;
-        }
-
-        protected internal override void OnStart() => car = GetComponent<VHX_CarController>();
-
-        protected internal override void OnUpdate()
-        {
-            if (car is null || path.Length == 0) return;
-            stuck = car.speed < 5f ? stuck + Time.DeltaTime : 0f;
-            if (stuck > 2f || car.Transform.Position.Y < path[index].position.Y - 15f) Unstick();
-            var position = car.Transform.Position;
-            // The nearest point within the next few is where the car is; it aims a few points beyond.
-            int best = index;
-            for (int i = index; i < Math.Min(path.Length, index + 12); i++)
-                if (Vector3.DistanceSquared(path[i].position, position) < Vector3.DistanceSquared(path[best].position, position)) best = i;
-            index = best;
-            var target = path[Math.Min(index + 4, path.Length - 1)].position;
-            var local = car.Transform.InverseTransformPoint(target);
-            float steer = Math.Clamp(local.X / MathF.Max(4f, local.Z), -1f, 1f);
-            if (controls is not null)
-            {
-                controls.PressRight(steer > 0.1f);
-                controls.PressLeft(steer < -0.1f);
-                return;
-            }
-            car.handSteerInput = steer;
-            car.gasInput = car.speed < 140f ? 1f : 0.4f;
-            car.brakeInput = 0f;
-        }
     }
 }

@@ -15,6 +15,7 @@ public sealed class ParticleSystem : Renderer
     public const float Gravity = 9.81f;
 
     Particle[] particles = [];
+    List<ParticleSystem>? family;
     Particle[] sorted = [];
     float[] sortKeys = [];
     int count;
@@ -97,19 +98,20 @@ public sealed class ParticleSystem : Renderer
         count = 0;
     }
 
-    public void Play(bool withChildren = true)
-    {
-        ForSelfAndChildren(withChildren, static s => s.PlaySelf());
-    }
+    public void Play(bool withChildren = true) => ForSelfAndChildren(withChildren, 0, static (s, _) => s.PlaySelf());
 
-    public void Stop(bool withChildren = true, ParticleStopBehavior behavior = ParticleStopBehavior.StopEmitting)
-    {
-        ForSelfAndChildren(withChildren, s => s.StopSelf(behavior));
-    }
+    public void Stop(bool withChildren = true, ParticleStopBehavior behavior = ParticleStopBehavior.StopEmitting) =>
+        ForSelfAndChildren(withChildren, behavior, static (s, how) => s.StopSelf(how));
 
-    public void Pause(bool withChildren = true) => ForSelfAndChildren(withChildren, static s => { if (s.playing) s.paused = true; });
+    public void Pause(bool withChildren = true) => ForSelfAndChildren(withChildren, 0, static (s, _) => { if (s.playing) s.paused = true; });
 
-    public void Clear(bool withChildren = true) => ForSelfAndChildren(withChildren, static s => s.count = 0);
+    public void Clear(bool withChildren = true) => ForSelfAndChildren(withChildren, 0, static (s, _) => s.count = 0);
+
+    /// <summary>
+    /// Takes the buffer for <see cref="ParticleMainModule.MaxParticles"/> particles now, so that an effect made at
+    /// load time allocates nothing when it first plays or emits in the middle of the game.
+    /// </summary>
+    public void ReserveBuffer() => EnsureCapacity(Main.MaxParticles);
 
     /// <summary>Emits now with the main module's start values, playing or not.</summary>
     public void Emit(int amount)
@@ -376,12 +378,16 @@ public sealed class ParticleSystem : Renderer
         particles = grown;
     }
 
-    void ForSelfAndChildren(bool withChildren, Action<ParticleSystem> action)
+    // The state goes through as an argument so the callers' lambdas capture nothing; the child list is kept, since
+    // effects are played and stopped every frame.
+    void ForSelfAndChildren<TState>(bool withChildren, TState state, Action<ParticleSystem, TState> action)
     {
-        if (!withChildren) { action(this); return; }
-        var all = new List<ParticleSystem>();
+        if (!withChildren) { action(this, state); return; }
+        var all = family ??= new List<ParticleSystem>();
+        all.Clear();
         GetComponentsInChildren(all, includeInactive: true);
-        foreach (var system in all) action(system);
+        foreach (var system in all) action(system, state);
+        all.Clear();
     }
 
     internal ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);

@@ -21,7 +21,7 @@ internal sealed class WheelRays
     {
         public JBoundingBox Reach;
         public int SceneryVersion = -1;
-        public readonly List<Nearby> Shapes = new(32);
+        public readonly List<Nearby> Shapes = new(1024);
     }
 
     /// <summary>A scenery shape with what stays true while the scenery does not change: its bounds and owner.</summary>
@@ -37,10 +37,11 @@ internal sealed class WheelRays
     const float MaxTravelRoom = 3f;
 
     readonly PhysicsWorld world;
-    readonly List<IDynamicTreeProxy> found = new(64);
+    readonly List<IDynamicTreeProxy> found = new(1024);
     readonly List<RigidBodyShape> moving = new(32);
-    readonly List<Candidate> candidates = new(32);
+    readonly List<Candidate> candidates = new(128);
     bool gathered;
+
 
     public WheelRays(PhysicsWorld world) => this.world = world;
 

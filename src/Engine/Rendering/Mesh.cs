@@ -168,7 +168,9 @@ public sealed class Mesh : EngineObject, IRenderAsset
     /// <summary>Area-weighted face normals summed per vertex; vertices that share a position but not an index stay apart (hard edges).</summary>
     public void RecalculateNormals()
     {
-        var sums = new Vector3[vertices.Length];
+        // A dented car body recomputes its normals on every hit: the array it already has is reused.
+        var sums = normals.Length == vertices.Length ? normals : new Vector3[vertices.Length];
+        Array.Clear(sums);
         foreach (var list in subMeshes)
             for (int i = 0; i + 2 < list.Length; i += 3)
             {

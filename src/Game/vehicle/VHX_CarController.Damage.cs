@@ -46,6 +46,9 @@ public sealed partial class VHX_CarController
     /// <summary>The first frame's effects: pooled contact sparks, the sliding-spark trail and the damage set-up.</summary>
     void EffectsStart()
     {
+        // Room for a long scrape along a wall, so a slide does not grow the list mid-race (a copied car's list
+        // starts empty).
+        slideCollisionPoints.EnsureCapacity(64);
         if (VHXSettings.dontUseAnyParticleEffects) return;
         for (int i = 0; i < maximumContactSparkle && _allContactParticles != null; i++)
         {

@@ -87,12 +87,15 @@ public static class RaceSceneBuilder
             p.Main.StartSize = 0.08f;
             p.Main.StartColor = Color.White.WithAlpha(0.55f);
             p.Main.SimulationSpace = ParticleSimulationSpace.World;
+            // One streak a frame at most, each living 0.6 s: room for high frame rates.
+            p.Main.MaxParticles = 128;
             p.Emission.RateOverTime = 0f;
             p.Shape.ShapeType = ParticleShapeType.Box;
             p.Shape.BoxSize = new Vector3(14f, 6f, 2f);
             p.RendererModule.RenderMode = ParticleRenderMode.Stretched;
             p.RendererModule.VelocityScale = 0.08f;
         });
+        wind.ReserveBuffer();
         var (position, rotation) = VHXCameraRules.RestPose(0f, 3f, 6f);
         pivot.Transform.SetLocalPositionAndRotation(position, rotation);
         return rig.AddComponent<VHXCamera>(v =>

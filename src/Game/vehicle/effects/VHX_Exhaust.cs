@@ -30,6 +30,8 @@ public sealed class VHX_Exhaust : Behaviour
 
     AudioClip?[] _flameClips = Array.Empty<AudioClip?>();
     bool _showing;
+    // The flame's start colours, made once: the flame shows for many frames in a row and must not allocate.
+    MinMaxGradient? _flameGradient, _boostGradient;
 
     protected override void OnStart()
     {
@@ -75,7 +77,7 @@ public sealed class VHX_Exhaust : Behaviour
         var color = nitro ? boostFlameColor : flameColor;
         if (!flame!.IsPlaying) flame.Play(false);
         subEmission!.Enabled = true;
-        flame.Main.StartColor = color;
+        flame.Main.StartColor = nitro ? (_boostGradient ??= boostFlameColor) : (_flameGradient ??= flameColor);
         if (lensFlare != null)
         {
             if (!lensFlare.SceneObject.ActiveSelf) lensFlare.SceneObject.SetActive(true);

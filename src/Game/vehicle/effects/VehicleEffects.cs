@@ -44,12 +44,15 @@ public static class VehicleEffects
     static ParticleSystem Build(string name, Transform? parent, Action<ParticleSystem> configure)
     {
         var holder = new SceneObject(name, parent);
-        return holder.AddComponent<ParticleSystem>(p =>
+        var system = holder.AddComponent<ParticleSystem>(p =>
         {
             p.Main.PlayOnAwake = false;
             p.Main.SimulationSpace = ParticleSimulationSpace.World;
             configure(p);
         });
+        // Effects are made with the car and first fire mid-race (a skid, a hit): their buffers are taken now.
+        system.ReserveBuffer();
+        return system;
     }
 
     static Material Alpha(string name) =>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
@@ -38,6 +37,11 @@ public sealed class TrackVolume : Behaviour
 
     // A run-up lasts a little past the forced throttle, so the rival is still on it at the lip.
     const float RunUpMargin = 1f;
+
+    // The cars a booster is still pushing: a list rather than a routine per car, so a boost allocates nothing.
+    readonly record struct Boosting(VHX_CarController Car, int StepsLeft, float MaxSpeed);
+    readonly List<Boosting> boosting = new(6);
+
     VHX_CarController? slowed;
     float enterSpeed;
     // One remembered flag per volume, as each entry overwrites it.
@@ -106,18 +110,27 @@ public sealed class TrackVolume : Behaviour
             OnBoosted?.Invoke(car);
             CameraFXController.Current?.TriggerBoosted();
         }
-        StartRoutine(BoostSteps(car, (value > 0f ? value : 180f) / 3.6f));
+        float maxSpeed = (value > 0f ? value : 180f) / 3.6f;
+        car.rigid.Velocity = TrackVolumeRules.ClampLength(TrackVolumeRules.BoosterEntry(car.rigid.Velocity, car.speed, boosterMinSpeed), maxSpeed);
+        Push(car, maxSpeed);
+        if (forceCount > 0) boosting.Add(new Boosting(car, forceCount, maxSpeed));
     }
 
-    // The pad's value is the speed it boosts to: the steps never push past it, so the jumps after a pad are
+    // The pad's value is the speed it boosts to: the pushes never go past it, so the jumps after a pad are
     // flown at the speed the level was laid out for.
-    IEnumerator BoostSteps(VHX_CarController car, float maxSpeed)
+    void Push(VHX_CarController car, float maxSpeed) =>
+        car.rigid.Velocity = TrackVolumeRules.ClampLength(car.rigid.Velocity * velocityMul, maxSpeed);
+
+    /// <summary>A pad keeps pushing the cars it boosted for its count of physics steps.</summary>
+    protected override void OnPhysicsStep()
     {
-        car.rigid.Velocity = TrackVolumeRules.ClampLength(TrackVolumeRules.BoosterEntry(car.rigid.Velocity, car.speed, boosterMinSpeed), maxSpeed);
-        for (int count = forceCount; count >= 0; count--)
+        for (int i = boosting.Count - 1; i >= 0; i--)
         {
-            car.rigid.Velocity = TrackVolumeRules.ClampLength(car.rigid.Velocity * velocityMul, maxSpeed);
-            yield return Wait.PhysicsStep;
+            var boost = boosting[i];
+            if (!boost.Car.IsAlive()) { boosting.RemoveAt(i); continue; }
+            Push(boost.Car, boost.MaxSpeed);
+            if (boost.StepsLeft <= 1) boosting.RemoveAt(i);
+            else boosting[i] = boost with { StepsLeft = boost.StepsLeft - 1 };
         }
     }
 
