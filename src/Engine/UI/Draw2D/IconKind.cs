@@ -19,4 +19,5 @@ public enum IconKind
     Plus,
     Car,
     Gift,
+    Handbrake,
 }

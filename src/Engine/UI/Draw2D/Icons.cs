@@ -126,6 +126,13 @@ public static class Icons
                     Sdf.RoundedBox(p, new Vector2(0.5f, 0.34f), new Vector2(0.34f, 0.26f), 0.04f),
                     Sdf.RoundedBox(p, new Vector2(0.5f, 0.65f), new Vector2(0.42f, 0.08f), 0.04f)),
                     Sdf.Union(Sdf.Circle(p, new Vector2(0.37f, 0.8f), 0.1f), Sdf.Circle(p, new Vector2(0.63f, 0.8f), 0.1f)));
+            case IconKind.Handbrake:
+                // The lever between the seats, pulled up: the floor mount and pivot at the bottom left, the shaft
+                // rising to the right, a fat grip and the release button on its end.
+                return p => Sdf.Union(Sdf.Union(
+                    Sdf.Union(Sdf.RoundedBox(p, new Vector2(0.3f, 0.14f), new Vector2(0.22f, 0.055f), 0.03f), Sdf.Circle(p, new Vector2(0.28f, 0.27f), 0.12f)),
+                    Sdf.Union(Sdf.Segment(p, new Vector2(0.28f, 0.27f), new Vector2(0.62f, 0.61f), 0.065f), Sdf.Segment(p, new Vector2(0.55f, 0.54f), new Vector2(0.76f, 0.75f), 0.1f))),
+                    Sdf.Circle(p, new Vector2(0.83f, 0.82f), 0.075f));
             default:
                 return p => Sdf.Union(Sdf.Segment(p, new Vector2(0.5f, 0.16f), new Vector2(0.5f, 0.84f), 0.11f), Sdf.Segment(p, new Vector2(0.16f, 0.5f), new Vector2(0.84f, 0.5f), 0.11f));
         }
@@ -182,6 +189,20 @@ public static class Icons
                 Draw2D.Fill(canvas, p => Sdf.Union(Sdf.RoundedBox(p, P(0.5f, 0.42f), new Vector2(0.07f, 0.34f) * size, 0.01f * size),
                     Sdf.RoundedBox(p, P(0.5f, 0.65f), new Vector2(0.42f, 0.035f) * size, 0.01f * size)), ribbon);
                 Draw2D.Fill(canvas, p => Sdf.Union(Sdf.Circle(p, P(0.4f, 0.79f), 0.06f * size), Sdf.Circle(p, P(0.6f, 0.79f), 0.06f * size)), ribbon);
+                break;
+            }
+            case IconKind.Handbrake:
+            {
+                // Ridges across the grip, the pivot bolt and the ring of the release button.
+                var ink = Paint.Solid(Ink.WithAlpha(0.7f));
+                float w = size * 0.022f;
+                for (int i = 0; i < 3; i++)
+                {
+                    float t = 0.6f + i * 0.06f;
+                    Draw2D.Fill(canvas, p => Sdf.Segment(p, P(t - 0.07f, t + 0.07f), P(t + 0.07f, t - 0.07f), w), ink);
+                }
+                Draw2D.Fill(canvas, p => Sdf.Circle(p, P(0.28f, 0.27f), 0.045f * size), ink);
+                Draw2D.Stroke(canvas, p => Sdf.Circle(p, P(0.83f, 0.82f), 0.04f * size), size * 0.02f, ink);
                 break;
             }
         }

@@ -21,7 +21,7 @@ public static class RaceScreensBuilder
         Pedal(root, "Right", BottomLeft, new Vector2(380f, 150f), Blue, IconKind.Arrow, "D", controls.PressRight);
         Pedal(root, "Gas", BottomRight, new Vector2(-160f, 170f), Green, IconKind.Play, "W", controls.PressGas, size: 220f);
         Pedal(root, "Brake", BottomRight, new Vector2(-400f, 140f), Red, IconKind.Close, "S", controls.PressBrake);
-        Pedal(root, "Handbrake", BottomRight, new Vector2(-400f, 330f), Orange, IconKind.Pause, "SPACE", controls.PressHandBrake, size: 150f);
+        Pedal(root, "Handbrake", BottomRight, new Vector2(-400f, 330f), Orange, IconKind.Handbrake, "SPACE", controls.PressHandBrake, size: 150f);
         var nitro = Button("Nitro", root, BottomRight, new Vector2(-160f, 400f), new Vector2(170f, 170f), Nitro, "", 0f, IconKind.Nitro);
         nitro.OnClick.AddListener(() => controls.PressTurbo(true));
         KeyCap(nitro, "SHIFT");
