@@ -103,7 +103,7 @@ public class ChaseCameraTests : IDisposable
             return;
         }
         // The camera stops 0.3 m short of the block's near face, on the line from the car.
-        var toCamera = Vector3.Normalize(rest - target);
+        var toCamera = (rest - target).Normalized();
         var collider = block.GetComponent<BoxCollider>()!;
         Assert.True(collider.Raycast(new Ray(target, toCamera), out var face, 100f));
         Assert.True(Vector3.Distance(face.Point - toCamera * 0.3f, pivot.Position) < 0.05f, $"camera at {pivot.Position}, face at {face.Point}");
