@@ -8,5 +8,4 @@ public partial class ArenaGameplay : Behaviour
 {
     [ThreadStatic] public static int levelIndex;
 
-    static ArenaGameplay() => ProcessStatics.Register(() => levelIndex = 0);
 }

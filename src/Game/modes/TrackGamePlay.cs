@@ -34,16 +34,6 @@ public partial class TrackGamePlay : Behaviour
     [ThreadStatic] static List<string>? danceAnimationStateNamesOfThread;
     public static List<string> danceAnimationStateNames => danceAnimationStateNamesOfThread ??= new(DanceNames);
 
-    static TrackGamePlay() => ProcessStatics.Register(() =>
-    {
-        trackLevelIndex = rampLevelIndex = f1LevelIndex = monsterTruckLevelIndex = 0;
-        levelIndex = 0;
-        win = fail = false;
-        OnWinEvent = OnLoseEvent = OnResetEvent = null;
-        danceAnimationStateNames.Clear();
-        danceAnimationStateNames.AddRange(DanceNames);
-    });
-
     public static void NotifyEventWin() => OnWinEvent?.Invoke();
     public static void NotifyEventLose() => OnLoseEvent?.Invoke();
     public static void NotifyEventReset() => OnResetEvent?.Invoke();

@@ -13,8 +13,6 @@ public class ConsentStep : SingletonComponent<ConsentStep>
 
     public static bool IsDone { get => isDone; private set => isDone = value; }
 
-    static ConsentStep() => ProcessStatics.Register(() => IsDone = false);
-
     public static bool ConsentGiven => GameServices.Current.Consent.ConsentGiven;
 
     public void Gather(Action onComplete)

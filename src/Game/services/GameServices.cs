@@ -13,8 +13,6 @@ public sealed class GameServices
 {
     [ThreadStatic] static GameServices? current;
 
-    static GameServices() => ProcessStatics.Register(() => current = null);
-
     public static GameServices Current => current ??= new GameServices(StandInSettings.FromDataDirectory());
 
     /// <summary>Starts this run's services with the given settings.</summary>

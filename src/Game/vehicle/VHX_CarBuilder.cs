@@ -20,8 +20,6 @@ public sealed class VHX_CarBuilder : Behaviour
 
     [ThreadStatic] static VHX_CarBuilder? _instance;
 
-    static VHX_CarBuilder() => ProcessStatics.Register(() => _instance = null);
-
     public Material? carSurfaceMaterial;
     public Material? skidMaterial;
     public bool rendererTireShadow;

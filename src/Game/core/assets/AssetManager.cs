@@ -17,8 +17,6 @@ public class AssetManager : Behaviour
 
     [ThreadStatic] static AssetManager? instance;
 
-    static AssetManager() => ProcessStatics.Register(() => instance = null);
-
     public static AssetManager Instance => instance!;
     public static bool HasInstance => instance.IsAlive();
 

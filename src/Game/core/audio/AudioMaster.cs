@@ -17,12 +17,6 @@ public partial class AudioMaster : DataAsset
     [ThreadStatic] static AudioMaster? instance;
     [ThreadStatic] static bool isInstanceReady;
 
-    static AudioMaster() => ProcessStatics.Register(() =>
-    {
-        instance = null;
-        isInstanceReady = false;
-    });
-
     public AudioGroupRecord[] groups = [];
 
     AudioVolume[] audioGroupVolumes = [];

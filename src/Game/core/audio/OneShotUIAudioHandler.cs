@@ -8,8 +8,6 @@ public class OneShotUIAudioHandler : Behaviour
 {
     [ThreadStatic] public static OneShotUIAudioHandler? current;
 
-    static OneShotUIAudioHandler() => ProcessStatics.Register(() => current = null);
-
     public AudioSource? audioSource;
     public AudioClip? audioClipButtonClick;
     public AudioClip? audioClipPopupShop;

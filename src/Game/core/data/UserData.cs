@@ -19,14 +19,6 @@ public class UserData
     // Set when an unreadable record could not be copied aside: saving would then destroy the only copy.
     [ThreadStatic] static bool saveWouldLoseRecord;
 
-    static UserData() => ProcessStatics.Register(() =>
-    {
-        current = null;
-        isLoaded = false;
-        saveWouldLoseRecord = false;
-        CarData.backupCarIds.Clear();
-    });
-
     public string name = "Me";
     /// <summary>Overall level of early versions; at load <see cref="levelTrack"/> is raised to it.</summary>
     public int level = 1;

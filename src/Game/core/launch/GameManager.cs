@@ -28,15 +28,6 @@ public class GameManager : Behaviour
     [ThreadStatic] static bool loadRemoteConfigCachedData;
     [ThreadStatic] static bool firebaseReadyInvoked;
 
-    static GameManager() => ProcessStatics.Register(() =>
-    {
-        instance = null;
-        doClearCurrentScene = false;
-        userDataLoadedBefore = false;
-        loadRemoteConfigCachedData = false;
-        firebaseReadyInvoked = false;
-    });
-
     public static GameManager Instance => instance!;
     public static bool HasInstance => instance.IsAlive();
 

@@ -9,5 +9,4 @@ public static class GameScreen
 
     public static void SetActiveScreen(string name) => activeScreen = name;
 
-    static GameScreen() => ProcessStatics.Register(() => activeScreen = "home");
 }

@@ -10,12 +10,4 @@ public static class TempGlobalEvent
     [ThreadStatic] public static int bannerImpressionCount;
     [ThreadStatic] public static int rewardedImpressionCount;
 
-    static TempGlobalEvent() => ProcessStatics.Register(() =>
-    {
-        garageReady = false;
-        isEnterShopTopBar = false;
-        gameMode = ZorvekMode.Track;
-        bannerImpressionCount = 0;
-        rewardedImpressionCount = 0;
-    });
 }

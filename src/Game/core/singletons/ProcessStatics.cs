@@ -5,16 +5,17 @@ namespace Zorvek.Core;
 /// <summary>
 /// The game's statics describe one run of the game. Each engine context is such a run (the window,
 /// a headless run, every test host), and each runs on a thread of its own, so the statics are per
-/// thread and the game puts them back to their start values when it boots: every per-thread static of
-/// the game goes back to zero, then the owners' registered resets put back the start values that are
-/// not zero. A run then never sees what an earlier run on the same thread left behind.
+/// thread and the game puts them back when it boots: every per-thread static of the game goes back to
+/// zero (statics that start elsewhere read their start value through a lazy getter). A run then never
+/// sees what an earlier run on the same thread left behind. Generic types' statics cannot be found that
+/// way, so their owners register a reset.
 /// </summary>
 public static class ProcessStatics
 {
     static readonly List<Action> resets = new();
     static readonly Lazy<FieldInfo[]> perThreadFields = new(FindPerThreadFields);
 
-    /// <summary>Adds a reset that runs at every boot; owners of game statics register theirs once.</summary>
+    /// <summary>Adds a reset that runs at every boot, for a generic type's statics, which the zeroing cannot reach.</summary>
     public static void Register(Action reset)
     {
         lock (resets) resets.Add(reset);

@@ -15,8 +15,6 @@ public class CheatController : Behaviour
 
     [ThreadStatic] static CheatController? instance;
 
-    static CheatController() => ProcessStatics.Register(() => instance = null);
-
     public static CheatController? Instance => instance.IsAlive() ? instance : null;
 
     public SceneObject? cheatMenu;

@@ -27,8 +27,6 @@ public class CollectFXManager : SingletonComponent<CollectFXManager>
     [ThreadStatic] static List<Credit>? pendingCreditsOfThread;
     static List<Credit> pendingCredits => pendingCreditsOfThread ??= [];
 
-    static CollectFXManager() => ProcessStatics.Register(pendingCredits.Clear);
-
     public CollectFX? templateCash;
     public CollectFX? templateDiamond;
     public CollectFX? templateNitro;

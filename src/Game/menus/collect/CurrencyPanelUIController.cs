@@ -10,8 +10,6 @@ public class CurrencyPanelUIController : Behaviour
 {
     [ThreadStatic] static CurrencyPanelUIController? instance;
 
-    static CurrencyPanelUIController() => ProcessStatics.Register(() => instance = null);
-
     public static CurrencyPanelUIController? Instance => instance.IsAlive() ? instance : null;
 
     public RectTransform? cashPoint;

@@ -39,14 +39,6 @@ public class HomeSceneController : Behaviour
     [ThreadStatic] public static Vector3 cameraPivotPositionBeforeSwitchActorMode;
     [ThreadStatic] public static Vector2 cameraRotationBeforeSwitchActorMode;
 
-    static HomeSceneController() => ProcessStatics.Register(() =>
-    {
-        playSceneLoaded = false;
-        cameraPositionBeforeSwitchActorMode = default;
-        cameraPivotPositionBeforeSwitchActorMode = default;
-        cameraRotationBeforeSwitchActorMode = default;
-    });
-
     public SFXClipVariant? musicAudioSource;
     /// <summary>The camera holder that bobs.</summary>
     public Transform? cameraTransform;

@@ -34,8 +34,6 @@ public sealed class TrackPlayUIController : ScreenUI
     /// <summary>Set while a reset runs; win and lose are ignored then.</summary>
     [ThreadStatic] public static bool isReplayPressed;
 
-    static TrackPlayUIController() => ProcessStatics.Register(() => isReplayPressed = false);
-
     public override void Show()
     {
         base.Show();

@@ -25,8 +25,6 @@ public class AdsManagerAdmob : SingletonComponent<AdsManagerAdmob>
     [ThreadStatic] static string? openAdPositionOfThread;
     public static string openAdPosition { get => openAdPositionOfThread ?? ""; set => openAdPositionOfThread = value; }
 
-    static AdsManagerAdmob() => ProcessStatics.Register(() => forceAdsPosition = rewardAdsPosition = openAdPosition = "");
-
     public ISecondNetworkAd? appOpenAd, interstitialAd, rewardedAd;
     public INativeAd? nativeAd;
     public Action? InterstitialAd_CloseAction, InterstitialAd_SucceededAction, InterstitialAd_FailedAction;

@@ -24,13 +24,6 @@ public class AdsManagerMax : SingletonComponent<AdsManagerMax>
     [ThreadStatic] static Action? rewardedAdFailedEvent;
     [ThreadStatic] static int getAdidCount;
 
-    static AdsManagerMax() => ProcessStatics.Register(() =>
-    {
-        interstitialAdClosedEvent = interstitialAdSucceededEvent = interstitialAdFailedEvent = null;
-        rewardedAdSucceededEvent = rewardedAdFailedEvent = null;
-        getAdidCount = 0;
-    });
-
     /// <summary>The interstitial gate: an interstitial may show only while it is open.</summary>
     public readonly IntervalGate adsInterval = new(open: true);
     public int interstitialRetryAttempt;

@@ -18,8 +18,6 @@ public class NativeAdController : SingletonComponent<NativeAdController>
 
     public static bool CanShowNative { get => canShowNative ?? true; set => canShowNative = value; }
 
-    static NativeAdController() => ProcessStatics.Register(() => CanShowNative = true);
-
     public NativeAdInfo? nativeAdInfo;
     Canvas? canvas;
 

@@ -12,8 +12,6 @@ public static class Tracker
 {
     [ThreadStatic] static Action? onFirebaseReady;
 
-    static Tracker() => ProcessStatics.Register(() => onFirebaseReady = null);
-
     public static bool IsReady => TrackerController.IsInstanceExisting && TrackerController.Instance.firebaseIsReady;
 
     public static event Action? OnFirebaseReady

@@ -103,12 +103,6 @@ public class RemoteConfigControl : SingletonComponent<RemoteConfigControl>
         "minLevelShowAdLevelSelect", "showCarOfferGarage", "ID_Admob_Bidding", "showAdOnWin", "nativeAdInterval", "rewardGiftBoxBonus",
     ];
 
-    static RemoteConfigControl()
-    {
-        SetBuiltInDefaults();
-        ProcessStatics.Register(SetBuiltInDefaults);
-    }
-
     static void SetBuiltInDefaults()
     {
         interstitialAds_Interval = 30;

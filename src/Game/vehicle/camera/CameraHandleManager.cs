@@ -11,8 +11,6 @@ public static class CameraHandleManager
     [ThreadStatic] public static Behaviour? tpsCamera;
     [ThreadStatic] public static Camera? camera;
 
-    static CameraHandleManager() => ProcessStatics.Register(Clear);
-
     public static void Clear()
     {
         vhxCamera = null;
