@@ -32,6 +32,10 @@ public sealed class PhysicsWorld : EngineSystem
     const int DefaultIterations = 6;
     const int RelaxationIterations = 4;
 
+    // The solver runs in Jitter2's deterministic mode: its regular mode keeps the contact groups it solves in from
+    // step to step and updates them in an order that differs between processes, so a seeded race with a pile-up
+    // gave different finish times from run to run. The deterministic mode regroups the contacts in key order
+    // every solve; on the six-car soak it costs nothing measurable.
     public PhysicsWorld()
     {
         World = new World
@@ -40,6 +44,7 @@ public sealed class PhysicsWorld : EngineSystem
             SubstepCount = 2,
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = Filter,
+            SolveMode = SolveMode.Deterministic,
         };
         World.DynamicTree.Filter = KeepsPair;
         World.PreSubStep += OnPreSubStep;
