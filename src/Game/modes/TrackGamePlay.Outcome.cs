@@ -242,6 +242,7 @@ public partial class TrackGamePlay
         if (currentCarController.IsAlive())
         {
             var car = currentCarController!;
+            car.GetComponent<CarSpinHandler>()?.CancelSpin();
             car.isRespawnProgress = true;
             Vector3 position, forward;
             Engine.Physics.Collider? ground;

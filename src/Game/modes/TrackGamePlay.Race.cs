@@ -42,6 +42,7 @@ public partial class TrackGamePlay : IRaceTrack
             var driver = car.GetComponent<CarAIHandler>() ?? car.SceneObject.AddComponent<CarAIHandler>();
             driver.random = new Random(levelIndex * 31 + car.index);
             driver.Init(car, carAIConfig);
+            (car.GetComponent<CarSpinHandler>() ?? car.SceneObject.AddComponent<CarSpinHandler>()).Init(car);
         }
         if (allCheckPoints is not null)
             foreach (var point in allCheckPoints) point.OnActivated += OnCheckPointActivated;

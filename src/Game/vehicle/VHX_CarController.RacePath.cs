@@ -143,6 +143,7 @@ public sealed partial class VHX_CarController
     public void RespawnAI()
     {
         respawnCount++;
+        GetComponent<CarSpinHandler>()?.CancelSpin();
         isFollowingPath = false;
         steerAngle = 0f;
         isRespawnProgress = true;

@@ -28,6 +28,9 @@ public class PredictionAndArcadeTests
     [InlineData(3000f, 0f, 3240f)]
     [InlineData(360f, 0f, 720f)]
     [InlineData(3000f, 90f, 3150f)]
+    [InlineData(360f, 10f, 710f)]
+    [InlineData(-360f, 10f, -370f)]
+    [InlineData(-360f, 350f, -710f)]
     public void The_roll_rounds_its_turn_up_to_end_on_a_whole_turn(float total, float start, float rounded)
     {
         Assert.Equal(rounded, FlightPrediction.WholeTurns(total, start), 3);

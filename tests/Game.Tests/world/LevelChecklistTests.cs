@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Testing;
 using Zorvek.Core;
+using Zorvek.Vehicle;
 using Zorvek.World;
 
 namespace Zorvek.Tests.World;
@@ -118,7 +119,14 @@ public class LevelChecklistTests
         }
         foreach (var tube in result.Line.Pieces.Where(p => p.Type == "tube")) Assert.True(tube.TubeRadius >= 8f);
         foreach (var gap in result.Line.Pieces.Where(p => p.GapLength > 0f)) Assert.True(gap.GapLength >= 20f);
-        foreach (var drop in volumes.Where(v => v.kind == TrackVolumeKind.SpinDrop)) Assert.NotNull(drop.againstCollider);
+        var spinZones = new List<SpinningController>();
+        level.GetComponentsInChildren(spinZones, true);
+        Assert.Equal(result.Line.Pieces.Count(p => p.Spin is not null), spinZones.Count);
+        foreach (var zone in spinZones)
+        {
+            Assert.NotEqual(SpinType.None, zone.spinType);
+            Assert.True(zone.dropPlane is { height: >= 30f } drop && drop.width >= definition.RoadWidth, "a spin zone lands on a rectangle the road's width and at least 30 m long");
+        }
 
         // Checkpoints in driving order, each 1 m above stable road.
         var checkpoints = level.GetCheckPoints()!;

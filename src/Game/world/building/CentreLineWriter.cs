@@ -90,7 +90,10 @@ public sealed class CentreLineWriter
             case "curve": Curve(piece.Number("angle", -360f, 360f), piece.Number("radius", 15f, 3000f), piece.Number("bank", -30f, 30f, 0f), StuntKind.None, piece.Index); break;
             case "wallride": Curve(piece.Number("angle", -360f, 360f), piece.Number("radius", 20f, 500f), piece.Number("bank", 60f, 80f), StuntKind.WallRide, piece.Index); break;
             case "slope": Slope(piece); break;
-            case "ramp": Kicker(piece.Number("len", 5f, 200f), piece.Number("angle", 1f, 45f)); break;
+            case "ramp":
+                Kicker(piece.Number("len", 5f, 200f), piece.Number("angle", 1f, 45f));
+                if (piece.Has("rotate")) current!.Rotate = piece.Text("rotate", "Roll", "Roll", "Yaw");
+                break;
             case "land": Landing(piece.Number("len", 5f, 200f), piece.Number("angle", 0f, 45f)); break;
             case "gap": Gap(piece, piece.Number("len", 1f, 400f), piece.Number("drop", -60f, 400f, 0f)); break;
             case "drop": Drop(piece.Number("height", 5f, 400f), piece.Number("angle", 10f, 75f)); break;

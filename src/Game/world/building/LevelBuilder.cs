@@ -582,37 +582,74 @@ public sealed class LevelBuilder
                 float radius = Math.Abs(level.Pieces[piece.Index].Number("radius", 15f, 3000f));
                 if (radius < 50f) BeforeFrame(parent, piece.First, 30f, TrackVolumeKind.AiSlowDown);
             }
-            if (piece.Spin is { } spin && piece.Lip >= 0)
-            {
-                var lip = line.Frames[piece.Lip];
-                Volume(parent, TrackVolumeKind.SpinTakeOff, lip.Position + lip.Up * 3f, lip.Rotation(), new Vector3(level.RoadWidth + 4f, 6f, 4f),
-                    v => { v.spinType = spin.SpinType; v.value = spin.Turns; v.direction = spin.Direction; });
-            }
         }
-        // Spin drop planes lie over the landing deck that follows a spin jump.
+        foreach (var piece in line.Pieces)
+            if (level.IsRamp && piece.Rotate is { } rotate && piece.Lip >= 0) RampRotation(parent, rotate, line.Frames[piece.Lip]);
+        // A spin zone: the take-off at the kicker lip, the landing rectangle over the landing that follows.
         for (int k = 0; k < line.Pieces.Count; k++)
         {
             var piece = line.Pieces[k];
-            if (piece.Spin is null || piece.LandLast < 0) continue;
-            var land = line.Frames[piece.LandLast];
-            var deck = FindDeckAfter(piece.LandLast);
-            Volume(parent, TrackVolumeKind.SpinDrop, land.Position + land.Forward * 16f + Vector3.UnitY * 2f, RotationX.LookRotation(land.Forward with { Y = 0f }, VectorX.Up),
-                new Vector3(level.RoadWidth, 2f, 32f), v => v.againstCollider = deck);
+            if (piece.Spin is not { } spin || piece.Lip < 0) continue;
+            int landing = line.Pieces.FindIndex(k, p => p.LandLast >= 0);
+            if (landing >= 0) SpinZone(parent, spin, line.Frames[piece.Lip], line.Pieces[landing]);
         }
     }
 
-    Collider? FindDeckAfter(int frameIndex)
+    /// <summary>
+    /// A ramp kicker's roll or turn: the trigger at the lip, the landing attitude and height from the target deck.
+    /// A roll gets no sideways kick (it would carry the car off the narrow decks); a turn is pushed along the ramp.
+    /// </summary>
+    void RampRotation(SceneObject parent, string kind, CentreFrame lip)
     {
-        var position = line.Frames[frameIndex].Position;
-        Collider? best = null;
-        float bestDistance = 80f * 80f;
-        foreach (var collider in roadColliders)
+        var target = line.Frames.Find(f => f.Surface == RoadSurface.Finish);
+        var landing = Child("RampLanding", 0, parent);
+        landing.Transform.Position = target.Position;
+        landing.Transform.Rotation = RotationX.LookRotation(target.Forward with { Y = 0f }, VectorX.Up);
+        var trigger = Child("Ramp" + kind, GameLayers.CarVolume, parent);
+        trigger.Transform.Position = lip.Position + lip.Up * 3f;
+        trigger.Transform.Rotation = lip.Rotation();
+        trigger.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(level.RoadWidth + 4f, 6f, 4f); });
+        Action<RotateTriggerRoll> set = r =>
         {
-            if (collider is not BoxCollider) continue;
-            float d = Vector3.DistanceSquared(collider.Transform.Position, position);
-            if (d < bestDistance) { bestDistance = d; best = collider; }
-        }
-        return best;
+            r.targetDirectionTransform = landing.Transform;
+            r.landingHeight = target.Position.Y;
+            r.bonusForceMagnitude = kind == "Yaw" ? 100f : 0f;
+        };
+        if (kind == "Yaw") trigger.AddComponent<RotateTriggerYaw>(r => set(r));
+        else trigger.AddComponent<RotateTriggerRoll>(set);
+    }
+
+    /// <summary>
+    /// The landing rectangle lies a metre over the landing slope, tilted with it, from a little before the slope to
+    /// half a deck beyond it: the car comes down in the slope's own attitude wherever on it the jump ends. (A deck
+    /// collider to cast against would miss the cars that touch down on the slope, which at the design speed is all.)
+    /// </summary>
+    void SpinZone(SceneObject parent, SpinDefinition spin, CentreFrame lip, PieceLayout landing)
+    {
+        var first = line.Frames[landing.LandFirst];
+        var last = line.Frames[landing.LandLast];
+        var middle = line.Frames[(landing.LandFirst + landing.LandLast) / 2];
+        float before = 10f, beyond = 16f;
+        float from = first.Distance - before, to = last.Distance + beyond;
+        var drop = Child("SpinDrop", GameLayers.CarVolume, parent);
+        drop.Transform.Rotation = middle.Rotation();
+        drop.Transform.Position = middle.Position + middle.Up * 1f + middle.Forward * ((from + to) * 0.5f - middle.Distance);
+        var dropPlane = drop.AddComponent<SpinningDropPlane>(d => { d.width = level.RoadWidth; d.height = to - from; });
+        var takeOff = Child("SpinTakeOff", GameLayers.CarVolume, parent);
+        // The trigger's near face is the lip: a car entering it has left the kicker and flies at its launch speed,
+        // which the landing is predicted from.
+        takeOff.Transform.Position = lip.Position + lip.Up * 3f + lip.Forward * 5f;
+        takeOff.Transform.Rotation = lip.Rotation();
+        takeOff.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(level.RoadWidth + 4f, 6f, 4f); });
+        var zone = takeOff.AddComponent<SpinningController>(z =>
+        {
+            z.dropPlane = dropPlane;
+            z.spinType = SpinningController.ParseType(spin.SpinType);
+            z.spinDirection = SpinningController.ParseDirection(spin.Direction);
+            z.rotateTurnCount = spin.Turns;
+            z.applySpringOnGrounded = true;
+        });
+        takeOff.AddComponent<SpinningTrigger>(t => t.spinningController = zone);
     }
 
     void BeforePiece(SceneObject parent, PieceLayout piece, float metres, TrackVolumeKind kind) => BeforeFrame(parent, piece.First, metres, kind);

@@ -2,7 +2,8 @@ namespace Zorvek.World;
 
 /// <summary>
 /// Where one piece landed on the centre line (inclusive frame range) and the places the builder hangs volumes on:
-/// the kicker lip and the landing of a jump, whether a booster pad leads into it, its spin zone, a tube's radius.
+/// the kicker lip and the landing of a jump, whether a booster pad leads into it, its spin zone, a ramp kicker's
+/// roll or turn, a tube's radius.
 /// </summary>
 public sealed class PieceLayout(int index, string type)
 {
@@ -15,6 +16,8 @@ public sealed class PieceLayout(int index, string type)
     public int LandLast = -1;
     public bool Booster;
     public SpinDefinition? Spin;
+    /// <summary>A ramp level's kicker that rolls ("Roll") or turns ("Yaw") the flying car; null for none.</summary>
+    public string? Rotate;
     public float TubeRadius;
     public float GapLength;
     public float Drop;

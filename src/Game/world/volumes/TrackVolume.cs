@@ -15,13 +15,8 @@ public sealed class TrackVolume : Behaviour
     public bool ignorePlayer;
     /// <summary>Lane name for lane volumes ("Center", "Small", "Large").</summary>
     public string lane = "";
-    /// <summary>Kind-specific value: the added camera pitch, a speed (a rival's run-up to a lip aims at it), a spin's turns.</summary>
+    /// <summary>Kind-specific value: the added camera pitch, a speed (a rival's run-up to a lip aims at it).</summary>
     public float value;
-    /// <summary>Spin type and direction for spin zones.</summary>
-    public string spinType = "";
-    public string direction = "";
-    /// <summary>For a spin drop plane: the landing deck it lies over.</summary>
-    public Collider? againstCollider;
 
     // Path following
     public float steeringSensitivity = 1f, lateralOffsetSpeed = 12f, maxLateralOffset = 10f;

@@ -12,7 +12,5 @@ public enum TrackVolumeKind
     AiSlowDown,
     Lane,
     Booster,
-    SpinTakeOff,
-    SpinDrop,
     SlowDown,
 }
