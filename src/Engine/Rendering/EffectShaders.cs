@@ -64,8 +64,8 @@ public static class EffectShaders
             vec3 lens = _CameraWS.xyz + normalize(ray) * _LensDistance;
             float below = _Lux_UnderWaterWaterSurfacePos + waveHeight(lens.xz) - lens.y;
             float mask = dot(ray, ray) > 0.0 ? smoothstep(-0.015, 0.015, below) : 1.0;
-            vec3 dry = texture(_MainTex, fragUv).rgb;
-            // A slow wobble of the picture, a blue-green veil that thickens downward, and light from above.
+            // A slow wobble of the picture, a blue-green veil that thickens downward, and light from above. Above
+            // the waves the wobble is nil, so one read serves the dry part and the wet one alike.
             vec2 uv = fragUv + vec2(sin(fragUv.y * 24.0 + _Time.y * 2.1), cos(fragUv.x * 19.0 + _Time.y * 1.7)) * 0.004 * mask;
             vec3 scene = texture(_MainTex, uv).rgb;
             float depthShade = mix(1.0, 0.55, 1.0 - fragUv.y);
@@ -75,7 +75,7 @@ public static class EffectShaders
             float rays = 0.04 * sin(fragUv.x * 40.0 + _Time.y) * fragUv.y;
             // The wet line where the lens cuts the surface.
             float meniscus = (1.0 - smoothstep(0.0, 0.03, abs(below))) * 0.35;
-            finalColor = vec4(mix(dry, tinted + rays, mask) + meniscus, 1.0);
+            finalColor = vec4(mix(scene, tinted + rays, mask) + meniscus, 1.0);
         }
         """;
 

@@ -282,4 +282,35 @@ public class SeaSceneTests
         land.GetComponentsInChildren(volumes, true);
         Assert.Empty(volumes);
     }
+
+    [Fact]
+    public void Under_the_look_the_foam_and_depth_captures_rest_and_the_water_reads_neither()
+    {
+        using var host = new TestHost();
+        GameLayers.Define();
+        var level = new LevelLibrary().Get("T12")!.Template.Instantiate().GetComponent<TrackLevel>()!;
+        var camera = new SceneObject("Main Camera") { Tag = GameLayers.MainCameraTag };
+        var main = camera.AddComponent<Camera>();
+        ScreenEffectsRig.AddTo(camera);
+        ScreenEffectsRig.FitOcean(level, main);
+        var sea = level.GetOceanCollision()!;
+        var foam = sea.waterFoamCapture!;
+        var depth = sea.depthCapture!;
+        var water = level.GetOceanRendering()!.surfaceRenderer!.SharedMaterial!;
+        var depthParams = Shader.PropertyToId("_DepthParams");
+        float surface = level.GetOceanRendering()!.Transform.Position.Y;
+
+        foreach (var (height, under) in new[] { (6f, false), (-2f, true), (0.5f, true), (6f, false) })
+        {
+            camera.Transform.Position = new Vector3(0f, surface + height, 0f);
+            host.Step();
+            bool captures = depth.PrepareCapture();
+            Assert.Equal(under, foam.IsResting);
+            Assert.Equal(!under, foam.GetComponent<Camera>()!.Enabled);
+            Assert.Equal(!under, water.IsKeywordEnabled(WaterFoamCapture.FoamKeyword));
+            Assert.Equal(!under, captures);
+            Assert.Equal(under ? LayerMask.Nothing : LayerMask.FromLayer(GameLayers.Depth), depth.GetComponent<Camera>()!.CullingMask);
+            Assert.Equal(under ? 0f : 1f, water.GetVectorOrDefault(depthParams).Z);
+        }
+    }
 }

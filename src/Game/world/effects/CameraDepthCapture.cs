@@ -26,7 +26,12 @@ public sealed class CameraDepthCapture : CameraBehaviour
     public Camera? replicateCamera;
     /// <summary>The sea surface whose camera step runs with the capture (see <see cref="MatchReplicateCamera"/>).</summary>
     public OceanRendering? ocean;
+    /// <summary>The followed camera's effects: while their under-water look is on, the capture rests (see <see cref="PrepareCapture"/>).</summary>
+    public CameraFXController? effects;
     int swapped;
+
+    /// <summary>True while the under-water look is on and the capture draws nothing.</summary>
+    public bool IsResting { get; private set; }
 
     /// <summary>The capture that registered last; without one, the first in the loaded scenes, inactive ones too.</summary>
     public static CameraDepthCapture? Current
@@ -77,10 +82,24 @@ public sealed class CameraDepthCapture : CameraBehaviour
         cam.NearClipPlane = replicateCamera.NearClipPlane;
         cam.FarClipPlane = replicateCamera.FarClipPlane;
         cam.Depth = replicateCamera.Depth - 2f;
-        // The water turns the captured depth back into metres with the capture's own clip planes.
-        var planes = new Vector4(cam.NearClipPlane, cam.FarClipPlane, 1f, 0f);
-        foreach (var m in registerMaterials) m.SetVector(DepthParamsId, planes);
         if (ocean.IsAlive()) ocean!.FollowCamera();
+    }
+
+    /// <summary>
+    /// Runs before each capture, after the ocean has had its say: under the look the water is seen from below,
+    /// where it reads no depth, so the capture draws nothing and tells the water it has no depth to read; otherwise
+    /// it draws the registered objects and hands over its clip planes, with which the water turns the captured depth
+    /// back into metres. Returns whether it captures this frame.
+    /// </summary>
+    public bool PrepareCapture()
+    {
+        MatchReplicateCamera();
+        IsResting = effects is { isUnderWaterEnabled: true };
+        var cam = GetComponent<Camera>();
+        if (cam is not null) cam.CullingMask = IsResting ? LayerMask.Nothing : LayerMask.FromLayer(layer);
+        var planes = IsResting || cam is null ? Vector4.Zero : new Vector4(cam.NearClipPlane, cam.FarClipPlane, 1f, 0f);
+        foreach (var m in registerMaterials) m.SetVector(DepthParamsId, planes);
+        return !IsResting;
     }
 
     public void Add(SceneObject item) { objects.Add(item); layers.Add(0); }
@@ -129,8 +148,7 @@ public sealed class CameraDepthCapture : CameraBehaviour
 
     protected override void OnPreCull()
     {
-        MatchReplicateCamera();
-        BeginCapture();
+        if (PrepareCapture()) BeginCapture();
     }
 
     protected override void OnPostRender() => EndCapture();

@@ -51,7 +51,8 @@ public static class ScreenEffectsRig
         if (level.GetOceanRendering() is not { } ocean) return;
         ocean.renderCameraTransform = camera.Transform;
         var water = ocean.surfaceRenderer?.SharedMaterial;
-        if (camera.GetComponent<CameraFXController>()?.fxUnderWater is { } underWater)
+        var effects = camera.GetComponent<CameraFXController>();
+        if (effects?.fxUnderWater is { } underWater)
         {
             underWater.oceanMaterial ??= water;
             underWater.SetGerstnerWaves();
@@ -67,6 +68,7 @@ public static class ScreenEffectsRig
             sea.waterFoamCapture.MarkEnabled();
         }
         sea.waterFoamCapture.replicateCamera = camera;
+        sea.waterFoamCapture.effects = effects;
         if (sea.depthCapture is null)
         {
             var depth = new SceneObject("Water Depth Camera");
@@ -80,6 +82,7 @@ public static class ScreenEffectsRig
         }
         sea.depthCapture.replicateCamera = camera;
         sea.depthCapture.ocean = ocean;
+        sea.depthCapture.effects = effects;
     }
 
     /// <summary>What of the level reaches down to the water: supports, walls, shores and the sea floor.</summary>

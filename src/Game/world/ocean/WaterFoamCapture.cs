@@ -5,7 +5,8 @@ namespace Zorvek.World;
 
 /// <summary>
 /// A small camera riding on the main one that draws where the supports and the shores meet the sea into an
-/// eighth-size foam map for the water shader; counted, so the foam stays on while anyone wants it.
+/// eighth-size foam map for the water shader; counted, so the foam stays on while anyone wants it. It rests while
+/// the main camera's under-water look is on: the water is then seen from below, where it shows no foam.
 /// </summary>
 public sealed class WaterFoamCapture : Behaviour
 {
@@ -16,6 +17,11 @@ public sealed class WaterFoamCapture : Behaviour
     public Camera? replicateCamera;
     public RenderTexture? renderTexture;
     public int enabledCount;
+    /// <summary>The main camera's effects, whose under-water look rests the capture.</summary>
+    public CameraFXController? effects;
+
+    /// <summary>True while the under-water look is on: the camera draws nothing and the water shows no foam.</summary>
+    public bool IsResting { get; private set; }
 
     public static (int Width, int Height) TextureSize(int screenWidth, int screenHeight) => (screenWidth / 8, screenHeight / 8);
 
@@ -35,6 +41,7 @@ public sealed class WaterFoamCapture : Behaviour
 
     protected override void OnLateUpdate()
     {
+        Rest(effects is { isUnderWaterEnabled: true });
         if (replicateCamera is null || GetComponent<Camera>() is not { } cam) return;
         Transform.LocalPosition = replicateCamera.Transform.Position;
         Transform.LocalRotation = replicateCamera.Transform.Rotation;
@@ -44,10 +51,19 @@ public sealed class WaterFoamCapture : Behaviour
         cam.Depth = replicateCamera.Depth - 1f;
     }
 
+    /// <summary>A resting capture keeps its camera off and the foam keyword with it, so the water never reads a stale map.</summary>
+    void Rest(bool flag)
+    {
+        if (flag == IsResting) return;
+        IsResting = flag;
+        if (GetComponent<Camera>() is { } cam) cam.Enabled = !flag;
+        if (enabledCount > 0) oceanMaterial?.SetKeyword(FoamKeyword, !flag);
+    }
+
     public void MarkEnabled()
     {
         if (enabledCount++ != 0) return;
-        oceanMaterial?.EnableKeyword(FoamKeyword);
+        oceanMaterial?.SetKeyword(FoamKeyword, !IsResting);
         SceneObject.SetActive(true);
     }
 
