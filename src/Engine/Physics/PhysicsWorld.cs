@@ -26,9 +26,12 @@ public sealed class PhysicsWorld : EngineSystem
     int substeps = 2;
 
     // Jitter2's iterative solver lets a driven joint chain (a ragdoll) sag and swing at the default settings; while
-    // joints exist the world runs more sub-steps and iterations, which holds a ten-link chain within a few degrees.
-    const int JointSubsteps = 4;
-    const int JointIterations = 20;
+    // joints exist the world runs more sub-steps. Short sub-steps converge a stiff chain far better than iterations
+    // do: 8 sub-steps of 2 iterations and 1 relaxation hold a ten-link chain within a few degrees at a quarter of
+    // the solver passes of 4 x (20 + 4).
+    const int JointSubsteps = 8;
+    const int JointIterations = 2;
+    const int JointRelaxationIterations = 1;
     const int DefaultIterations = 6;
     const int RelaxationIterations = 4;
 
@@ -112,7 +115,7 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var joint in joints) joint.PrepareStep(fixedDeltaTime);
         bool jointed = joints.Count > 0;
         World.SubstepCount = jointed ? Math.Max(substeps, JointSubsteps) : substeps;
-        World.SolverIterations = (jointed ? JointIterations : DefaultIterations, RelaxationIterations);
+        World.SolverIterations = jointed ? (JointIterations, JointRelaxationIterations) : (DefaultIterations, RelaxationIterations);
         PrepareWheels(fixedDeltaTime);
         World.Step(fixedDeltaTime, false);
         StepCount++;

@@ -30,6 +30,8 @@ public sealed class BlobShadow : Renderer
     /// <summary>The layers the probe may land on.</summary>
     public LayerMask GroundMask { get; set; } = LayerMask.Everything;
     public Vector3 Offset { get; set; }
+    /// <summary>Off when another component moves the disc and places it itself, so the probe runs once a frame.</summary>
+    public bool PlacesItself { get; set; } = true;
 
     public override Bounds Bounds => new(placement.Translation, new Vector3(Size * MathF.Max(1f, Elongation)));
 
@@ -44,7 +46,10 @@ public sealed class BlobShadow : Renderer
         Place();
     }
 
-    protected internal override void OnLateUpdate() => Place();
+    protected internal override void OnLateUpdate()
+    {
+        if (PlacesItself) Place();
+    }
 
     /// <summary>Casts the probe and places the disc; the late update calls it every frame.</summary>
     public void Place()

@@ -6,7 +6,8 @@ using Engine.Rendering;
 namespace Zorvek.Character;
 
 /// <summary>Keeps a character's blob shadow under its hips rather than under its root, so the shadow follows a
-/// lean, a dance step or a stumble.</summary>
+/// lean, a dance step or a stumble. It places the shadow itself, after moving it, so the ground probe runs once a
+/// frame.</summary>
 public sealed class HipsBlobShadow : Behaviour
 {
     public Transform? hips;
@@ -21,10 +22,13 @@ public sealed class HipsBlobShadow : Behaviour
     }
 
     /// <summary>Adds the follower to the shadow's object, aimed at the skeleton's hips.</summary>
-    public static HipsBlobShadow Attach(BlobShadow shadow, HumanoidSkeleton skeleton) =>
-        shadow.SceneObject.AddComponent<HipsBlobShadow>(f =>
+    public static HipsBlobShadow Attach(BlobShadow shadow, HumanoidSkeleton skeleton)
+    {
+        shadow.PlacesItself = false;
+        return shadow.SceneObject.AddComponent<HipsBlobShadow>(f =>
         {
             f.hips = skeleton.Hips;
             f.shadow = shadow;
         });
+    }
 }
