@@ -32,13 +32,16 @@ internal sealed class CollisionPass : INarrowPhaseFilter
 
     readonly PhysicsWorld world;
     readonly INarrowPhaseFilter inner;
-    readonly Dictionary<long, Pair> pairs = new();
-    readonly List<Pair> order = new();
-    readonly Stack<Pair> pool = new();
-    List<Event> events = new();
-    List<Event> dispatching = new();
-    List<Pair> released = new();
-    List<Pair> releasing = new();
+    // Sized up front, with the pool filled below, so the first time many pairs touch at once (a ragdoll rolling
+    // onto all its limbs, a car on rough ground) is not an allocation in the middle of play.
+    const int PrefilledPairs = 32;
+    readonly Dictionary<long, Pair> pairs = new(PrefilledPairs);
+    readonly List<Pair> order = new(PrefilledPairs);
+    readonly Stack<Pair> pool = new(PrefilledPairs);
+    List<Event> events = new(PrefilledPairs * 2);
+    List<Event> dispatching = new(PrefilledPairs * 2);
+    List<Pair> released = new(PrefilledPairs);
+    List<Pair> releasing = new(PrefilledPairs);
     readonly Collision message = new();
     int step;
 
@@ -47,6 +50,7 @@ internal sealed class CollisionPass : INarrowPhaseFilter
         this.world = world;
         inner = world.World.NarrowPhaseFilter ?? new TriangleEdgeCollisionFilter();
         world.World.NarrowPhaseFilter = this;
+        for (int i = 0; i < PrefilledPairs; i++) pool.Push(new Pair());
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

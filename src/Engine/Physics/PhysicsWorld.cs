@@ -55,6 +55,23 @@ public sealed class PhysicsWorld : EngineSystem
         wheelRays = new WheelRays(this);
         triggers = new TriggerPass(this);
         collisions = new CollisionPass(this);
+        WarmArbiterPool();
+    }
+
+    const int WarmArbiters = 32;
+
+    /// <summary>
+    /// Jitter2 keeps the arbiters of ended contacts for reuse but starts with none; making and releasing a few up front
+    /// keeps the first time that many pairs touch at once (a ragdoll rolling onto all its limbs) from allocating.
+    /// </summary>
+    void WarmArbiterPool()
+    {
+        // Keys far above any id Jitter2 hands out, on the world's own null body: no id is taken and no body is made,
+        // so the ids, and with them the order of the real contacts, stay as they would have been.
+        var made = new Arbiter[WarmArbiters];
+        for (int i = 0; i < WarmArbiters; i++)
+            World.GetOrCreateArbiter(ulong.MaxValue - 2ul * (ulong)i, ulong.MaxValue - 2ul * (ulong)i - 1ul, World.NullBody, World.NullBody, out made[i]);
+        foreach (var arbiter in made) World.Remove(arbiter);
     }
 
     /// <summary>
