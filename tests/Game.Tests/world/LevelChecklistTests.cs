@@ -96,7 +96,9 @@ public class LevelChecklistTests
         for (int i = 0; i < result.Line.Frames.Count; i += 40)
         {
             var frame = result.Line.Frames[i];
-            if (frame.Surface == RoadSurface.Gap) continue;
+            // A kicker's lip is the very edge of its road: a ray there grazes the edge.
+            bool lip = i + 1 < result.Line.Frames.Count && result.Line.Frames[i + 1].Surface == RoadSurface.Gap;
+            if (frame.Surface == RoadSurface.Gap || lip) continue;
             Assert.True(Hits(frame.Position + frame.Up * 2f, -frame.Up, 4f, out _), $"no road under frame {i} (piece {frame.Piece})");
         }
 

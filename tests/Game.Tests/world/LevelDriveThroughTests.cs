@@ -28,17 +28,14 @@ public class LevelDriveThroughTests(ITestOutputHelper output)
         return data;
     }
 
-    // Under the race's own path following and gravity turned to the road, a car does not yet get through these: it
-    // falls off T11 near path point 84 and T15 near point 388, stops dead in T14 near point 151, and in some runs
-    // but not others comes off T12's corkscrew or stops after T07's wall-ride near point 196. The levels or the
-    // stunt help are to be tuned until these pass too.
-    static readonly string[] NotYetDrivable = ["T07", "T11", "T12", "T14", "T15"];
+    // Under the race's own path following and gravity turned to the road, a car does not yet get through these in
+    // every run: it comes off T11 and T15 in their loops and stops after T07's wall-ride. The levels or the stunt
+    // help are to be tuned until these pass too.
+    static readonly string[] NotYetDrivable = ["T07", "T11", "T15"];
 
-    [Theory(Skip = "a racing car does not yet get through T07 (stops near point 196, in some runs), T11 (falls near point 84), T12 (its corkscrew, in some runs), T14 (stops near point 151) and T15 (falls near point 388)")]
+    [Theory(Skip = "a racing car does not yet get through the loops of T11 and T15 in every run, nor past T07's wall-ride")]
     [InlineData("T07")]
     [InlineData("T11")]
-    [InlineData("T12")]
-    [InlineData("T14")]
     [InlineData("T15")]
     public void A_car_follows_the_race_path_through_the_levels_it_cannot_yet_drive(string id) =>
         A_car_follows_the_race_path_from_start_to_finish_without_falling_off(id);

@@ -233,17 +233,22 @@ public sealed class CentreLineWriter
         Landing(landLength, landAngle);
     }
 
+    // A loop bends up gently, 60° of it easing in from straight road, over a top of 0.92 of its radius, so it stands
+    // about two radii tall and the car is pressed into it gradually instead of hitting a circle's sudden bend.
+    const float LoopEaseAngle = MathF.PI / 3f, LoopTopRadius = 0.92f;
+
     void Loop(float radius, float shift, bool booster)
     {
         Begin(RoadSurface.Road, StuntKind.Loop);
         current!.Booster = booster;
-        float length = 2f * MathF.PI * radius;
-        int n = Samples(length);
-        for (int k = 1; k <= n; k++)
+        float bend = 1f / (radius * LoopTopRadius), ease = 2f * LoopEaseAngle / bend;
+        float length = 2f * MathF.PI / bend + ease;
+        var samples = RibbonWalk.Walk(length, Step, s => bend * RibbonWalk.Plateau(s, length, ease), _ => 0f);
+        for (int k = 0; k < samples.Count; k++)
         {
-            float phi = 2f * MathF.PI * k / n;
-            Emit(new Vector3(shift * Smooth((float)k / n), radius * (1f - MathF.Cos(phi)), radius * MathF.Sin(phi)),
-                new Vector3(0f, MathF.Cos(phi), -MathF.Sin(phi)));
+            var (position, up) = samples[k];
+            // The side step is made while the road is up in the air, so the way out runs clear beside the way in.
+            Emit(position + Vector3.UnitX * (shift * Smooth(((k + 1f) / samples.Count - 0.25f) * 2f)), up);
         }
     }
 
@@ -268,12 +273,15 @@ public sealed class CentreLineWriter
             if (MathF.Abs(turns - MathF.Round(turns)) > 1e-3f) throw new LevelBuildException(piece.Index, "a corkscrew must turn a whole number of times");
             float sign = piece.Text("direction", "Clockwise", "Clockwise", "CounterClockwise") == "Clockwise" ? 1f : -1f;
             Begin(RoadSurface.Road, StuntKind.Corkscrew);
-            int n = Samples(MathF.Sqrt(length * length + MathF.Pow(2f * MathF.PI * radius * turns, 2f)));
-            for (int k = 1; k <= n; k++)
-            {
-                float t = (float)k / n, phi = sign * 2f * MathF.PI * MathF.Round(turns) * Smooth(t);
-                Emit(new Vector3(radius * MathF.Sin(phi), radius * (1f - MathF.Cos(phi)), length * t), new Vector3(-MathF.Sin(phi), MathF.Cos(phi), 0f));
-            }
+            // A helix of that radius around an axis tilted off the heading: bending toward its up and rolling in
+            // one fixed proportion turns the road about one axis, so after whole turns it comes out level on its
+            // old heading, a little to the side. Both rates ease in and out over the first and last quarter.
+            float road = MathF.Sqrt(length * length + MathF.Pow(2f * MathF.PI * radius * turns, 2f)), ease = road * 0.25f;
+            float tilt = MathF.Atan2(2f * MathF.PI * radius * MathF.Round(turns), length);
+            float rate = 2f * MathF.PI * MathF.Round(turns) / RibbonWalk.PlateauArea(road, ease);
+            float bend = rate * MathF.Sin(tilt), roll = -sign * rate * MathF.Cos(tilt);
+            foreach (var (position, up) in RibbonWalk.Walk(road, Step, s => bend * RibbonWalk.Plateau(s, road, ease), s => roll * RibbonWalk.Plateau(s, road, ease)))
+                Emit(position, up);
             return;
         }
         float helixTurns = piece.Number("turns", 0.25f, 6f), helixRadius = piece.Number("radius", 20f, 400f);
