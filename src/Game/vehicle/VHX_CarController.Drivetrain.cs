@@ -126,6 +126,15 @@ public sealed partial class VHX_CarController
         _shiftDue = Time.GameTime + gearShiftingDelay;
     }
 
+    /// <summary>First gear, forward, no shift under way: a car put back on the track sets off from a standstill.</summary>
+    public void ResetGearbox()
+    {
+        _shiftPending = false;
+        changingGear = false;
+        currentGear = 0;
+        direction = 1;
+    }
+
     /// <summary>Completes the shift in progress once its delay has passed.</summary>
     void FinishShiftWhenDue()
     {

@@ -154,6 +154,8 @@ public sealed partial class VHX_CarController
         carAIHandler?.ResetCar();
         DisableEngineControl();
         ResetWheels();
+        // Left in the gear it fell in, the automatic would change down one gear at a time while the car stood.
+        ResetGearbox();
         if (trackGameplay is not null)
         {
             trackGameplay.GetRespawnPose(index, out var position, out var rotation, out var ground, out bool onCheckPoint);

@@ -13,6 +13,11 @@ public sealed class CarAIConfig
     public float playerGaveWaySpeed = 190f;
     public float playerSpeedTakeOverThreshold = 80f, playerTakeOverSpeed = 120f;
     public float carStartTime = 3f;
+    /// <summary>
+    /// The wait before a rival put back on the track sets off, s: the start's 3 s again cost a rival most of the
+    /// field after every fall, and the race's count-down is long over.
+    /// </summary>
+    public float respawnStartTime = 1f;
     public float latteralFactorLarge, latteralFactorSmall;
     public int closeProgressDistance = 5;
     public float closeSideDistance = 2.1f;
@@ -24,6 +29,8 @@ public sealed class CarAIConfig
     public float cornerGrip = 10f, cornerBraking = 6f, cornerLookAhead = 160f;
     public int cornerWindow = 3;
     public float cornerFlatRoadUp = 0.8f;
+    /// <summary>How far ahead a steep stunt (loop, tube, corkscrew) makes the rival hold its speed, m.</summary>
+    public float stuntLookAhead = 60f;
     // Backing out of a wall: after this long blocked with the throttle open, reverse for this long.
     public float reverseAfter = 1.5f, reverseTime = 1.2f;
     /// <summary>

@@ -66,7 +66,9 @@ public sealed class CarAIHandler : Behaviour
         carController.handSteerInput = 0f;
     }
 
-    public void StartCar(float gasAmount)
+    public void StartCar(float gasAmount) => StartCar(gasAmount, carAIConfig.carStartTime);
+
+    void StartCar(float gasAmount, float delay)
     {
         hasFinished = false;
         stuckTimer = 0f;
@@ -74,12 +76,13 @@ public sealed class CarAIHandler : Behaviour
         lateralFactor = 1f;
         speedFactor = 1f;
         StopAllRoutines();
-        StartRoutine(StartAfterDelay(gasAmount));
+        StartRoutine(StartAfterDelay(gasAmount, delay));
     }
 
+    /// <summary>Sets off again after a respawn, after the shorter respawn delay.</summary>
     public void RestartCar()
     {
-        if (!hasFinished) StartCar(0.5f + 0.5f * (float)random.NextDouble());
+        if (!hasFinished) StartCar(0.5f + 0.5f * (float)random.NextDouble(), carAIConfig.respawnStartTime);
     }
 
     /// <summary>The finish line: off the throttle and on the brake for good (short of the pedal that shifts into reverse).</summary>
@@ -95,9 +98,9 @@ public sealed class CarAIHandler : Behaviour
         carController.brakeInput = FinishBrake;
     }
 
-    IEnumerator StartAfterDelay(float gasAmount)
+    IEnumerator StartAfterDelay(float gasAmount, float delay)
     {
-        yield return Wait.Seconds(carAIConfig.carStartTime);
+        yield return Wait.Seconds(delay);
         canDrive = true;
         // Counted from where the car sets off, which after a respawn is behind where it was.
         bestProgress = carController?.progressIndex ?? 0;
@@ -182,7 +185,8 @@ public sealed class CarAIHandler : Behaviour
         }
 
         float playerProgress = player.GetCarRaceProgress(), ownProgress = car.GetCarRaceProgress();
-        speedFactor = CarAIRules.SpeedFactor(config, playerProgress, ownProgress, isAvoidingPlayer);
+        bool holdingSpeed = runUpTime > 0f || CarAIRules.StuntAhead(config, car.points, car.progressIndex);
+        speedFactor = CarAIRules.SpeedFactor(config, playerProgress, ownProgress, isAvoidingPlayer, holdingSpeed);
         // The rubber band never hurries a rival into a bend faster than it can take it.
         float cap = CarAIRules.SpeedCapKmh(config, playerProgress, ownProgress, player.speed, player.maxspeed);
         if (runUpTime <= 0f) cap = MathF.Min(cap, MathF.Max(cornerKmh, config.stuckSpeed * 6f));

@@ -7,12 +7,32 @@ namespace Zorvek.Vehicle;
 /// <summary>The rivals' rubber band, speed caps, player avoidance and stuck count.</summary>
 public static class CarAIRules
 {
-    /// <summary>The rubber band: the player's progress over the rival's, within the config's bounds; a fixed crawl while avoiding.</summary>
-    public static float SpeedFactor(CarAIConfig config, float playerProgress, float ownProgress, bool avoiding)
+    /// <summary>
+    /// The rubber band: the player's progress over the rival's, within the config's bounds; a fixed crawl while
+    /// avoiding. While <paramref name="holdingSpeed"/> (a run-up to a jump, a loop or a corkscrew ahead) it never
+    /// slows the rival: held back there, it falls short of the landing or off the stunt.
+    /// </summary>
+    public static float SpeedFactor(CarAIConfig config, float playerProgress, float ownProgress, bool avoiding, bool holdingSpeed = false)
     {
-        if (avoiding) return config.avoidAccelerationFactor;
-        if (ownProgress <= 0f) return config.speedFactorMax;
-        return Math.Clamp(playerProgress / ownProgress, config.speedFactorMin, config.speedFactorMax);
+        float factor = avoiding ? config.avoidAccelerationFactor
+            : ownProgress <= 0f ? config.speedFactorMax
+            : Math.Clamp(playerProgress / ownProgress, config.speedFactorMin, config.speedFactorMax);
+        return holdingSpeed ? MathF.Max(1f, avoiding ? 1f : factor) : factor;
+    }
+
+    /// <summary>
+    /// Whether the road stands steeply (a loop, a tube, a corkscrew, a wall ride) at path point
+    /// <paramref name="index"/> or within <see cref="CarAIConfig.stuntLookAhead"/> metres ahead of it.
+    /// </summary>
+    public static bool StuntAhead(CarAIConfig config, FollowPoint[] points, int index)
+    {
+        float ahead = 0f;
+        for (int j = Math.Clamp(index, 0, Math.Max(points.Length - 1, 0)); j < points.Length && ahead <= config.stuntLookAhead; j++)
+        {
+            if (points[j].rotation.Up().Y < config.cornerFlatRoadUp) return true;
+            ahead += points[j].distanceForward;
+        }
+        return false;
     }
 
     /// <summary>The rival's speed cap in km/h: give way while leading, otherwise keep up with the player.</summary>

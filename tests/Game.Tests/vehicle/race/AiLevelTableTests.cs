@@ -13,13 +13,14 @@ public class AiLevelTableTests(ITestOutputHelper output)
     const float Horizon = 360f;
     static readonly string[] ModeCars = ["car_1", "truck_1", "f1_1"];
 
-    // The races the rivals run within the limits every time so far (T01 with F1 cars and T02 and T03 with cars did
-    // in most runs, not all). On the others single cars still fall off or
-    // come back too often (jumps after bends, corkscrews, tubes, the trucks' heavier landings), and a level's
-    // outcome still varies from run to run: they are raced by the skipped theory below, kept in view.
+    // The races the rivals run within the limits. A seeded race repeats exactly, so these pass every time; on the
+    // others single cars still fall off or come back too often (jumps after bends, corkscrews, tubes, the trucks'
+    // heavier landings, T15's length): they are raced by the skipped theory below, kept in view.
     static readonly HashSet<string> WithinTheLimits =
     [
-        "T01 car_1", "T06 car_1",
+        "T01 car_1", "T02 car_1", "T03 car_1", "T06 car_1", "T07 car_1", "T08 car_1", "T13 car_1", "T14 car_1",
+        "T01 truck_1", "T02 truck_1", "T13 truck_1",
+        "T01 f1_1", "T02 f1_1", "T06 f1_1", "T08 f1_1", "T13 f1_1",
     ];
 
     static TheoryData<string, string> Races(bool withinTheLimits)
@@ -62,7 +63,7 @@ public class AiLevelTableTests(ITestOutputHelper output)
         Assert.True(watch.Respawns.Max() <= 2, $"a car respawned more than twice. {report}");
     }
 
-    [Theory(Skip = "the rivals do not yet run these within the limits every time: single cars still fall off or come back too often"), Trait("Category", "Slow")]
+    [Theory(Skip = "the rivals do not yet run these within the limits: single cars still fall off or come back too often"), Trait("Category", "Slow")]
     [MemberData(nameof(RacesNotYetWithinTheLimits))]
     public void Six_rivals_finish_close_together_on_the_races_not_yet_within_the_limits(string levelId, string carId) =>
         Six_rivals_finish_close_together_without_getting_stuck(levelId, carId);

@@ -5,7 +5,7 @@ using Zorvek.World;
 
 namespace Zorvek.Tests.Vehicle.Race;
 
-/// <summary>The rivals' braking for bends, their run-ups, backing out of walls and giving up on a fall.</summary>
+/// <summary>The rivals' braking for bends, seeing stunts ahead, backing out of walls and giving up on a fall.</summary>
 public class CarAIBendRulesTests
 {
     static readonly CarAIConfig Config = new();
@@ -82,6 +82,16 @@ public class CarAIBendRulesTests
         var joined = loop.Concat(bend.Select(p => p with { position = p.position + loop[^1].position })).ToArray();
         Assert.Equal(float.MaxValue, CarAIRules.CornerSpeedKmh(Config, joined, 0));
     }
+
+    [Theory]
+    [InlineData(0, false)]     // 100 m before the loop: beyond the look
+    [InlineData(12, true)]     // 52 m before it
+    [InlineData(30, true)]     // in it
+    public void A_loop_ahead_is_seen_within_the_look(int cursor, bool seen) =>
+        Assert.Equal(seen, CarAIRules.StuntAhead(Config, Path(100f, 10f, 300f, loop: true), cursor));
+
+    [Fact]
+    public void A_flat_bend_is_no_stunt() => Assert.False(CarAIRules.StuntAhead(Config, Path(20f, 15f, 90f), 0));
 
     [Theory]
     [InlineData(100f, 120f, 0.8f, 0f, 0.8f, 0f)]     // under the cap: the driver's own pedals

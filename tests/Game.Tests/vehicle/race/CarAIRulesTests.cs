@@ -8,14 +8,17 @@ public class CarAIRulesTests
     static readonly CarAIConfig Config = new();
 
     [Theory]
-    [InlineData(0.6f, 0.3f, false, 1.2f)]   // twice the rival's progress: the top factor
-    [InlineData(0.3f, 0.6f, false, 0.5f)]   // the rival leads: slowed by the ratio
-    [InlineData(0f, 0.6f, false, 0f)]       // bounded below by the minimum
-    [InlineData(0.5f, 0.5f, false, 1f)]
-    [InlineData(0.6f, 0.3f, true, 0.1f)]    // avoiding the player: a crawl
-    [InlineData(0.3f, 0f, false, 1.2f)]     // no progress yet counts as far behind
-    public void The_rubber_band_scales_by_progress(float player, float own, bool avoiding, float factor) =>
-        Assert.Equal(factor, CarAIRules.SpeedFactor(Config, player, own, avoiding), 4);
+    [InlineData(0.6f, 0.3f, false, false, 1.2f)]   // twice the rival's progress: the top factor
+    [InlineData(0.3f, 0.6f, false, false, 0.5f)]   // the rival leads: slowed by the ratio
+    [InlineData(0f, 0.6f, false, false, 0f)]       // bounded below by the minimum
+    [InlineData(0.5f, 0.5f, false, false, 1f)]
+    [InlineData(0.6f, 0.3f, true, false, 0.1f)]    // avoiding the player: a crawl
+    [InlineData(0.3f, 0f, false, false, 1.2f)]     // no progress yet counts as far behind
+    [InlineData(0.3f, 0.6f, false, true, 1f)]      // holding speed for a jump or a loop: a leader is not slowed
+    [InlineData(0.6f, 0.3f, true, true, 1f)]       // nor does it crawl behind the player
+    [InlineData(0.6f, 0.3f, false, true, 1.2f)]    // but a trailing rival still catches up
+    public void The_rubber_band_scales_by_progress(float player, float own, bool avoiding, bool holdingSpeed, float factor) =>
+        Assert.Equal(factor, CarAIRules.SpeedFactor(Config, player, own, avoiding, holdingSpeed), 4);
 
     [Theory]
     [InlineData(0.3f, 0.5f, 200f, 190f)]   // leading: gives way at 190
