@@ -221,7 +221,7 @@ public partial class TrackGamePlay
         show();
     }
 
-    /// <summary>One enter volume per parked car, at the car's pose under the scene root, naming its driver's side.</summary>
+    /// <summary>One enter volume per parked car, under the scene root, riding with its car and naming its driver's side.</summary>
     void PlaceEnterCarVolumes()
     {
         foreach (var car in carControllers)
@@ -242,7 +242,11 @@ public partial class TrackGamePlay
                 b.Size = new Vector3(size.X + EnterVolumeMargin * 2f, 3f, size.Z + EnterVolumeMargin * 2f);
                 b.Center = new Vector3(0f, 1.5f, 0f);
             });
-            volume.AddComponent<CharacterVolumeEnterCar>(v => v.carInteractable = interactable);
+            volume.AddComponent<CharacterVolumeEnterCar>(v =>
+            {
+                v.carInteractable = interactable;
+                v.car = car.Transform;
+            });
             enterCarVolumes.Add(volume);
         }
     }

@@ -182,6 +182,52 @@ public class CarEntryTests : IDisposable
     }
 
     [Fact]
+    public void Got_out_down_the_road_the_actor_walks_away_then_back_and_takes_the_car_again_door_seat_and_camera()
+    {
+        var (race, interactor, car) = AtTheCar();
+        CharacterRun.GetIn(run, race);
+        var start = car.Transform.Position;
+        Input.Script.KeyDown(Key.W);
+        run.Host.RunFor(2.5f);
+        Input.Script.ReleaseAll();
+        Assert.InRange(car.speed, 10f, CarInteractor.exitCarSpeedThreshold);
+        interactor.ExitCar();
+        run.Host.RunUntil(() => !interactor.isEnteringVehicle, 20f);
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 20f, $"the car stopped {Vector3.Distance(start, car.Transform.Position):0} m from its start");
+        var controls = race.tpsUIController!;
+        run.Host.RunUntil(() => controls.IsActive(), 3f);
+
+        // Off a few steps (the button goes), then back to the car where it stands now (the button comes back).
+        Input.Script.KeyDown(Key.S);
+        run.Host.RunUntil(() => !controls.IsEnterCarShown, 5f);
+        run.Host.RunFor(0.5f);
+        Input.Script.ReleaseAll();
+        Assert.False(controls.IsEnterCarShown);
+        CharacterRun.WalkToCar(run, race, car);
+
+        var door = interactor.carInteractables[0];
+        Assert.Same(car.GetComponentInChildren<CarInteractable>(), door);
+        float widest = 0f;
+        Input.Script.KeyDown(Key.E);
+        run.Host.Step();
+        Input.Script.KeyUp(Key.E);
+        run.Host.RunUntil(() =>
+        {
+            widest = MathF.Max(widest, door.doorAngle);
+            return car.Enabled && car.canControl && interactor.animator is { Enabled: false };
+        }, 30f);
+        Assert.True(widest > 30f, $"the door opened only {widest:0}°");
+        Assert.Same(car, race.GetCurrentCarController());
+        var hips = interactor.animator!.GetBoneTransform(HumanBone.Hips)!;
+        Assert.True(Vector3.Distance(door.carIkPoints!.hip_Target!.Position, hips.Position) < 0.1f);
+        run.Host.RunFor(1.6f);
+        Assert.True(race.vhxCamera!.Enabled && race.vhxCamera.target == car);
+        Assert.False(race.tpsCamera!.Enabled);
+        Assert.True(race.vhxUIController!.IsActive());
+        run.Host.Logs.AssertNoUnexpectedErrors();
+    }
+
+    [Fact]
     public void A_character_walked_off_the_level_falls_as_its_ragdoll_and_dies_under_the_fall_out_plane()
     {
         var race = RaceRun.PlayFirstTrackLevelFromHome(run);

@@ -8,13 +8,17 @@ namespace Zorvek.Character;
 /// <summary>
 /// The on-foot camera: a pivot on the actor's look point turned by a finger (the mouse) dragged anywhere, the
 /// camera held behind it at a fixed offset, pulled in front of walls, and blended into place when it takes over.
+/// While the actor's hips are under the sea the pitch may swing further, so the view can look up at the surface
+/// from below or down into the deep.
 /// </summary>
 public sealed class TPSCamera : Behaviour
 {
     public Transform? target;
     public float side = 0.35f, height = 0.25f, distance = 3.2f;
     public float dragDegreesPerPixel = 0.25f;
-    public float minPitch = -30f, maxPitch = 70f;
+    public FloatRange clampPitchOnAir = new(-30f, 70f);
+    public FloatRange clampPitchUnderWater = new(-60f, 70f);
+    public bool isOnAir = true;
     public float followSharpness = 14f;
     public LayerMask obstacleLayers = LayerMask.FromLayer(GameLayers.Track).With(GameLayers.Ground).With(GameLayers.Prop);
 
@@ -32,13 +36,21 @@ public sealed class TPSCamera : Behaviour
     {
         var flat = new Vector3(direction.X, 0f, direction.Z);
         if (flat.LengthSquared() > 1e-8f) yaw = MathF.Atan2(flat.X, flat.Z) * MathX.Rad2Deg;
-        pitch = Math.Clamp(-MathF.Asin(Math.Clamp(direction.Normalized().Y, -1f, 1f)) * MathX.Rad2Deg, minPitch, maxPitch);
+        pitch = PitchRange.Clamp(-MathF.Asin(Math.Clamp(direction.Normalized().Y, -1f, 1f)) * MathX.Rad2Deg);
         blendFromPosition = Transform.Position;
         blendFromRotation = Transform.Rotation;
         blendTime = blendLeft = MathF.Max(0f, duration);
         if (target is not null) pivot = target.Position;
         if (duration <= 0f) Place(1f);
     }
+
+    /// <summary>The sea's word on the actor's hips, every physics step while it floats: under water or not.</summary>
+    public void TriggerUnderWater(bool flag) => isOnAir = !flag;
+
+    /// <summary>Back on dry land: the on-air pitch range again.</summary>
+    public void ResetState() => isOnAir = true;
+
+    FloatRange PitchRange => isOnAir ? clampPitchOnAir : clampPitchUnderWater;
 
     public void SetCameraPosition(float side, float height, float distance)
     {
@@ -51,6 +63,7 @@ public sealed class TPSCamera : Behaviour
     {
         if (target is null || !target.IsAlive()) return;
         ReadDrag();
+        pitch = PitchRange.Clamp(pitch);
         float dt = Time.DeltaTime;
         pivot = Vector3.Lerp(pivot, target.Position, 1f - MathF.Exp(-followSharpness * dt));
         float t = 1f;
@@ -72,7 +85,7 @@ public sealed class TPSCamera : Behaviour
         {
             var delta = mouse - lastMouse;
             yaw += delta.X * dragDegreesPerPixel;
-            pitch = Math.Clamp(pitch + delta.Y * dragDegreesPerPixel, minPitch, maxPitch);
+            pitch += delta.Y * dragDegreesPerPixel;
         }
         lastMouse = mouse;
     }

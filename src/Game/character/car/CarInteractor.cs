@@ -136,15 +136,22 @@ public sealed class CarInteractor : Behaviour
         isEnteringVehicle = true;
 
         path.Clear();
+        var stand = PlanEnterPath(carController, interactable, Transform.Position, path);
+        tpsController.MovePath(path, stand.Forward, OnReachedDoor);
+    }
+
+    /// <summary>Adds the corners round the car from <paramref name="from"/> and the stand point by the door; returns the stand point.</summary>
+    public static Transform PlanEnterPath(VHX_CarController carController, CarInteractable interactable, Vector3 from, List<Vector3> path)
+    {
         var car = carController.Transform;
         if (carController.GetComponent<CarVisualKeeper>() is { mainRenderers: [{ } body, ..] } && body.GetComponent<Engine.Rendering.MeshFilter>()?.SharedMesh is { } mesh)
         {
             var bounds = mesh.Bounds;
-            EnterPathRules.Corners(car.Position, car.Rotation, bounds.Center, bounds.Extents.X, bounds.Extents.Z, Transform.Position, path);
+            EnterPathRules.Corners(car.Position, car.Rotation, bounds.Center, bounds.Extents.X, bounds.Extents.Z, from, path);
         }
         var stand = interactable.interactTransformation ?? interactable.Transform;
         path.Add(stand.Position);
-        tpsController.MovePath(path, stand.Forward, OnReachedDoor);
+        return stand;
     }
 
     void OnReachedDoor()
@@ -165,15 +172,14 @@ public sealed class CarInteractor : Behaviour
     {
         if (carController is null) return;
         carTransform = carController.Transform;
-        relativeRotationToCar = RotationX.Inverse(carTransform.Rotation) * Transform.Rotation;
-        relativePositionToCar = carTransform.InverseTransformPoint(Transform.Position);
+        (relativePositionToCar, relativeRotationToCar) = RelativePose.Of(Transform, carTransform);
     }
 
     // After the car has moved for the frame and before the animator and the pins run, the actor rides the seat.
     protected override void OnUpdate()
     {
         if (!isAttachedToCar || carTransform is null || !carTransform.IsAlive()) return;
-        Transform.SetPositionAndRotation(carTransform.TransformPoint(relativePositionToCar), carTransform.Rotation * relativeRotationToCar);
+        new RelativePose(relativePositionToCar, relativeRotationToCar).Apply(Transform, carTransform);
     }
 
     public void AnimationEventDoorOpen(int flag)

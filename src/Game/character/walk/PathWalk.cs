@@ -11,13 +11,25 @@ namespace Zorvek.Character;
 public sealed class PathWalk
 {
     public const float MaxSpeed = 4f;
-    public const float Acceleration = 6f;
     public const float ApproachDistance = 1.5f;
     public const float LineUpDistance = 2.5f;
 
     public readonly record struct FollowPath(Vector3 position, Vector3 forward, float distanceForward);
 
+    /// <summary>How briskly a walk speeds up, turns and settles.</summary>
+    /// <param name="acceleration">Speed gained per second up to <see cref="MaxSpeed"/>.</param>
+    /// <param name="headingSmoothStill">Heading smoothing (s) at a standstill, eased to <paramref name="headingSmoothFull"/> at full speed.</param>
+    /// <param name="settleYawSmooth">Yaw smoothing (s) while easing onto the last point.</param>
+    /// <param name="settlePositionSmooth">Position smoothing (s) while easing onto the last point.</param>
+    /// <param name="refreshSettleVelocity">Keep the settle's starting velocity at the walker's forward × speed every walking step, not only on the step the settle begins.</param>
+    public readonly record struct Tuning(float acceleration, float headingSmoothStill, float headingSmoothFull, float settleYawSmooth, float settlePositionSmooth, bool refreshSettleVelocity)
+    {
+        /// <summary>The car entry's walk.</summary>
+        public static readonly Tuning CarEntry = new(6f, 0.3f, 0.1f, 0.2f, 0.125f, false);
+    }
+
     readonly Transform walker;
+    readonly Tuning tuning;
     readonly List<FollowPath> points = [];
     int pointIndex;
     float carrotDistance = ApproachDistance;
@@ -27,11 +39,19 @@ public sealed class PathWalk
 
     public float speed;
     public bool IsDone { get; private set; }
+    public bool IsSlowingDown => slowingDown;
+    public int PointIndex => pointIndex;
     public IReadOnlyList<FollowPath> Points => points;
+    /// <summary>The point the walker is steering for.</summary>
+    public Vector3 Carrot => points[pointIndex].position + points[pointIndex].forward * carrotDistance;
 
     public PathWalk(Transform walker, IReadOnlyList<Vector3> targets, Vector3 targetDirection)
+        : this(walker, targets, targetDirection, Tuning.CarEntry) { }
+
+    public PathWalk(Transform walker, IReadOnlyList<Vector3> targets, Vector3 targetDirection, Tuning tuning)
     {
         this.walker = walker;
+        this.tuning = tuning;
         Build(BuildPoints(walker.Position, targets, targetDirection));
     }
 
@@ -68,7 +88,7 @@ public sealed class PathWalk
 
     void Walk(float dt)
     {
-        speed = MathF.Min(MaxSpeed, speed + Acceleration * dt);
+        speed = MathF.Min(MaxSpeed, speed + tuning.acceleration * dt);
         var point = points[pointIndex];
         var carrot = point.position + point.forward * carrotDistance;
         float t = MathX.InverseLerp(2.25f, 1.5f, Vector3.Distance(walker.Position, carrot));
@@ -92,8 +112,9 @@ public sealed class PathWalk
         }
         point = points[pointIndex];
         carrot = point.position + point.forward * carrotDistance;
-        TurnTowards(carrot - walker.Position, MathX.Lerp(0.3f, 0.1f, speed / MaxSpeed), dt);
+        TurnTowards(carrot - walker.Position, MathX.Lerp(tuning.headingSmoothStill, tuning.headingSmoothFull, speed / MaxSpeed), dt);
         walker.Position += walker.Forward * (speed * dt);
+        if (tuning.refreshSettleVelocity && !slowingDown) positionVelocity = walker.Forward * speed;
     }
 
     void Settle(float dt)
@@ -101,9 +122,9 @@ public sealed class PathWalk
         var last = points[^1];
         if (speed > 0.1f)
         {
-            TurnTowards(last.forward, 0.2f, dt);
+            TurnTowards(last.forward, tuning.settleYawSmooth, dt);
             var before = walker.Position;
-            walker.Position = VectorX.SmoothDamp(before, last.position, ref positionVelocity, 0.125f, MaxSpeed, dt);
+            walker.Position = VectorX.SmoothDamp(before, last.position, ref positionVelocity, tuning.settlePositionSmooth, MaxSpeed, dt);
             speed = Vector3.Distance(before, walker.Position) / dt;
             return;
         }

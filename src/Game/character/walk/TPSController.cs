@@ -71,15 +71,7 @@ public sealed class TPSController : Behaviour
         speed = WalkRules.NextSpeed(current, target, magnitude, SpeedChangeRate, deltaTime);
         animationBlend = MathX.Lerp(animationBlend, target, SpeedChangeRate * deltaTime);
 
-        if (move.LengthSquared() >= WalkRules.ReleasedStick)
-        {
-            float cameraYaw = mainCameraTransform is null ? 0f : mainCameraTransform.Rotation.EulerAngles().Y;
-            targetRotation = WalkRules.TargetYaw(move, cameraYaw);
-            float yaw = MathX.SmoothDampAngle(Transform.Rotation.EulerAngles().Y, targetRotation, ref rotationVelocity,
-                RotationSmoothTime, float.PositiveInfinity, deltaTime);
-            Transform.Rotation = RotationX.Euler(0f, yaw, 0f);
-        }
-        controller.Move(WalkRules.YawDirection(targetRotation) * (speed * deltaTime));
+        CameraRelativeWalk.Step(Transform, controller, move, mainCameraTransform, speed, RotationSmoothTime, ref targetRotation, ref rotationVelocity, deltaTime);
 
         if (animator is not null)
         {
