@@ -75,6 +75,7 @@ public partial class TrackGamePlay
                 camera.Transform.SetPositionAndRotation(preview.Transform.Position, preview.Transform.Rotation);
             preview.SceneObject.SetActive(false);
         }
+        FollowSeaWith(camera);
         introUIController?.SceneObject.SetActive(false);
         levelIntro = null;
     }

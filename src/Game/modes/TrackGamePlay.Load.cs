@@ -146,6 +146,7 @@ public partial class TrackGamePlay
             intro.introUI = introUIController;
             intro.transitionUI = transitionUIController;
             intro.Play(position, rotation, OnIntroComplete);
+            if (intro.previewCamera is { SceneObject.ActiveSelf: true } preview) FollowSeaWith(preview);
         }
         else OnIntroComplete();
 
@@ -161,6 +162,7 @@ public partial class TrackGamePlay
     void OnIntroComplete()
     {
         AppEventTracker.PushEvent_LevelStatus(Feature_LEVEL_STATUS.ACTION_NAME._start, levelIndex + 1, TempGlobalEvent.gameMode);
+        FollowSeaWith(camera);
         StartSelectingCharacter();
     }
 

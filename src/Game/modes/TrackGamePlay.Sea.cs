@@ -1,9 +1,10 @@
 using Engine;
+using Engine.Rendering;
 using Zorvek.World;
 
 namespace Zorvek.Modes;
 
-/// <summary>A sea level's ocean follows the race camera; a reset lets go of everything in the water.</summary>
+/// <summary>A sea level's ocean follows the race camera (the intro's own while it flies); a reset lets go of everything in the water.</summary>
 public partial class TrackGamePlay
 {
     OceanCollison? seaVolume;
@@ -18,6 +19,12 @@ public partial class TrackGamePlay
         ScreenEffectsRig.FitOcean(trackLevel, camera);
         seaVolume = trackLevel.GetOceanCollision();
         if (seaVolume is not null) OnResetEvent += seaVolume.OnTrackReset;
+    }
+
+    /// <summary>The sea follows the camera that draws it, or the water reads foam and depth taken from elsewhere.</summary>
+    void FollowSeaWith(Camera? view)
+    {
+        if (trackLevel is { ocean: not null } level && view.IsAlive()) ScreenEffectsRig.FollowWith(level, view!);
     }
 
     void ClearSea()

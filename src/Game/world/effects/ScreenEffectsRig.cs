@@ -67,7 +67,6 @@ public static class ScreenEffectsRig
             sea.waterFoamCapture = foam.AddComponent<WaterFoamCapture>(f => f.oceanMaterial = water);
             sea.waterFoamCapture.MarkEnabled();
         }
-        sea.waterFoamCapture.replicateCamera = camera;
         sea.waterFoamCapture.effects = effects;
         if (sea.depthCapture is null)
         {
@@ -80,9 +79,21 @@ public static class ScreenEffectsRig
             });
             level.SceneObject.AddComponent<StaticDepthObjectsKeeper>(k => k.objects = ObjectsInTheWater(level, ocean.Transform.Position.Y));
         }
-        sea.depthCapture.replicateCamera = camera;
         sea.depthCapture.ocean = ocean;
         sea.depthCapture.effects = effects;
+        FollowWith(level, camera);
+    }
+
+    /// <summary>
+    /// Points the sea at the camera that draws it: the surface snaps under it and the foam and depth cameras copy its
+    /// view, or the water would read foam and depth taken from another place (the race's intro flies its own camera).
+    /// </summary>
+    public static void FollowWith(TrackLevel level, Camera camera)
+    {
+        if (level.GetOceanRendering() is { } ocean) ocean.renderCameraTransform = camera.Transform;
+        if (level.GetOceanCollision() is not { } sea) return;
+        if (sea.waterFoamCapture is { } foam) foam.replicateCamera = camera;
+        if (sea.depthCapture is { } depth) depth.replicateCamera = camera;
     }
 
     /// <summary>What of the level reaches down to the water: supports, walls, shores and the sea floor.</summary>
