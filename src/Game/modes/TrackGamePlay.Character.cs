@@ -221,6 +221,21 @@ public partial class TrackGamePlay
         show();
     }
 
+    /// <summary>Development: how fast (km/h) and how high (m) the seated player's car is launched for a bail-out's flight.</summary>
+    const float BailOutLaunchSpeed = 90f, BailOutLaunchHeight = 3f;
+
+    /// <summary>Development: the player's car, the actor seated in it, leaps on along its heading above the bail-out
+    /// speed, a few metres over the road, so an exit pressed now throws the ragdoll through the air.</summary>
+    public void LaunchForBailOut()
+    {
+        if (!currentCarController.IsAlive() || currentInteractor is not { isAttachedToCar: true }) return;
+        var car = currentCarController!;
+        var heading = car.Transform.Forward with { Y = 0f };
+        if (heading.LengthSquared() < 1e-6f) return;
+        car.rigid.Position += Vector3.UnitY * BailOutLaunchHeight;
+        car.rigid.Velocity = heading.Normalized() * (BailOutLaunchSpeed / 3.6f);
+    }
+
     /// <summary>One enter volume per parked car, under the scene root, riding with its car and naming its driver's side.</summary>
     void PlaceEnterCarVolumes()
     {

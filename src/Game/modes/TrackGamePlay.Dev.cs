@@ -6,7 +6,8 @@ namespace Zorvek.Modes;
 
 // Development keys, on only in a development run (--dev): F3 seats the player in the first car without the walk, F4
 // sets the player's car down before the level's next stunt at speed, F5 goes on to the next level, F6 lets the car's
-// own race driver take the wheel to the finish, F7 throws the car off the side of the road.
+// own race driver take the wheel to the finish, F7 throws the car off the side of the road, F8 launches the seated
+// player's car ahead above the bail-out speed, a hop over the road, to see a bail-out's flight.
 public partial class TrackGamePlay
 {
     /// <summary>How far before a stunt (m) and how fast (m/s) F4 sets the car down: enough for any loop of the levels.</summary>
@@ -25,6 +26,7 @@ public partial class TrackGamePlay
         if (Input.GetKeyDown(Key.F5)) LoadNextLevel();
         if (Input.GetKeyDown(Key.F6)) AutoDrive();
         if (Input.GetKeyDown(Key.F7)) ThrowOffTheRoad();
+        if (Input.GetKeyDown(Key.F8)) LaunchForBailOut();
     }
 
     /// <summary>The player's car is driven by its race driver, as a rival is; the in-car controls let go.</summary>
