@@ -80,20 +80,47 @@ public sealed class BlobShadow : Renderer
         SetPropertyBlock(values);
     }
 
+    // A disc over still scenery need not cast every frame: for a few frames, and while it stays near where it last
+    // cast, it slides along the plane it landed on. Any change to the scenery, or landing on something that moves,
+    // casts again.
+    const int ReprobeFrames = 6;
+    const float ReprobeDistance = 0.3f;
+    (Vector3 Point, Vector3 Normal) stillGround;
+    Vector3 stillProbeStart;
+    int stillProbeFrame = int.MinValue, stillSceneryVersion = -1;
+    bool onStillGround;
+
     /// <summary>The nearest collider straight below that is not part of this object's own tree.</summary>
     (Vector3 Point, Vector3 Normal)? ProbeGround(Vector3 start, float reach)
     {
-        if (EngineContext.Current.TryGetSystem<Physics.PhysicsWorld>() is null) return null;
+        if (EngineContext.Current.TryGetSystem<Physics.PhysicsWorld>() is not { } world) return null;
+        int frame = Time.FrameCount;
+        if (onStillGround && frame - stillProbeFrame < ReprobeFrames && world.SceneryVersion == stillSceneryVersion
+            && Vector3.DistanceSquared(start, stillProbeStart) < ReprobeDistance * ReprobeDistance && stillGround.Normal.Y > 0.5f)
+        {
+            float drop = Vector3.Dot(stillGround.Normal, start - stillGround.Point) / stillGround.Normal.Y;
+            if (drop >= 0f && drop <= reach) return (start + VectorX.Down * drop, stillGround.Normal);
+        }
         int count = Physics.Physics.RaycastNonAlloc(start, VectorX.Down, hits, reach, GroundMask, Physics.QueryTriggers.Ignore);
         var root = Transform.Root;
         (Vector3 Point, Vector3 Normal)? best = null;
         float nearest = float.MaxValue;
+        bool still = false;
         for (int i = 0; i < count; i++)
         {
             var hit = hits[i];
             if (hit.Collider is null || hit.Distance >= nearest || hit.Collider.Transform.IsChildOf(root)) continue;
             nearest = hit.Distance;
             best = (hit.Point, hit.Normal);
+            still = hit.Collider.AttachedRigidbody is null;
+        }
+        onStillGround = best is not null && still;
+        if (onStillGround)
+        {
+            stillGround = best!.Value;
+            stillProbeStart = start;
+            stillProbeFrame = frame;
+            stillSceneryVersion = world.SceneryVersion;
         }
         return best;
     }

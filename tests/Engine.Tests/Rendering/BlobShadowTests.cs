@@ -34,6 +34,32 @@ public class BlobShadowTests
     }
 
     [Fact]
+    public void Between_casts_a_slowly_moving_disc_stays_on_the_ground_and_new_scenery_under_it_is_found_at_once()
+    {
+        using var host = new TestHost();
+        var ramp = new SceneObject("ramp");
+        ramp.Transform.Rotation = RotationX.Euler(-20f, 0f, 0f);
+        ramp.AddComponent<BoxCollider>(b => { b.Size = new Vector3(20f, 1f, 20f); b.Center = new Vector3(0f, -0.5f, 0f); });
+        var prop = new SceneObject("prop");
+        var shadow = prop.AddComponent<BlobShadow>();
+        float slope = MathF.Tan(20f * MathF.PI / 180f);
+        for (int frame = 0; frame < 20; frame++)
+        {
+            prop.Transform.Position = new Vector3(0.02f * frame, 2f, 0.04f * frame);
+            host.Step();
+            var on = shadow.Placement.Translation;
+            // The ramp's top face rises along +z by tan 20° per metre; the disc floats 3 cm over it.
+            Assert.True(MathF.Abs(on.Y - (on.Z * slope + 0.03f / MathF.Cos(20f * MathF.PI / 180f))) < 0.01f, $"frame {frame}: {on}");
+        }
+
+        var box = new SceneObject("crate");
+        box.Transform.Position = new Vector3(prop.Transform.Position.X, 0.5f, prop.Transform.Position.Z);
+        box.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 1f, 1f));
+        host.Step();
+        Assert.True(shadow.Placement.Translation.Y > 1f, $"{shadow.Placement.Translation}");
+    }
+
+    [Fact]
     public void Without_physics_the_fallback_plane_carries_the_shadow()
     {
         using var host = new TestHost();
