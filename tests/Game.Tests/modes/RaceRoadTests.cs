@@ -36,7 +36,15 @@ public class RaceRoadTests : IDisposable
         {
             var race = RaceRun.PlayFirstTrackLevelFromHome(run);
             Assert.EndsWith("T01", AssetManager.Instance.levelTemplate!.Name);
-            var car = RaceRun.ChooseAndEnter(run, race);
+            // The player walks to the car at the front of the middle of the grid.
+            run.Host.RunFor(1f);
+            race.introUIController!.Skip();
+            run.Host.RunUntil(() => race.scrUIController!.IsActive(), 5f);
+            CharacterRun.Choose(run, race);
+            var grid = race.carControllers.Find(c => c.index == race.carControllers.Count / 2)!;
+            CharacterRun.WalkToCar(run, race, grid);
+            var car = CharacterRun.GetIn(run, race);
+            Assert.Same(grid, car);
             Assert.False(car.isAI);
             Assert.True(race.playUIController!.IsActive(), "the race overlay shows while driving");
             Assert.True(race.playUIController.playerProgressSlider!.SceneObject.ActiveSelf);
@@ -55,9 +63,10 @@ public class RaceRoadTests : IDisposable
             try { run.Host.RunUntil(() => TrackGamePlay.win, 240f); }
             catch (TimeoutException) { throw new Exception("no win: " + RaceRun.Describe(race, car)); }
 
-            // The player walks to the nearest car, which may start behind a rival: the pay is the place's.
+            // Flat out the player beats the rivals: first place pays the level's whole reward.
             int place = race.GetPlayerPlace();
-            reward = RaceOutcomeRules.PlaceCash(reward, AssetManager.Instance.TrackDataManager.GetRewardIncrease(0), place);
+            Assert.Equal(1, place);
+            Assert.Equal(reward, RaceOutcomeRules.PlaceCash(reward, AssetManager.Instance.TrackDataManager.GetRewardIncrease(0), place));
             Assert.Equal(2, record.levelTrack);
             Assert.False(race.playUIController.IsActive(), "the overlay gives way to the finish camera");
             var complete = race.completeUIController!;

@@ -7,6 +7,9 @@ namespace Zorvek.Tests.Modes;
 /// <summary>Steps of a race that tests share: from the home menu into a level as a player gets there.</summary>
 static class RaceRun
 {
+    /// <summary>How much faster than the level's layout speed the player's own driver cruises, km/h.</summary>
+    const float PlayerCruiseMargin = 40f;
+
     /// <summary>
     /// Boots the game, then Home → Play → the map's career strip → its first level → the garage's Play twice
     /// (the first shows the riders, the second starts), and waits for the level to stand.
@@ -51,11 +54,19 @@ static class RaceRun
         return CharacterRun.GetIn(run, race);
     }
 
-    /// <summary>The player's own AI driver takes the wheel, as a player holding the road would; the in-car controls let go.</summary>
+    /// <summary>
+    /// The player's own AI driver takes the wheel, as a player holding the road and the throttle would: it sets off
+    /// at once (the rivals wait their start delay), cruises faster than the rivals (who hold the level's layout
+    /// speed), still takes the jumps at their speed, and the in-car controls let go.
+    /// </summary>
     public static void LetTheDriverDrive(TrackGamePlay race, Zorvek.Vehicle.VHX_CarController car)
     {
         race.vhxUIController!.Enabled = false;
         var driver = car.carAIHandler!;
+        var flatOut = new Zorvek.Vehicle.CarAIConfig();
+        flatOut.TuneForLevel(race.trackLevel!.designSpeed + PlayerCruiseMargin);
+        flatOut.carStartTime = 0f;
+        driver.ConfigCarAI(flatOut);
         driver.Enabled = true;
         driver.SetPlayerCar(car);
         car.EnterFollowPath(1f, 12f, 10f, ignorePlayer: false);
