@@ -15,6 +15,9 @@ public sealed class BlobShadow : Renderer
     readonly PropertyBlock values = new();
     Matrix4x4 placement = Matrix4x4.Identity;
     float alpha;
+    // The late update only marks the placement due; it is worked out when something asks for it (the draw, its
+    // bounds, a test), so a host that never draws never casts the probe.
+    bool placementDue;
 
     readonly Physics.RaycastHit[] hits = new Physics.RaycastHit[8];
 
@@ -33,7 +36,7 @@ public sealed class BlobShadow : Renderer
     /// <summary>Off when another component moves the disc and places it itself, so the probe runs once a frame.</summary>
     public bool PlacesItself { get; set; } = true;
 
-    public override Bounds Bounds => new(placement.Translation, new Vector3(Size * MathF.Max(1f, Elongation)));
+    public override Bounds Bounds => new(Placement.Translation, new Vector3(Size * MathF.Max(1f, Elongation)));
 
     protected internal override void OnCreate()
     {
@@ -48,12 +51,18 @@ public sealed class BlobShadow : Renderer
 
     protected internal override void OnLateUpdate()
     {
-        if (PlacesItself) Place();
+        if (!PlacesItself) return;
+        placementDue = true;
+        // The probe used to run here, and a query first brings moved transforms into the physics world; the next
+        // physics step's fixed updates read the bodies before the world syncs again, so a seeded race replays the
+        // same only if that sync still happens here.
+        if (EngineContext.Current.TryGetSystem<Physics.PhysicsWorld>() is { } world) world.SyncTransforms();
     }
 
-    /// <summary>Casts the probe and places the disc; the late update calls it every frame.</summary>
+    /// <summary>Casts the probe and places the disc; after every late update it runs when the placement is first asked for.</summary>
     public void Place()
     {
+        placementDue = false;
         var origin = Transform.Position + Offset;
         var start = origin + VectorX.Up * ProbeStart;
         float reach = ProbeStart + MaxHeight;
@@ -126,12 +135,27 @@ public sealed class BlobShadow : Renderer
     }
 
     /// <summary>How dark the disc is now (0 when too high or over nothing).</summary>
-    public float CurrentAlpha => alpha;
-    public Matrix4x4 Placement => placement;
+    public float CurrentAlpha
+    {
+        get
+        {
+            if (placementDue) Place();
+            return alpha;
+        }
+    }
+
+    public Matrix4x4 Placement
+    {
+        get
+        {
+            if (placementDue) Place();
+            return placement;
+        }
+    }
 
     internal override void CollectDraws(Camera camera, List<DrawItem> items)
     {
-        if (alpha <= 0.002f) return;
+        if (CurrentAlpha <= 0.002f) return;
         quad ??= Primitives.Plane(Vector2.One, name: "Blob Shadow Quad");
         AddMeshDraws(quad, placement, items, instancable: false);
     }

@@ -31,6 +31,7 @@ public sealed class CarAIHandler : Behaviour
     /// <summary>Seconds of backing out of a wall left; the path steering turns the other way meanwhile.</summary>
     public float reversing;
     float blockedTimer;
+    readonly PathLookAhead lookAhead = new();
     int bestProgress;
     float sinceProgress;
     /// <summary>Seeded by the race so that a race replays the same.</summary>
@@ -173,7 +174,7 @@ public sealed class CarAIHandler : Behaviour
         // margin, so it never brakes itself short of the jump.
         float cornerKmh = runUpTime > 0f
             ? (runUpSpeedKmh > 0f ? runUpSpeedKmh : cruise) + config.runUpMargin
-            : MathF.Min(cruise, CarAIRules.CornerSpeedKmh(config, car.points, car.progressIndex));
+            : MathF.Min(cruise, lookAhead.CornerSpeedKmh(config, car.points, car.progressIndex));
         if (runUpTime > 0f) car.gasInput = 1f;
         CarAIRules.CornerPedals(car.speed, cornerKmh, car.gasInput, car.brakeInput, out car.gasInput, out car.brakeInput);
         reversing = CarAIRules.ReverseStep(config, ref blockedTimer, reversing, car.speed, car.gasInput, frameTime);
@@ -185,7 +186,7 @@ public sealed class CarAIHandler : Behaviour
         }
 
         float playerProgress = player.GetCarRaceProgress(), ownProgress = car.GetCarRaceProgress();
-        bool holdingSpeed = runUpTime > 0f || CarAIRules.StuntAhead(config, car.points, car.progressIndex);
+        bool holdingSpeed = runUpTime > 0f || lookAhead.StuntAhead(config, car.points, car.progressIndex);
         speedFactor = CarAIRules.SpeedFactor(config, playerProgress, ownProgress, isAvoidingPlayer, holdingSpeed);
         // The rubber band never hurries a rival into a bend faster than it can take it.
         float cap = CarAIRules.SpeedCapKmh(config, playerProgress, ownProgress, player.speed, player.maxspeed);
