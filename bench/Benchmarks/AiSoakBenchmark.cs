@@ -12,6 +12,8 @@ namespace Benchmarks;
 /// <summary>
 /// Every track level raced headless by six AI cars from the start deck to the finish: simulated seconds per real
 /// second over all of them (building the levels not counted). Goal: a realtime factor of at least 100 on one core.
+/// On a shared machine the wall clock also counts the time other processes hold the core, so the figure is printed
+/// against the processor time the races took as well (every thread of the process: the JIT and the collector too).
 /// </summary>
 public sealed class AiSoakBenchmark : IBenchmark
 {
@@ -22,33 +24,40 @@ public sealed class AiSoakBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        // Warm-up, not timed: the sound bank renders once per process on the first clip asked for, and the first
-        // race pays for compiling the whole car and physics step.
-        _ = GameSounds.Bank;
-        Race(1, WarmUp, out _, out _, out _);
+        // Warm-up, not timed: the sound bank renders once per process on the first clip asked for (its songs on
+        // workers of their own, which would run beside the timed races), and the first race pays for compiling the
+        // whole car and physics step.
+        foreach (var id in GameSounds.Bank.Ids.ToList()) GameSounds.Get(id);
+        Race(1, WarmUp, out _, out _, out _, out _);
 
-        double simulated = 0, real = 0;
+        double simulated = 0, real = 0, processor = 0;
         int finishers = 0, respawns = 0, levels = 0;
         for (int level = 1; level <= 15; level++)
         {
-            real += Race(level, Horizon, out double time, out int finished, out int respawned);
+            real += Race(level, Horizon, out double time, out int finished, out int respawned, out double cpu);
+            processor += cpu;
             simulated += time;
             finishers += finished;
             respawns += respawned;
             levels++;
         }
         Measurement.Print(output, "realtime_factor", (float)(simulated / real));
+        Measurement.Print(output, "cpu_realtime_factor", (float)(simulated / processor));
         Measurement.Print(output, "simulated_s", (float)simulated);
         Measurement.Print(output, "levels", levels);
         Measurement.Print(output, "finishers", finishers);
         Measurement.Print(output, "respawns", respawns);
     }
 
-    /// <summary>Races level <paramref name="level"/> until every car finished or the horizon; returns the real seconds the race took.</summary>
-    static double Race(int level, float horizon, out double time, out int finished, out int respawns)
+    /// <summary>
+    /// Races level <paramref name="level"/> until every car finished or the horizon; returns the real seconds the
+    /// race took, and the processor seconds in <paramref name="cpu"/>.
+    /// </summary>
+    static double Race(int level, float horizon, out double time, out int finished, out int respawns, out double cpu)
     {
         using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = level });
         var race = new SoakRace(host, "T" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
+        var processorAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         time = 0;
         while (time < horizon && race.finished < Cars)
@@ -56,6 +65,7 @@ public sealed class AiSoakBenchmark : IBenchmark
             host.StepFrame();
             time += host.FrameDelta;
         }
+        cpu = (Process.GetCurrentProcess().TotalProcessorTime - processorAtStart).TotalSeconds;
         finished = race.finished;
         respawns = race.cars.Sum(c => c.respawnCount);
         return clock.Elapsed.TotalSeconds;
