@@ -169,13 +169,11 @@ public sealed class CarAIHandler : Behaviour
         car.gasInput = MathX.LerpUnclamped(car.gasInput, gasInput, Math.Clamp(frameTime, 0f, 1f));
         car.brakeInput = brakeInput;
         runUpTime = MathF.Max(0f, runUpTime - frameTime);
-        float cruise = config.cruiseSpeedKmh > 0f ? config.cruiseSpeedKmh : float.MaxValue;
-        // On a run-up the booster before a lip may throw the car past the lip's speed: it only eases off above a
-        // margin, so it never brakes itself short of the jump.
-        float cornerKmh = runUpTime > 0f
-            ? (runUpSpeedKmh > 0f ? runUpSpeedKmh : cruise) + config.runUpMargin
-            : MathF.Min(cruise, lookAhead.CornerSpeedKmh(config, car.points, car.progressIndex));
-        if (runUpTime > 0f) car.gasInput = 1f;
+        bool stuntAhead = lookAhead.StuntAhead(config, car.points, car.progressIndex);
+        bool flatOut = runUpTime > 0f || stuntAhead;
+        float cornerKmh = CarAIRules.AimSpeedKmh(config, runUpTime > 0f, runUpSpeedKmh, stuntAhead,
+            flatOut ? float.MaxValue : lookAhead.CornerSpeedKmh(config, car.points, car.progressIndex));
+        if (flatOut) car.gasInput = 1f;
         CarAIRules.CornerPedals(car.speed, cornerKmh, car.gasInput, car.brakeInput, out car.gasInput, out car.brakeInput);
         reversing = CarAIRules.ReverseStep(config, ref blockedTimer, reversing, car.speed, car.gasInput, frameTime);
         if (reversing > 0f)
@@ -186,11 +184,10 @@ public sealed class CarAIHandler : Behaviour
         }
 
         float playerProgress = player.GetCarRaceProgress(), ownProgress = car.GetCarRaceProgress();
-        bool holdingSpeed = runUpTime > 0f || lookAhead.StuntAhead(config, car.points, car.progressIndex);
-        speedFactor = CarAIRules.SpeedFactor(config, playerProgress, ownProgress, isAvoidingPlayer, holdingSpeed);
+        speedFactor = CarAIRules.SpeedFactor(config, playerProgress, ownProgress, isAvoidingPlayer, flatOut);
         // The rubber band never hurries a rival into a bend faster than it can take it.
         float cap = CarAIRules.SpeedCapKmh(config, playerProgress, ownProgress, player.speed, player.maxspeed);
-        if (runUpTime <= 0f) cap = MathF.Min(cap, MathF.Max(cornerKmh, config.stuckSpeed * 6f));
+        if (!flatOut) cap = MathF.Min(cap, MathF.Max(cornerKmh, config.stuckSpeed * 6f));
         if (!car.rigid.IsKinematic) car.rigid.Velocity = CarAIRules.RubberBand(car.rigid.Velocity, speedFactor, cap, frameTime);
 
         steerTimeCycle -= frameTime;

@@ -21,6 +21,21 @@ public static class CarAIRules
     }
 
     /// <summary>
+    /// The speed the rival aims at, km/h. On a run-up to a lip: the lip's speed (the cruise when it names none),
+    /// easing off only a margin above it, as a booster before the lip may throw the car past it and braking there
+    /// ends short of the landing. Before a loop, a tube or a corkscrew: the cruise and the margin, braking for no
+    /// bend, since the stunt's own entry reads as one and a car slowed for it stalls on the climb. Otherwise the
+    /// cruise or the bend ahead, whichever is slower.
+    /// </summary>
+    public static float AimSpeedKmh(CarAIConfig config, bool onRunUp, float runUpSpeedKmh, bool stuntAhead, float bendKmh)
+    {
+        float cruise = config.cruiseSpeedKmh > 0f ? config.cruiseSpeedKmh : float.MaxValue;
+        if (onRunUp) return (runUpSpeedKmh > 0f ? runUpSpeedKmh : cruise) + config.runUpMargin;
+        if (stuntAhead) return cruise + config.runUpMargin;
+        return MathF.Min(cruise, bendKmh);
+    }
+
+    /// <summary>
     /// Whether the road stands steeply (a loop, a tube, a corkscrew, a wall ride) at path point
     /// <paramref name="index"/> or within <see cref="CarAIConfig.stuntLookAhead"/> metres ahead of it.
     /// </summary>

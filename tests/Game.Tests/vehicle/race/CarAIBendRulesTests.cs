@@ -90,6 +90,19 @@ public class CarAIBendRulesTests
     public void A_loop_ahead_is_seen_within_the_look(int cursor, bool seen) =>
         Assert.Equal(seen, CarAIRules.StuntAhead(Config, Path(100f, 10f, 300f, loop: true), cursor));
 
+    [Theory]
+    [InlineData(false, 0f, false, 90f, 90f)]      // a bend slower than the cruise
+    [InlineData(false, 0f, false, 400f, 160f)]    // the cruise under a wide bend
+    [InlineData(true, 150f, false, 90f, 162f)]    // a run-up: the lip's speed and the margin, whatever the bend
+    [InlineData(true, 0f, false, 90f, 172f)]      // a run-up to a stunt: the cruise and the margin
+    [InlineData(false, 0f, true, 50f, 172f)]      // a loop ahead: its entry is no bend to brake for
+    public void The_aim_speed_follows_run_ups_stunts_and_bends(bool onRunUp, float runUpKmh, bool stuntAhead, float bendKmh, float aim)
+    {
+        var config = new CarAIConfig();
+        config.TuneForLevel(160f);
+        Assert.Equal(aim, CarAIRules.AimSpeedKmh(config, onRunUp, runUpKmh, stuntAhead, bendKmh));
+    }
+
     [Fact]
     public void A_flat_bend_is_no_stunt() => Assert.False(CarAIRules.StuntAhead(Config, Path(20f, 15f, 90f), 0));
 
