@@ -9,18 +9,22 @@ namespace Zorvek.App.Demo;
 
 /// <summary>
 /// The character development scene on the test pad. F6 puts a walker down (WASD, shift runs, drag the mouse to
-/// look round) with three characters dancing beside it; B throws the walker out as if it bailed out of a car
-/// at 80 km/h; F6 again leaves.
+/// look round) with three characters dancing beside it and a fourth walking laps of a square on the path
+/// follower; B throws the walker out as if it bailed out of a car at 80 km/h; F6 again leaves.
 /// </summary>
 public sealed class CharacterDevSceneDemoFeature : IDemoFeature
 {
     static readonly Vector3 Start = new(520f, 0f, -120f);
     static readonly string[] Dancers = ["TPS_Chimp", "TPS_Robot", "TPS_Astro"];
     static readonly string[] Dances = ["YmcaDance", "ChickenDance", "SnakeHipHopDance"];
+    /// <summary>The corners of the follower's lap, beside the spawn.</summary>
+    static readonly Vector3[] Lap = [Start + new Vector3(6f, 0f, -4f), Start + new Vector3(14f, 0f, -4f), Start + new Vector3(14f, 0f, 4f), Start + new Vector3(6f, 0f, 4f)];
 
     SceneObject? _scene;
     Camera? _camera;
     TestRotation? _harness;
+    TPSFollowPath? _follower;
+    int _lapCorner;
     readonly List<Canvas> _canvases = new();
 
     public string Name => "character-dev";
@@ -43,6 +47,20 @@ public sealed class CharacterDevSceneDemoFeature : IDemoFeature
     {
         if (Input.GetKeyDown(Key.F6)) Toggle();
         if (Input.GetKeyDown(Key.B) && _harness?.walker is { Enabled: true } walker) BailOut(walker);
+        if (_follower is { } follower && _scene.IsAlive()) WalkTheLap(follower);
+    }
+
+    /// <summary>On to the next corner each time the follower has settled on one, facing along the next side.</summary>
+    void WalkTheLap(TPSFollowPath follower)
+    {
+        if (follower.followPoints.Count == 0 || follower.targetPointReachTarget)
+        {
+            var corner = Lap[_lapCorner];
+            var along = Lap[(_lapCorner + 1) % Lap.Length] - corner;
+            follower.SetPoints([corner], along.Normalized());
+            _lapCorner = (_lapCorner + 1) % Lap.Length;
+        }
+        follower.Update(Time.DeltaTime);
     }
 
     string HudLine()
@@ -71,6 +89,7 @@ public sealed class CharacterDevSceneDemoFeature : IDemoFeature
             EngineObject.Destroy(_scene);
             _scene = null;
             _harness = null;
+            _follower = null;
         }
         else _scene = BuildScene();
         _camera!.SceneObject.SetActive(!leaving);
@@ -87,6 +106,9 @@ public sealed class CharacterDevSceneDemoFeature : IDemoFeature
             var dancer = CharacterContent.Build(Dancers[i]).Instantiate(Start + new Vector3(-2.5f + i * 2.5f, 0f, 5f), RotationX.Euler(0f, 180f, 0f), root.Transform);
             dancer.GetComponentInChildren<Animator>()?.Play(Dances[i]);
         }
+        var walkerOnLap = CharacterContent.Build("TPS_Punk").Instantiate(Lap[^1], Quaternion.Identity, root.Transform);
+        _follower = new TPSFollowPath { target = walkerOnLap.Transform, animator = walkerOnLap.GetComponentInChildren<Animator>() };
+        _lapCorner = 0;
         _harness = root.AddComponent<TestRotation>(t =>
         {
             t.tpsCamera = _camera!.GetComponent<TPSCamera>();
