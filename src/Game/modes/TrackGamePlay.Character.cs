@@ -222,7 +222,7 @@ public partial class TrackGamePlay
     }
 
     /// <summary>Development: how fast (km/h) and how high (m) the seated player's car is launched for a bail-out's flight.</summary>
-    const float BailOutLaunchSpeed = 90f, BailOutLaunchHeight = 3f;
+    const float BailOutLaunchSpeed = 90f, BailOutLaunchHeight = 6f;
 
     /// <summary>Development: the player's car, the actor seated in it, leaps on along its heading above the bail-out
     /// speed, a few metres over the road, so an exit pressed now throws the ragdoll through the air.</summary>
