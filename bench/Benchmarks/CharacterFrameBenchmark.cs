@@ -56,6 +56,8 @@ public sealed class CharacterFrameBenchmark : IBenchmark
         Measurement.Print(output, "p50_us", result.P50Micros);
         Measurement.Print(output, "p95_us", result.P95Micros);
         Measurement.Print(output, "alloc_bytes_per_frame", result.AllocatedBytesPerSample);
+        // The same frames timed by the thread's own CPU clock, which a loaded machine does not inflate.
+        if (ThreadCpuClock.Available) Measurement.Print(output, "cpu_p50_us", ThreadCpuClock.MedianMicros(Frame, 3000));
     }
 
     /// <summary>The walker's IK at full weight toward points that ride along with it, as the get-in pins the actor to its car.</summary>
