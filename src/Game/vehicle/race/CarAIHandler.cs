@@ -32,6 +32,8 @@ public sealed class CarAIHandler : Behaviour
     public float reversing;
     float blockedTimer;
     readonly PathLookAhead lookAhead = new();
+    /// <summary>A loop, a tube or a corkscrew is near: flat out on the centre line.</summary>
+    bool stuntAhead;
     int bestProgress;
     float sinceProgress;
     /// <summary>Seeded by the race so that a race replays the same.</summary>
@@ -169,7 +171,7 @@ public sealed class CarAIHandler : Behaviour
         car.gasInput = MathX.LerpUnclamped(car.gasInput, gasInput, Math.Clamp(frameTime, 0f, 1f));
         car.brakeInput = brakeInput;
         runUpTime = MathF.Max(0f, runUpTime - frameTime);
-        bool stuntAhead = lookAhead.StuntAhead(config, car.points, car.progressIndex);
+        stuntAhead = lookAhead.StuntAhead(config, car.points, car.progressIndex);
         bool flatOut = runUpTime > 0f || stuntAhead;
         float cornerKmh = CarAIRules.AimSpeedKmh(config, runUpTime > 0f, runUpSpeedKmh, stuntAhead,
             flatOut ? float.MaxValue : lookAhead.CornerSpeedKmh(config, car.points, car.progressIndex));
@@ -196,6 +198,8 @@ public sealed class CarAIHandler : Behaviour
             if (!isAvoidingPlayer) lateralFactor = 0.8f + 0.4f * (float)random.NextDouble();
             steerTimeCycle = config.steertimeCycle;
         }
+        // Off the centre line a loop or a tube throws the car against its edge and off.
+        if (stuntAhead) lateralFactor = 0f;
 
         accelerationTimeCycle -= frameTime;
         if (accelerationTimeCycle <= 0f)
