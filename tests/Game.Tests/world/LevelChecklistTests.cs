@@ -62,6 +62,33 @@ public class LevelChecklistTests
         Assert.True(level.falloutGroup is not null || level.ocean is not null);
     }
 
+    /// <summary>
+    /// Through loops, corkscrews and wall-rides the road's surface lies on its centre line: long copies drawn
+    /// straight between two cross-sections fold across a rolling road into ridges a fast car bounces off.
+    /// </summary>
+    [Theory]
+    [InlineData("T07")] // asphalt, wall-ride and loop
+    [InlineData("T12")] // dots, corkscrew
+    [InlineData("T14")] // metal, loop and corkscrew
+    [InlineData("T15")] // rainbow, every stunt
+    public void The_road_surface_follows_the_centre_line_through_the_stunts(string id)
+    {
+        var (host, result, _) = Load(id);
+        using var _ = host;
+        int checkedFrames = 0;
+        foreach (var frame in result.Line.Frames)
+        {
+            if (frame.Stunt is not (StuntKind.Loop or StuntKind.Corkscrew or StuntKind.WallRide)) continue;
+            // A little off the frame, clear of the lines where one strip, copy or chunk of the surface meets the
+            // next: a ray exactly along such a line can slip between them.
+            var probe = frame.Position + frame.Right * 1.1f + frame.Forward * 0.13f;
+            Assert.True(Hits(probe + frame.Up * 2f, -frame.Up, 4f, out var hit), $"no road under {probe}");
+            Assert.True(MathF.Abs(hit.Distance - 2f) < 0.1f, $"the road is {2f - hit.Distance:0.00} m off its centre line at {probe} (piece {frame.Piece})");
+            checkedFrames++;
+        }
+        Assert.True(checkedFrames > 100);
+    }
+
     [Theory]
     [MemberData(nameof(TrackLevels))]
     public void Track_level_builds_and_passes_its_checklist(string id)

@@ -20,25 +20,9 @@ public class LevelDriveThroughTests(ITestOutputHelper output)
     public static TheoryData<string> Levels()
     {
         var data = new TheoryData<string>();
-        for (int i = 1; i <= 15; i++)
-        {
-            string id = "T" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-            if (!NotYetDrivable.Contains(id)) data.Add(id);
-        }
+        for (int i = 1; i <= 15; i++) data.Add("T" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
         return data;
     }
-
-    // Under the race's own path following and gravity turned to the road, a car does not yet get through these in
-    // every run: it comes off T11 and T15 in their loops and stops after T07's wall-ride. The levels or the stunt
-    // help are to be tuned until these pass too.
-    static readonly string[] NotYetDrivable = ["T07", "T11", "T15"];
-
-    [Theory(Skip = "a racing car does not yet get through the loops of T11 and T15 in every run, nor past T07's wall-ride")]
-    [InlineData("T07")]
-    [InlineData("T11")]
-    [InlineData("T15")]
-    public void A_car_follows_the_race_path_through_the_levels_it_cannot_yet_drive(string id) =>
-        A_car_follows_the_race_path_from_start_to_finish_without_falling_off(id);
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -122,6 +122,7 @@ public sealed class CentreLineWriter
         Begin(RoadSurface.Road, stuntKind);
         float sign = MathF.Sign(angle), length = MathF.Abs(angle) * MathF.PI / 180f * radius;
         float ease = MathF.Min(length * (stuntKind == StuntKind.WallRide ? 0.35f : 0.3f), stuntKind == StuntKind.WallRide ? 60f : 40f);
+        if (stuntKind == StuntKind.WallRide) { WallRide(sign, length, radius, bank, ease); return; }
         int n = Samples(length);
         for (int k = 1; k <= n; k++)
         {
@@ -130,6 +131,33 @@ public sealed class CentreLineWriter
             var right = new Vector3(MathF.Cos(phi), 0f, -sign * MathF.Sin(phi));
             float b = bank * Bell(s, length, ease) * MathF.PI / 180f;
             Emit(local, Vector3.UnitY * MathF.Cos(b) + right * (sign * MathF.Sin(b)));
+        }
+    }
+
+    /// <summary>
+    /// A wall-ride's bend tightens as its wall rises and opens again as it falls, both over the ease: taken at
+    /// full bend while the road is still flat, a car would need three times the grip it has. The bend is held
+    /// for an ease longer, so the turn is still <paramref name="arc"/> / <paramref name="radius"/>.
+    /// </summary>
+    void WallRide(float sign, float arc, float radius, float bank, float ease)
+    {
+        const int subSteps = 10;
+        float length = arc + ease;
+        int n = Samples(length);
+        float h = length / (n * subSteps), s = 0f, heading = 0f;
+        var position = Vector3.Zero;
+        for (int k = 1; k <= n; k++)
+        {
+            for (int j = 0; j < subSteps; j++)
+            {
+                float mid = heading + sign * RibbonWalk.Plateau(s + h * 0.5f, length, ease) / radius * h * 0.5f;
+                position += new Vector3(MathF.Sin(mid), 0f, MathF.Cos(mid)) * h;
+                heading += sign * RibbonWalk.Plateau(s + h * 0.5f, length, ease) / radius * h;
+                s += h;
+            }
+            var right = new Vector3(MathF.Cos(heading), 0f, -MathF.Sin(heading));
+            float b = bank * Bell(s, length, ease) * MathF.PI / 180f;
+            Emit(position, Vector3.UnitY * MathF.Cos(b) + right * (sign * MathF.Sin(b)));
         }
     }
 
@@ -247,8 +275,8 @@ public sealed class CentreLineWriter
         for (int k = 0; k < samples.Count; k++)
         {
             var (position, up) = samples[k];
-            // The side step is made while the road is up in the air, so the way out runs clear beside the way in.
-            Emit(position + Vector3.UnitX * (shift * Smooth(((k + 1f) / samples.Count - 0.25f) * 2f)), up);
+            // The side step is made once the road has left the ground, so the way out runs clear beside the way in.
+            Emit(position + Vector3.UnitX * (shift * Smooth(((k + 1f) / samples.Count - 0.1f) / 0.8f)), up);
         }
     }
 

@@ -359,8 +359,10 @@ public sealed class LevelBuilder
                     m.shininess = 0.4f;
                 });
                 surface.Modifiers.Add(rainbow);
-                // Two copies per colour band of the palette.
+                // One colour band per 6 m copy, each copy sampled as finely as the other styles' so it bends and
+                // rolls with the road instead of folding across loops and corkscrews.
                 surface.Channels[0].Count = Math.Max(1, (int)MathF.Ceiling(length / 6f));
+                surface.Channels[0].SampleMesh = materials.LongRoadSample;
                 Overrides.Write(renderer, block =>
                 {
                     block.SetTexture("_MaskTex", TrackTextures.Lanes);
@@ -541,8 +543,6 @@ public sealed class LevelBuilder
 
     // --- Volumes ---
 
-    const float CorkscrewSteering = 5f;
-
     void BuildVolumes()
     {
         var parent = Child("Volumes", GameLayers.CarVolume);
@@ -559,10 +559,7 @@ public sealed class LevelBuilder
             var stunt = line.Frames[(piece.First + piece.Last) / 2].Stunt;
             if (stunt != StuntKind.None)
             {
-                // Rolling about its centre line throws a car outward the further it is off it, so a corkscrew's path
-                // steers back to the line five times as hard as the other stunts'.
-                Volume(parent, TrackVolumeKind.PathFollow, first.Position + first.Up * 4f, first.Rotation(), new Vector3(level.RoadWidth + 6f, 8f, 6f),
-                    stunt == StuntKind.Corkscrew ? v => v.steeringSensitivity = CorkscrewSteering : null);
+                Volume(parent, TrackVolumeKind.PathFollow, first.Position + first.Up * 4f, first.Rotation(), new Vector3(level.RoadWidth + 6f, 8f, 6f), null);
                 var (centre, size) = Span(piece.First, piece.Last, 6f);
                 Volume(parent, TrackVolumeKind.StuntHelper, centre, Quaternion.Identity, size, v => v.lane = "Center");
                 if (stunt == StuntKind.Tube) Volume(parent, TrackVolumeKind.CameraOffset, centre, Quaternion.Identity, size, null);

@@ -18,6 +18,8 @@ public sealed class LevelMaterials
     public Material TargetRing { get; }
     public Material TargetFlat { get; }
     public Mesh RoadSample { get; } = TrackSampleMeshes.RoadSurface();
+    /// <summary>The road sample for the rainbow's 6 m colour copies: four cross-sections, one every 1.5 m like the others' copies.</summary>
+    public Mesh LongRoadSample { get; } = TrackSampleMeshes.RoadSurface(rows: 4);
     public Mesh WallSample { get; } = TrackSampleMeshes.Wall();
     public Mesh TubeSample { get; } = TrackSampleMeshes.Tube();
     public Mesh TubeRingSample { get; } = TrackSampleMeshes.TubeRing();

@@ -15,27 +15,35 @@ public static class TrackSampleMeshes
     public const float RoadThickness = 0.8f;
     public const int WallVertexCount = 36;
 
-    /// <summary>A road slab one unit wide (scaled to the road's width): a top of six strips, two sides and a bottom.</summary>
-    public static Mesh RoadSurface()
+    /// <summary>
+    /// A road slab one unit wide (scaled to the road's width): a top of six strips, two sides and a bottom, in
+    /// <paramref name="rows"/> cross-sections along its length, so a long copy still follows a curving road.
+    /// </summary>
+    public static Mesh RoadSurface(int rows = 1)
     {
         var v = new List<Vector3>();
         var n = new List<Vector3>();
         var uv = new List<Vector2>();
         var t = new List<int>();
         const int across = 6;
-        for (int z = 0; z <= 1; z++)
+        for (int z = 0; z <= rows; z++)
         for (int i = 0; i <= across; i++)
         {
-            float x = -0.5f + (float)i / across;
-            v.Add(new Vector3(x, 0f, z)); n.Add(Vector3.UnitY); uv.Add(new Vector2(x + 0.5f, z));
+            float x = -0.5f + (float)i / across, along = (float)z / rows;
+            v.Add(new Vector3(x, 0f, along)); n.Add(Vector3.UnitY); uv.Add(new Vector2(x + 0.5f, along));
         }
-        for (int i = 0; i < across; i++) Quad(v, t, i, i + 1, across + 2 + i, across + 1 + i, Vector3.UnitY);
-        Slab(v, n, uv, t, -0.5f, 0.5f, -RoadThickness);
-        return Finish("road_surface_sample", v, n, uv, t);
+        for (int z = 0; z < rows; z++)
+        for (int i = 0; i < across; i++)
+        {
+            int row = z * (across + 1) + i;
+            Quad(v, t, row, row + 1, row + across + 2, row + across + 1, Vector3.UnitY);
+        }
+        for (int z = 0; z < rows; z++) Slab(v, n, uv, t, -0.5f, 0.5f, -RoadThickness, (float)z / rows, (float)(z + 1) / rows);
+        return Finish(rows == 1 ? "road_surface_sample" : "road_surface_sample_" + rows, v, n, uv, t);
     }
 
-    /// <summary>Both sides and the bottom of a slab between x0 and x1, from y 0 down to <paramref name="bottom"/>.</summary>
-    static void Slab(List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<int> t, float x0, float x1, float bottom)
+    /// <summary>Both sides and the bottom of a slab between x0 and x1, from y 0 down to <paramref name="bottom"/>, from z0 to z1.</summary>
+    static void Slab(List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<int> t, float x0, float x1, float bottom, float z0 = 0f, float z1 = 1f)
     {
         void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
         {
@@ -43,9 +51,9 @@ public static class TrackSampleMeshes
             foreach (var p in new[] { a, b, c, d }) { v.Add(p); n.Add(normal); uv.Add(new Vector2(0.05f, p.Z)); }
             Quad(v, t, start, start + 1, start + 2, start + 3, normal);
         }
-        Face(new(x0, 0f, 0f), new(x0, 0f, 1f), new(x0, bottom, 1f), new(x0, bottom, 0f), -Vector3.UnitX);
-        Face(new(x1, 0f, 0f), new(x1, 0f, 1f), new(x1, bottom, 1f), new(x1, bottom, 0f), Vector3.UnitX);
-        Face(new(x0, bottom, 0f), new(x1, bottom, 0f), new(x1, bottom, 1f), new(x0, bottom, 1f), -Vector3.UnitY);
+        Face(new(x0, 0f, z0), new(x0, 0f, z1), new(x0, bottom, z1), new(x0, bottom, z0), -Vector3.UnitX);
+        Face(new(x1, 0f, z0), new(x1, 0f, z1), new(x1, bottom, z1), new(x1, bottom, z0), Vector3.UnitX);
+        Face(new(x0, bottom, z0), new(x1, bottom, z0), new(x1, bottom, z1), new(x0, bottom, z1), -Vector3.UnitY);
     }
 
     /// <summary>
