@@ -201,9 +201,14 @@ public partial class TrackGamePlay : Behaviour
         manager.StartRoutine(manager.LoadSceneRoutine(SceneName.Garage, false, true));
     }
 
+    /// <summary>
+    /// Pauses a race under way. Once the attempt is decided the finish camera, the slowed wasted world and the
+    /// result screens own the back key: pausing there would stop their slow motion and, on continue, bring the race
+    /// overlay and the in-car controls back over the result.
+    /// </summary>
     public void PauseGame()
     {
-        if (pauseUIController is null || pauseUIController.IsActive()) return;
+        if (win || fail || pauseUIController is null || pauseUIController.IsActive()) return;
         if (currentCarController.IsAlive()) vhxUIController?.Hide();
         playUIController?.Hide();
         pauseUIController.Show();

@@ -47,7 +47,14 @@ public class RaceOutcomeTests : IDisposable
         {
             throw new Exception($"no win: car at {car.rigid.Position} progress {car.progressIndex}/{car.points.Length} follow {car.isFollowingPath} speed {car.speed:0} ctl {car.canControl} drive {driver.canDrive} kin {car.rigid.IsKinematic} checkpoint {race.currentCheckPoint?.index}/{race.allCheckPoints?.Count} finishers {string.Join(",", race.finishOrder)} fail {TrackGamePlay.fail}");
         }
+        // The back key pressed during the finish camera does not pause the decided race.
+        GameManager.Instance.OnBackPressed?.Invoke();
+        Assert.False(race.pauseUIController!.IsActive());
         run.Host.RunUntil(race.completeUIController!.IsActive, 10f);
+        GameManager.Instance.OnBackPressed?.Invoke();
+        Assert.False(race.pauseUIController.IsActive());
+        Assert.False(race.playUIController!.IsActive(), "the race overlay stays off behind the result");
+        Assert.Equal(1f, Time.TimeScale);
         Assert.True(race.IsPlayerCrossedLastCheckPoint);
         Assert.Same(race.allCheckPoints![^1], race.currentCheckPoint);
         Assert.Contains(car.index, race.finishOrder);

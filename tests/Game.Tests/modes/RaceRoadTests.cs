@@ -135,6 +135,9 @@ public class RaceRoadTests : IDisposable
 
         var wasted = race.wastedUIController!;
         run.Host.RunUntil(wasted.IsActive, 2f);
+        // The back key leaves the slowed wasted world alone.
+        GameManager.Instance.OnBackPressed?.Invoke();
+        Assert.False(race.pauseUIController!.IsActive());
         Assert.Equal(TrackGamePlay.WastedTimeScale, Time.TimeScale);
         Assert.True(Zorvek.World.CameraFXController.Current!.isWastedEnabled);
         Assert.False(AudioMaster.GetInstance().IsEnabled(AudioGroup.Music));
