@@ -13,7 +13,7 @@ namespace Benchmarks;
 /// Every track level raced headless by six AI cars from the start deck to the finish: simulated seconds per real
 /// second over all of them (building the levels not counted). Goal: a realtime factor of at least 100 on one core.
 /// On a shared machine the wall clock also counts the time other processes hold the core, so the figure is printed
-/// against the processor time the races took as well (every thread of the process: the JIT and the collector too).
+/// against the racing thread's own CPU time as well (one core's work, leaving out the time it sat descheduled).
 /// </summary>
 public sealed class AiSoakBenchmark : IBenchmark
 {
@@ -42,7 +42,7 @@ public sealed class AiSoakBenchmark : IBenchmark
             levels++;
         }
         Measurement.Print(output, "realtime_factor", (float)(simulated / real));
-        Measurement.Print(output, "cpu_realtime_factor", (float)(simulated / processor));
+        if (ThreadCpuClock.Available) Measurement.Print(output, "cpu_realtime_factor", (float)(simulated / processor));
         Measurement.Print(output, "simulated_s", (float)simulated);
         Measurement.Print(output, "levels", levels);
         Measurement.Print(output, "finishers", finishers);
@@ -51,13 +51,13 @@ public sealed class AiSoakBenchmark : IBenchmark
 
     /// <summary>
     /// Races level <paramref name="level"/> until every car finished or the horizon; returns the real seconds the
-    /// race took, and the processor seconds in <paramref name="cpu"/>.
+    /// race took, and the racing thread's CPU seconds in <paramref name="cpu"/>.
     /// </summary>
     static double Race(int level, float horizon, out double time, out int finished, out int respawns, out double cpu)
     {
         using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = level });
         var race = new SoakRace(host, "T" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
-        var processorAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+        double processorAtStart = ThreadCpuClock.NowMicros();
         var clock = Stopwatch.StartNew();
         time = 0;
         while (time < horizon && race.finished < Cars)
@@ -65,7 +65,7 @@ public sealed class AiSoakBenchmark : IBenchmark
             host.StepFrame();
             time += host.FrameDelta;
         }
-        cpu = (Process.GetCurrentProcess().TotalProcessorTime - processorAtStart).TotalSeconds;
+        cpu = (ThreadCpuClock.NowMicros() - processorAtStart) / 1e6;
         finished = race.finished;
         respawns = race.cars.Sum(c => c.respawnCount);
         return clock.Elapsed.TotalSeconds;
