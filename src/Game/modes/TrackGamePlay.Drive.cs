@@ -15,7 +15,22 @@ public partial class TrackGamePlay
     public void EnterFirstCar()
     {
         if (carControllers.Count == 0 || currentCarController.IsAlive() || loadRoutine is not null) return;
+        PutAwayTheWalker();
         EnterCar(carControllers[0]);
+    }
+
+    /// <summary>
+    /// A character already chosen does not walk over: as after a walk-in, its camera and on-foot controls let go, and
+    /// it leaves the platform, since no get-in animation puts it in the seat.
+    /// </summary>
+    void PutAwayTheWalker()
+    {
+        // The nitro offer's close shows the on-foot controls, so it goes before they are hidden.
+        if (popUpGetNitro is { } offer && offer.IsActive()) offer.Hide();
+        if (CharacterCamera is { } onFoot) onFoot.Enabled = false;
+        tpsUIController?.ResetInput();
+        tpsUIController?.Hide();
+        if (currentTPSController is { } walker && walker.IsAlive()) walker.SceneObject.SetActive(false);
     }
 
     /// <summary>Seats the player in the car: the intro stops if it still runs, the car wakes, the chase camera blends in.</summary>

@@ -117,9 +117,20 @@ public sealed class VHXCamera : Behaviour
 
     public void SetTarget(VHX_CarController car) => target = car;
 
-    /// <summary>Snaps the rig onto the car looking along <paramref name="forward"/>, with the camera at its rest pose.</summary>
+    /// <summary>
+    /// Snaps the rig onto the car looking along <paramref name="forward"/>, with the camera at its rest pose. Whatever
+    /// the last run left running goes: a get-in glide, a landing shake, a loop's road normal (which would otherwise
+    /// swing the camera up from under the road over the next second).
+    /// </summary>
     public void Blend(Vector3 forward)
     {
+        blendTween.Kill();
+        blendTween = default;
+        shakeTween.Kill();
+        shakeTween = default;
+        if (cameraTransform is not null) cameraTransform.LocalPosition = Vector3.Zero;
+        applyGroundedNormal = false;
+        groundedNormal = Vector3.UnitY;
         currentForward = forward;
         if (target is not null) Transform.SetPositionAndRotation(target.Transform.Position, RotationX.LookRotation(currentForward, VectorX.Up));
         var (position, rotation) = VHXCameraRules.RestPose(side, height, distance);
