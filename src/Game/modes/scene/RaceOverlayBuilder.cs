@@ -134,19 +134,23 @@ public static class RaceOverlayBuilder
         return flag;
     }
 
-    /// <summary>A flag of three stripes in a thin white frame.</summary>
+    /// <summary>A flag of stripes and an optional canton in a thin white frame.</summary>
     public static FlagBadge FlagBadgeNode(Component parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var frame = MenuKit.Panel("FlagFrame", parent, anchor, position, size + new Vector2(6f, 6f), Color.White, radius: 6);
         var area = Fill("Stripes", frame, 3f);
-        var stripes = new Image[3];
-        for (int i = 0; i < 3; i++)
-        {
-            stripes[i] = new SceneObject("Stripe" + i, area.Transform).AddComponent<RectTransform>().SceneObject.AddComponent<Image>(im => im.RaycastTarget = false);
-            stripes[i].RectTransform.Stretch();
-        }
-        var badge = frame.SceneObject.AddComponent<FlagBadge>(b => b.stripes = stripes);
+        var stripes = new Image[NationFlag.MostBands];
+        for (int i = 0; i < stripes.Length; i++) stripes[i] = FlagPart("Stripe" + i, area);
+        var canton = FlagPart("Canton", area);
+        var badge = frame.SceneObject.AddComponent<FlagBadge>(b => { b.stripes = stripes; b.canton = canton; });
         badge.Paint(FlagsData.Us);
         return badge;
+    }
+
+    static Image FlagPart(string name, Component area)
+    {
+        var part = new SceneObject(name, area.Transform).AddComponent<RectTransform>().SceneObject.AddComponent<Image>(im => im.RaycastTarget = false);
+        part.RectTransform.Stretch();
+        return part;
     }
 }

@@ -11,7 +11,7 @@ public sealed class FlagsData
     static readonly Color Red = C(220, 36, 48), White = C(245, 245, 245), Blue = C(20, 60, 160), Green = C(0, 146, 70),
         Yellow = C(255, 204, 0), Black = C(24, 24, 24), Orange = C(255, 136, 0), Sky = C(110, 180, 240);
 
-    public static readonly NationFlag Us = new("us", Blue, White, Red, false);
+    public static readonly NationFlag Us = new("us", Red, White, Red, false, Bands: 7, Canton: Blue);
 
     /// <summary>Every flag the race can show, by two-letter code.</summary>
     public static readonly NationFlag[] Atlas =
