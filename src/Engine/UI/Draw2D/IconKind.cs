@@ -20,4 +20,8 @@ public enum IconKind
     Car,
     Gift,
     Handbrake,
+    MonsterTruck,
+    RaceCar,
+    Ramp,
+    Trophy,
 }

@@ -41,7 +41,7 @@ public static class Icons
 
     static (Color Top, Color Bottom) Colors(IconKind kind) => kind switch
     {
-        IconKind.Coin or IconKind.Star => (new Color32(255, 214, 72, 255), new Color32(240, 150, 14, 255)),
+        IconKind.Coin or IconKind.Star or IconKind.Trophy => (new Color32(255, 214, 72, 255), new Color32(240, 150, 14, 255)),
         IconKind.Diamond => (new Color32(120, 240, 255, 255), new Color32(24, 150, 220, 255)),
         IconKind.Nitro => (new Color32(255, 160, 60, 255), new Color32(230, 90, 0, 255)),
         IconKind.Lock => (new Color32(255, 214, 72, 255), new Color32(214, 130, 10, 255)),
@@ -133,6 +133,39 @@ public static class Icons
                     Sdf.Union(Sdf.RoundedBox(p, new Vector2(0.3f, 0.14f), new Vector2(0.22f, 0.055f), 0.03f), Sdf.Circle(p, new Vector2(0.28f, 0.27f), 0.12f)),
                     Sdf.Union(Sdf.Segment(p, new Vector2(0.28f, 0.27f), new Vector2(0.62f, 0.61f), 0.065f), Sdf.Segment(p, new Vector2(0.55f, 0.54f), new Vector2(0.76f, 0.75f), 0.1f))),
                     Sdf.Circle(p, new Vector2(0.83f, 0.82f), 0.075f));
+            case IconKind.MonsterTruck:
+            {
+                // A pickup lifted high over two huge wheels, nose to the right.
+                Vector2[] body = [new(0.05f, 0.46f), new(0.05f, 0.62f), new(0.44f, 0.62f), new(0.5f, 0.82f), new(0.74f, 0.82f), new(0.8f, 0.64f), new(0.96f, 0.6f), new(0.96f, 0.46f)];
+                return p => Sdf.Union(Sdf.Union(Sdf.Polygon(p, body) - 0.025f, Sdf.RoundedBox(p, new Vector2(0.5f, 0.4f), new Vector2(0.3f, 0.04f), 0.02f)),
+                    Sdf.Union(Sdf.Circle(p, new Vector2(0.26f, 0.25f), 0.19f), Sdf.Circle(p, new Vector2(0.75f, 0.25f), 0.19f)));
+            }
+            case IconKind.RaceCar:
+            {
+                // An open-wheel racer from the side, nose to the right: a low needle of a body, the driver's
+                // helmet in the open cockpit, wings front and back and the wheels standing free of the body.
+                Vector2[] body = [new(0.1f, 0.24f), new(0.1f, 0.4f), new(0.34f, 0.44f), new(0.4f, 0.54f), new(0.6f, 0.54f), new(0.66f, 0.42f), new(0.96f, 0.32f), new(0.96f, 0.24f)];
+                return p => Sdf.Union(Sdf.Union(
+                    Sdf.Union(Sdf.Polygon(p, body) - 0.02f, Sdf.Circle(p, new Vector2(0.5f, 0.58f), 0.07f)),
+                    Sdf.Union(Sdf.RoundedBox(p, new Vector2(0.1f, 0.56f), new Vector2(0.09f, 0.05f), 0.015f), Sdf.Segment(p, new Vector2(0.12f, 0.4f), new Vector2(0.12f, 0.54f), 0.03f))),
+                    Sdf.Union(Sdf.Union(Sdf.Circle(p, new Vector2(0.22f, 0.25f), 0.15f), Sdf.Circle(p, new Vector2(0.8f, 0.24f), 0.13f)),
+                        Sdf.RoundedBox(p, new Vector2(0.93f, 0.2f), new Vector2(0.06f, 0.03f), 0.01f)));
+            }
+            case IconKind.Ramp:
+            {
+                // A kicker ramp rising to the right and a car leaving its lip, nose up.
+                Vector2[] wedge = [new(0.04f, 0.1f), new(0.56f, 0.1f), new(0.56f, 0.44f)];
+                return p => Sdf.Union(Sdf.Polygon(p, wedge) - 0.025f, JumpingCar(p));
+            }
+            case IconKind.Trophy:
+                return p =>
+                {
+                    float bowl = Sdf.Intersect(Sdf.Circle(p, new Vector2(0.5f, 0.66f), 0.26f), p.Y - 0.84f);
+                    float handles = Sdf.Union(MathF.Abs(Sdf.Circle(p, new Vector2(0.24f, 0.66f), 0.11f)) - 0.035f, MathF.Abs(Sdf.Circle(p, new Vector2(0.76f, 0.66f), 0.11f)) - 0.035f);
+                    float stand = Sdf.Union(Sdf.Union(Sdf.RoundedBox(p, new Vector2(0.5f, 0.35f), new Vector2(0.05f, 0.1f), 0.02f), Sdf.RoundedBox(p, new Vector2(0.5f, 0.25f), new Vector2(0.14f, 0.04f), 0.02f)),
+                        Sdf.RoundedBox(p, new Vector2(0.5f, 0.155f), new Vector2(0.22f, 0.05f), 0.03f));
+                    return Sdf.Union(Sdf.Union(bowl, Sdf.RoundedBox(p, new Vector2(0.5f, 0.85f), new Vector2(0.29f, 0.035f), 0.02f)), Sdf.Union(handles, stand));
+                };
             default:
                 return p => Sdf.Union(Sdf.Segment(p, new Vector2(0.5f, 0.16f), new Vector2(0.5f, 0.84f), 0.11f), Sdf.Segment(p, new Vector2(0.16f, 0.5f), new Vector2(0.84f, 0.5f), 0.11f));
         }
@@ -191,6 +224,68 @@ public static class Icons
                 Draw2D.Fill(canvas, p => Sdf.Union(Sdf.Circle(p, P(0.4f, 0.79f), 0.06f * size), Sdf.Circle(p, P(0.6f, 0.79f), 0.06f * size)), ribbon);
                 break;
             }
+            case IconKind.MonsterTruck:
+            {
+                Vector2[] window = [P(0.52f, 0.66f), P(0.55f, 0.77f), P(0.71f, 0.77f), P(0.75f, 0.66f)];
+                Draw2D.Fill(canvas, p => Sdf.Polygon(p, window), Paint.Vertical(new Color32(60, 110, 170, 255), new Color32(170, 220, 255, 255), P(0f, 0.66f).Y, P(0f, 0.77f).Y));
+                foreach (float x in (ReadOnlySpan<float>)[0.26f, 0.75f])
+                {
+                    var hub = P(x, 0.25f);
+                    Draw2D.Fill(canvas, p => Sdf.Circle(p, hub, 0.165f * size), Paint.Solid(Ink));
+                    // Chunky tread blocks round the tyre.
+                    for (int i = 0; i < 10; i++)
+                    {
+                        float angle = i * MathF.PI / 5f;
+                        var block = hub + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (0.14f * size);
+                        Draw2D.Fill(canvas, p => Sdf.Circle(p, block, 0.022f * size), Paint.Solid(new Color32(70, 78, 100, 255)));
+                    }
+                    Draw2D.Fill(canvas, p => Sdf.Circle(p, hub, 0.075f * size), Paint.Solid(new Color32(190, 200, 220, 255)));
+                    Draw2D.Fill(canvas, p => Sdf.Circle(p, hub, 0.03f * size), Paint.Solid(Ink));
+                }
+                Draw2D.Fill(canvas, p => Sdf.RoundedBox(p, P(0.92f, 0.55f), new Vector2(0.03f, 0.025f) * size, 0.01f * size), Paint.Solid(new Color32(255, 236, 140, 255)));
+                break;
+            }
+            case IconKind.RaceCar:
+            {
+                Draw2D.Fill(canvas, p => Sdf.Circle(p, P(0.5f, 0.58f), 0.05f * size), Paint.Solid(new Color32(255, 214, 72, 255)));
+                Draw2D.Fill(canvas, p => Sdf.RoundedBox(p, P(0.53f, 0.59f), new Vector2(0.03f, 0.015f) * size, 0.01f * size), Paint.Solid(Ink));
+                // A racing stripe down the body and the number panel on its flank.
+                Draw2D.Fill(canvas, p => Sdf.Segment(p, P(0.3f, 0.36f), P(0.9f, 0.29f), 0.018f * size), Paint.Solid(new Color32(230, 50, 60, 255)));
+                Draw2D.Fill(canvas, p => Sdf.Circle(p, P(0.5f, 0.38f), 0.045f * size), Paint.Solid(Ink.WithAlpha(0.8f)));
+                foreach (var (x, r) in (ReadOnlySpan<(float, float)>)[(0.22f, 0.15f), (0.8f, 0.13f)])
+                {
+                    var hub = P(x, x < 0.5f ? 0.25f : 0.24f);
+                    Draw2D.Fill(canvas, p => Sdf.Circle(p, hub, (r - 0.02f) * size), Paint.Solid(Ink));
+                    Draw2D.Fill(canvas, p => Sdf.Circle(p, hub, r * 0.45f * size), Paint.Solid(new Color32(190, 200, 220, 255)));
+                }
+                break;
+            }
+            case IconKind.Ramp:
+            {
+                // Hazard chevrons up the ramp's face.
+                var hazard = Paint.Solid(new Color32(255, 196, 40, 255));
+                for (int i = 0; i < 3; i++)
+                {
+                    float x = 0.2f + i * 0.12f;
+                    Draw2D.Fill(canvas, p => Sdf.Intersect(Sdf.Segment(p, P(x, 0.1f), P(x + 0.08f, 0.36f), 0.028f * size), Sdf.Polygon(p, [P(0.06f, 0.12f), P(0.54f, 0.12f), P(0.54f, 0.41f)])), hazard);
+                }
+                Draw2D.Fill(canvas, p => JumpingCarWindow((p - origin) / size) * size, Paint.Solid(new Color32(110, 170, 230, 255)));
+                foreach (var x in (ReadOnlySpan<Vector2>)[JumpingWheel(-1f), JumpingWheel(1f)])
+                {
+                    var hub = origin + x * size;
+                    Draw2D.Fill(canvas, p => Sdf.Circle(p, hub, 0.065f * size), Paint.Solid(Ink));
+                    Draw2D.Fill(canvas, p => Sdf.Circle(p, hub, 0.03f * size), Paint.Solid(new Color32(190, 200, 220, 255)));
+                }
+                // Speed lines trailing from the lip.
+                var trail = Paint.Solid(Color.White.WithAlpha(0.75f));
+                Draw2D.Fill(canvas, p => Sdf.Segment(p, P(0.42f, 0.6f), P(0.5f, 0.66f), 0.015f * size), trail);
+                Draw2D.Fill(canvas, p => Sdf.Segment(p, P(0.36f, 0.68f), P(0.44f, 0.74f), 0.015f * size), trail);
+                break;
+            }
+            case IconKind.Trophy:
+                Draw2D.Fill(canvas, p => Sdf.Star(p, P(0.5f, 0.64f), 0.13f * size, 0.055f * size), Paint.Solid(new Color32(214, 132, 8, 255)));
+                Draw2D.Fill(canvas, p => Sdf.RoundedBox(p, P(0.5f, 0.155f), new Vector2(0.12f, 0.02f) * size, 0.01f * size), Paint.Solid(Ink.WithAlpha(0.5f)));
+                break;
             case IconKind.Handbrake:
             {
                 // Ridges across the grip, the pivot bolt and the ring of the release button.
@@ -206,5 +301,32 @@ public static class Icons
                 break;
             }
         }
+    }
+
+    /// <summary>The ramp icon's car, up and to the right of the lip, tilted nose up: its body in unit space.</summary>
+    static float JumpingCar(Vector2 p)
+    {
+        var local = JumpingLocal(p);
+        return Sdf.Union(Sdf.RoundedBox(local, new Vector2(0f, 0f), new Vector2(0.2f, 0.065f), 0.04f), Sdf.RoundedBox(local, new Vector2(-0.015f, 0.09f), new Vector2(0.105f, 0.05f), 0.04f));
+    }
+
+    static float JumpingCarWindow(Vector2 p) => Sdf.RoundedBox(JumpingLocal(p), new Vector2(0f, 0.1f), new Vector2(0.075f, 0.028f), 0.012f);
+
+    static readonly Vector2 JumpingCentre = new(0.7f, 0.72f);
+    const float JumpingTilt = 0.45f;
+
+    static Vector2 JumpingLocal(Vector2 p)
+    {
+        var d = p - JumpingCentre;
+        float c = MathF.Cos(JumpingTilt), s = MathF.Sin(JumpingTilt);
+        return new Vector2(d.X * c + d.Y * s, -d.X * s + d.Y * c);
+    }
+
+    /// <summary>A wheel of the ramp icon's car, at the back (-1) or the front (+1), in unit space.</summary>
+    static Vector2 JumpingWheel(float end)
+    {
+        var local = new Vector2(end * 0.125f, -0.065f);
+        float c = MathF.Cos(JumpingTilt), s = MathF.Sin(JumpingTilt);
+        return JumpingCentre + new Vector2(local.X * c - local.Y * s, local.X * s + local.Y * c);
     }
 }

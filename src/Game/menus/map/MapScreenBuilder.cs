@@ -64,10 +64,10 @@ public static class MapScreenBuilder
     static IconKind ModeIcon(ZorvekMode mode) => mode switch
     {
         ZorvekMode.Track => IconKind.Star,
-        ZorvekMode.MonsterTruck => IconKind.Home,
-        ZorvekMode.F1 => IconKind.Nitro,
-        ZorvekMode.Ramp => IconKind.Arrow,
-        _ => IconKind.Gear,
+        ZorvekMode.MonsterTruck => IconKind.MonsterTruck,
+        ZorvekMode.F1 => IconKind.RaceCar,
+        ZorvekMode.Ramp => IconKind.Ramp,
+        _ => IconKind.Trophy,
     };
 
     static ModeUIFrame ModeTile(RectTransform modes, int slot, ZorvekMode mode, MapUIController map)
