@@ -543,6 +543,8 @@ public sealed class LevelBuilder
 
     // --- Volumes ---
 
+    const float CorkscrewSteering = 5f;
+
     void BuildVolumes()
     {
         var parent = Child("Volumes", GameLayers.CarVolume);
@@ -559,7 +561,10 @@ public sealed class LevelBuilder
             var stunt = line.Frames[(piece.First + piece.Last) / 2].Stunt;
             if (stunt != StuntKind.None)
             {
-                Volume(parent, TrackVolumeKind.PathFollow, first.Position + first.Up * 4f, first.Rotation(), new Vector3(level.RoadWidth + 6f, 8f, 6f), null);
+                // Rolling about its centre line throws a car outward the further it is off it, so a corkscrew's path
+                // steers back to the line five times as hard as the other stunts'.
+                Volume(parent, TrackVolumeKind.PathFollow, first.Position + first.Up * 4f, first.Rotation(), new Vector3(level.RoadWidth + 6f, 8f, 6f),
+                    stunt == StuntKind.Corkscrew ? v => v.steeringSensitivity = CorkscrewSteering : null);
                 var (centre, size) = Span(piece.First, piece.Last, 6f);
                 Volume(parent, TrackVolumeKind.StuntHelper, centre, Quaternion.Identity, size, v => v.lane = "Center");
                 if (stunt == StuntKind.Tube) Volume(parent, TrackVolumeKind.CameraOffset, centre, Quaternion.Identity, size, null);
