@@ -205,6 +205,7 @@ public sealed class SplineMesh : Behaviour
             int count = channel.Count;
             var shift = channel.Offset + offset;
             FindSections(sv, scale.Z, minZ, depth);
+            triangles.EnsureCapacity(triangles.Count + count * sample.TriangleSpan(0).Length);
             for (int copy = 0; copy < count; copy++)
             {
                 float da = MathX.LerpUnclamped(d0, d1, (float)copy / count), db = MathX.LerpUnclamped(d0, d1, (float)(copy + 1) / count);
