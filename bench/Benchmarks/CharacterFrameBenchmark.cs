@@ -52,7 +52,9 @@ public sealed class CharacterFrameBenchmark : IBenchmark
             host.StepFrame();
         }
 
-        var result = Measurement.Measure(Frame, warmup: 600, samples: 3000);
+        // A long warm-up: the runtime recompiles hot methods fully optimised in the background about a second after
+        // they first get hot, and 600 frames are over in a third of that.
+        var result = Measurement.Measure(Frame, warmup: 3600, samples: 3000);
         Measurement.Print(output, "p50_us", result.P50Micros);
         Measurement.Print(output, "p95_us", result.P95Micros);
         Measurement.Print(output, "alloc_bytes_per_frame", result.AllocatedBytesPerSample);
