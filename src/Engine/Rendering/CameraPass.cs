@@ -23,10 +23,19 @@ internal sealed class CameraPass
     public Matrix4x4 Projection { get; private set; }
     internal FrameUniforms Frame => frame;
 
+    // Within a queue, single draws go nearest first so the depth test rejects the hidden pixels of the ones behind
+    // before they are shaded; instancable draws stay grouped by material and mesh to batch.
     static readonly Comparison<DrawItem> OpaqueOrder = (a, b) =>
     {
         int c = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
         if (c != 0) return c;
+        c = a.Instancable.CompareTo(b.Instancable);
+        if (c != 0) return c;
+        if (!a.Instancable)
+        {
+            c = a.SortDistance.CompareTo(b.SortDistance);
+            if (c != 0) return c;
+        }
         c = a.Material.Id.CompareTo(b.Material.Id);
         if (c != 0) return c;
         c = a.Mesh.InstanceId.CompareTo(b.Mesh.InstanceId);
@@ -94,11 +103,10 @@ internal sealed class CameraPass
         var position = camera.Transform.Position;
         foreach (var item in collected)
         {
-            if (!item.Material.IsTransparent) { opaque.Add(item); continue; }
             var sorted = item;
             // Bounds, not the matrix: world-space particles and ribbons draw with an identity matrix.
             sorted.SortDistance = Vector3.DistanceSquared(position, item.Renderer.Bounds.Center);
-            transparent.Add(sorted);
+            (sorted.Material.IsTransparent ? transparent : opaque).Add(sorted);
         }
         opaque.Sort(OpaqueOrder);
         transparent.Sort(TransparentOrder);
