@@ -52,8 +52,10 @@ public static class TrackShader
             vec3 l = -normalize(_SunDirection);
             float ndl = max(dot(n, l), 0.0);
             vec3 ambient = mix(_AmbientGround.rgb, _AmbientSky.rgb, n.y * 0.5 + 0.5);
-            // Sunlight thrown back up by the bright ground and sea, so the undersides of loops and decks do not go black.
-            ambient += _SunColor.rgb * 0.45 * max(-n.y, 0.0);
+            // Sunlight thrown back up by the bright ground and sea, and scattered by the sky onto faces turned from
+            // the sun: the road climbing a loop and over its top faces away from the sun and down, and without them
+            // it reads as a dark hole in a sunny scene. A face square to the sun gets no fill, so lit roads keep their look.
+            ambient += _SunColor.rgb * (0.7 * max(-n.y, 0.0) + 0.45 * (1.0 - ndl));
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), exp2(_Shininess * 10.0 + 2.0)) * ndl * 0.35;
             vec3 color = albedo * (ambient + _SunColor.rgb * ndl) + _SunColor.rgb * spec;
