@@ -93,6 +93,22 @@ public sealed class Mesh : EngineObject, IRenderAsset
         Store(ref vertices, values);
     }
     public void SetVertices(IReadOnlyList<Vector3> values) => SetVertices(AsSpan(values));
+
+    /// <summary>
+    /// Takes the arrays themselves as the vertex attributes, without copying: for a generator that filled them
+    /// for this mesh alone and never touches them again.
+    /// </summary>
+    internal void AdoptVertexData(Vector3[] newVertices, Vector3[] newNormals, Vector4[] newTangents, Vector2[] uv0, Vector2[] uv1, Color[] newColors)
+    {
+        if (newVertices.Length != vertices.Length) topologyVersion++;
+        vertices = newVertices;
+        normals = newNormals;
+        tangents = newTangents;
+        uvs[0] = uv0;
+        uvs[1] = uv1;
+        colors = newColors;
+        Touch();
+    }
     public void SetNormals(ReadOnlySpan<Vector3> values) => Store(ref normals, values);
     public void SetNormals(IReadOnlyList<Vector3> values) => SetNormals(AsSpan(values));
     public void SetTangents(ReadOnlySpan<Vector4> values) => Store(ref tangents, values);
@@ -113,7 +129,10 @@ public sealed class Mesh : EngineObject, IRenderAsset
     public void GetTriangles(List<int> results, int subMesh) { results.Clear(); results.AddRange(subMeshes[CheckSubMesh(subMesh)]); }
 
     /// <summary>Sets one submesh's triangle list (growing the submesh count when needed) and, by default, the bounds.</summary>
-    public void SetTriangles(ReadOnlySpan<int> triangles, int subMesh, bool calculateBounds = true)
+    public void SetTriangles(ReadOnlySpan<int> triangles, int subMesh, bool calculateBounds = true) =>
+        SetTriangles(triangles, subMesh, calculateBounds, adopt: null);
+
+    void SetTriangles(ReadOnlySpan<int> triangles, int subMesh, bool calculateBounds, int[]? adopt)
     {
         if (subMesh < 0) throw new ArgumentOutOfRangeException(nameof(subMesh));
         if (triangles.Length % 3 != 0) throw new ArgumentException("a triangle list holds three indices per triangle", nameof(triangles));
@@ -125,13 +144,17 @@ public sealed class Mesh : EngineObject, IRenderAsset
         if (!triangles.SequenceEqual(subMeshes[subMesh]))
         {
             var list = subMeshes[subMesh];
-            Store(ref list, triangles);
+            if (adopt is not null) list = adopt;
+            else Store(ref list, triangles);
             subMeshes[subMesh] = list;
             topologyVersion++;
         }
         if (calculateBounds) RecalculateBounds();
         Touch();
     }
+
+    /// <summary>As <see cref="SetTriangles(ReadOnlySpan{int}, int, bool)"/>, keeping the array itself (see <see cref="AdoptVertexData"/>).</summary>
+    internal void AdoptTriangles(int[] triangles, int subMesh, bool calculateBounds) => SetTriangles(triangles, subMesh, calculateBounds, triangles);
 
     public void SetTriangles(IReadOnlyList<int> triangles, int subMesh, bool calculateBounds = true) =>
         SetTriangles(AsSpan(triangles), subMesh, calculateBounds);

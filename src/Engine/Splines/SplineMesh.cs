@@ -109,9 +109,7 @@ public sealed class SplineMesh : Behaviour
             || (Transform.Parent == spline.Transform && Transform.LocalPosition == Vector3.Zero && Transform.LocalRotation == Quaternion.Identity && Transform.LocalScale == Vector3.One);
         var toLocal = sameSpace ? Matrix4x4.Identity : spline.Transform.LocalToWorldMatrix * Transform.WorldToLocalMatrix;
         var builder = new Builder();
-        int expected = 0;
-        foreach (var channel in channels) expected += channel.Count * channel.VertexCountPerCopy;
-        builder.Reserve(expected);
+        builder.Reserve(path, channels);
         foreach (var channel in channels) builder.Extrude(path, channel, Offset, UvScale, UvOffset);
         if (!sameSpace) builder.TransformAll(toLocal);
         builder.WriteTo(mesh);
@@ -135,8 +133,9 @@ public sealed class SplineMesh : Behaviour
         if (OutputCollider)
         {
             var collider = GetComponent<Physics.MeshCollider>() ?? SceneObject.AddComponent<Physics.MeshCollider>();
-            collider.SetMesh(mesh.VertexSpan, mesh.Triangles);
+            collider.SetMesh(mesh.VertexSpan, mesh.SubMeshCount == 1 ? mesh.TriangleSpan(0) : mesh.Triangles);
         }
+
     }
 
     protected internal override void OnDestroy()
@@ -144,50 +143,77 @@ public sealed class SplineMesh : Behaviour
         if (spline is not null) spline.Changed -= RequestRebuild;
     }
 
-    /// <summary>Accumulates the copies of every channel before they are written into the mesh at once.</summary>
+    /// <summary>
+    /// Accumulates the copies of every channel in arrays sized for all of them up front, written into the mesh at
+    /// once (a long road has hundreds of thousands of vertices: growing lists and copying them out cost as much as
+    /// the extrusion itself).
+    /// </summary>
     sealed class Builder
     {
-        readonly List<Vector3> vertices = [];
-        readonly List<Vector3> normals = [];
-        readonly List<Vector4> tangents = [];
-        readonly List<Vector2> uv0 = [];
-        readonly List<Vector2> uv1 = [];
-        readonly List<Color> colors = [];
-        readonly List<List<int>> subMeshes = [[]];
+        Vector3[] vertices = [];
+        Vector3[] normals = [];
+        Vector4[] tangents = [];
+        Vector2[] uv0 = [];
+        Vector2[] uv1 = [];
+        Color[] colors = [];
+        int vertexCount;
+        int[][] subMeshes = [[]];
+        int[] subMeshFill = [0];
         // A sample's vertices sit on a few cross-sections: each copy evaluates the curve once per section.
         readonly List<float> sectionT = [];
-        readonly List<int> sectionOf = [];
-        readonly List<SplineSample> sectionSamples = [];
-        readonly List<float> sectionPercents = [];
+        int[] sectionOf = [];
+        SplineSample[] sectionSamples = [];
+        float[] sectionPercents = [];
 
-        public void Reserve(int vertexCount)
+        static bool Extrudes(SplinePath path, SplineMeshChannel channel) =>
+            channel.SampleMesh is { VertexCount: > 0 } && path.SpanCount > 0;
+
+        public void Reserve(SplinePath path, IReadOnlyList<SplineMeshChannel> channels)
         {
-            vertices.EnsureCapacity(vertexCount);
-            normals.EnsureCapacity(vertexCount);
-            tangents.EnsureCapacity(vertexCount);
-            uv0.EnsureCapacity(vertexCount);
-            uv1.EnsureCapacity(vertexCount);
-            colors.EnsureCapacity(vertexCount);
+            int vertexTotal = 0, subMeshCount = 1;
+            foreach (var channel in channels)
+            {
+                if (!Extrudes(path, channel)) continue;
+                vertexTotal += channel.Count * channel.VertexCountPerCopy;
+                subMeshCount = Math.Max(subMeshCount, channel.SubMesh + 1);
+            }
+            vertices = new Vector3[vertexTotal];
+            normals = new Vector3[vertexTotal];
+            tangents = new Vector4[vertexTotal];
+            uv0 = new Vector2[vertexTotal];
+            uv1 = new Vector2[vertexTotal];
+            colors = new Color[vertexTotal];
+            var indexTotals = new int[subMeshCount];
+            foreach (var channel in channels)
+                if (Extrudes(path, channel)) indexTotals[channel.SubMesh] += channel.Count * channel.SampleMesh!.TriangleSpan(0).Length;
+            subMeshes = new int[subMeshCount][];
+            for (int s = 0; s < subMeshCount; s++) subMeshes[s] = new int[indexTotals[s]];
+            subMeshFill = new int[subMeshCount];
         }
 
         /// <summary>The distinct positions along the copy (0..1) of the sample's vertices, and each vertex's one.</summary>
         void FindSections(ReadOnlySpan<Vector3> sv, float scaleZ, float minZ, float depth)
         {
             sectionT.Clear();
-            sectionOf.Clear();
+            if (sectionOf.Length < sv.Length) sectionOf = new int[sv.Length];
             for (int i = 0; i < sv.Length; i++)
             {
                 float t = depth > 1e-6f ? (sv[i].Z * scaleZ - minZ) / depth : 0f;
                 int section = sectionT.IndexOf(t);
                 if (section < 0) { section = sectionT.Count; sectionT.Add(t); }
-                sectionOf.Add(section);
+                sectionOf[i] = section;
+            }
+            if (sectionSamples.Length < sectionT.Count)
+            {
+                sectionSamples = new SplineSample[sectionT.Count];
+                sectionPercents = new float[sectionT.Count];
             }
         }
 
         public void Extrude(SplinePath path, SplineMeshChannel channel, Vector3 offset, Vector2 uvScale, Vector2 uvOffset)
         {
-            var sample = channel.SampleMesh;
-            if (sample is null || sample.VertexCount == 0 || path.SpanCount == 0) return;
+            var sample = channel.SampleMesh!;
+            if (!Extrudes(path, channel)) return;
             var sv = sample.VertexSpan;
             var sn = sample.NormalSpan;
             var st = sample.TangentSpan;
@@ -195,55 +221,67 @@ public sealed class SplineMesh : Behaviour
             var su1 = sample.UvSpan(1);
             var sc = sample.ColorSpan;
             bool hasN = sn.Length == sv.Length, hasT = st.Length == sv.Length, hasU0 = su0.Length == sv.Length, hasU1 = su1.Length == sv.Length, hasC = sc.Length == sv.Length;
+            bool stretch = channel.UvMode == UvMode.Stretch;
+            var stretchScale = channel.StretchUvScale;
             var scale = channel.Scale;
             float minZ = float.MaxValue, maxZ = float.MinValue;
             foreach (var v in sv) { minZ = MathF.Min(minZ, v.Z * scale.Z); maxZ = MathF.Max(maxZ, v.Z * scale.Z); }
             float depth = maxZ - minZ;
-            while (subMeshes.Count <= channel.SubMesh) subMeshes.Add([]);
             var triangles = subMeshes[channel.SubMesh];
+            ref int triangleFill = ref subMeshFill[channel.SubMesh];
             float d0 = path.PercentToDistance(channel.ClipFrom), d1 = path.PercentToDistance(channel.ClipTo);
             int count = channel.Count;
             var shift = channel.Offset + offset;
             FindSections(sv, scale.Z, minZ, depth);
-            triangles.EnsureCapacity(triangles.Count + count * sample.TriangleSpan(0).Length);
+            int sections = sectionT.Count;
+            var sampleTriangles = sample.TriangleSpan(0);
+            // A copy's front section usually lies where the previous copy's back one did: that sample is reused.
+            int back = 0;
+            for (int k = 1; k < sections; k++) if (sectionT[k] > sectionT[back]) back = k;
+            float backDistance = float.NaN;
+            var backSample = default(SplineSample);
             for (int copy = 0; copy < count; copy++)
             {
                 float da = MathX.LerpUnclamped(d0, d1, (float)copy / count), db = MathX.LerpUnclamped(d0, d1, (float)(copy + 1) / count);
                 float pa = path.DistanceToPercent(da), pb = path.DistanceToPercent(db);
-                sectionSamples.Clear();
-                sectionPercents.Clear();
-                foreach (float section in sectionT)
+                for (int k = 0; k < sections; k++)
                 {
-                    sectionSamples.Add(path.EvaluateAtDistance(MathX.LerpUnclamped(da, db, section)));
-                    sectionPercents.Add(MathX.LerpUnclamped(pa, pb, section));
+                    float section = sectionT[k];
+                    float distance = MathX.LerpUnclamped(da, db, section);
+                    sectionSamples[k] = distance == backDistance ? backSample : path.EvaluateAtDistance(distance);
+                    sectionPercents[k] = MathX.LerpUnclamped(pa, pb, section);
                 }
-                int baseIndex = vertices.Count;
+                backDistance = MathX.LerpUnclamped(da, db, sectionT[back]);
+                backSample = sectionSamples[back];
+                int baseIndex = vertexCount;
                 for (int i = 0; i < sv.Length; i++)
                 {
                     var p = sv[i] * scale;
                     int section = sectionOf[i];
-                    var s = sectionSamples[section];
+                    ref readonly var s = ref sectionSamples[section];
                     var across = p + shift;
-                    vertices.Add(s.Position + (s.Right * across.X + s.Up * across.Y) * s.Size + s.Forward * shift.Z);
+                    int at = baseIndex + i;
+                    vertices[at] = s.Position + (s.Right * across.X + s.Up * across.Y) * s.Size + s.Forward * shift.Z;
                     var n = hasN ? sn[i] : VectorX.Up;
-                    normals.Add((s.Right * n.X + s.Up * n.Y + s.Forward * n.Z).Normalized());
+                    normals[at] = (s.Right * n.X + s.Up * n.Y + s.Forward * n.Z).Normalized();
                     var tg = hasT ? st[i] : new Vector4(1f, 0f, 0f, 1f);
-                    tangents.Add(new Vector4((s.Right * tg.X + s.Up * tg.Y + s.Forward * tg.Z).Normalized(), tg.W));
+                    tangents[at] = new Vector4((s.Right * tg.X + s.Up * tg.Y + s.Forward * tg.Z).Normalized(), tg.W);
                     var uv = hasU0 ? su0[i] : Vector2.Zero;
-                    if (channel.UvMode == UvMode.Stretch)
-                        uv = new Vector2(uv.X * channel.StretchUvScale.X, sectionPercents[section] * channel.StretchUvScale.Y);
-                    uv0.Add(uv * uvScale + uvOffset);
-                    uv1.Add(hasU1 ? su1[i] : Vector2.Zero);
-                    colors.Add((hasC ? sc[i] : Color.White) * s.Color);
+                    if (stretch)
+                        uv = new Vector2(uv.X * stretchScale.X, sectionPercents[section] * stretchScale.Y);
+                    uv0[at] = uv * uvScale + uvOffset;
+                    uv1[at] = hasU1 ? su1[i] : Vector2.Zero;
+                    colors[at] = (hasC ? sc[i] : Color.White) * s.Color;
                 }
-                var sampleTriangles = sample.TriangleSpan(0);
-                for (int k = 0; k < sampleTriangles.Length; k++) triangles.Add(sampleTriangles[k] + baseIndex);
+                vertexCount += sv.Length;
+                for (int k = 0; k < sampleTriangles.Length; k++) triangles[triangleFill + k] = sampleTriangles[k] + baseIndex;
+                triangleFill += sampleTriangles.Length;
             }
         }
 
         public void TransformAll(Matrix4x4 m)
         {
-            for (int i = 0; i < vertices.Count; i++)
+            for (int i = 0; i < vertexCount; i++)
             {
                 vertices[i] = Vector3.Transform(vertices[i], m);
                 normals[i] = Vector3.TransformNormal(normals[i], m).Normalized();
@@ -255,14 +293,9 @@ public sealed class SplineMesh : Behaviour
         public void WriteTo(Mesh mesh)
         {
             mesh.Clear();
-            mesh.SetVertices(vertices);
-            mesh.SetNormals(normals);
-            mesh.SetTangents(tangents);
-            mesh.SetUvs(0, uv0);
-            mesh.SetUvs(1, uv1);
-            mesh.SetColors(colors);
-            mesh.SubMeshCount = subMeshes.Count;
-            for (int s = 0; s < subMeshes.Count; s++) mesh.SetTriangles(subMeshes[s], s, calculateBounds: false);
+            mesh.AdoptVertexData(vertices, normals, tangents, uv0, uv1, colors);
+            mesh.SubMeshCount = subMeshes.Length;
+            for (int s = 0; s < subMeshes.Length; s++) mesh.AdoptTriangles(subMeshes[s], s, calculateBounds: false);
         }
     }
 }

@@ -17,6 +17,9 @@ public sealed class SplinePath
     bool closed;
     float[] table = [];
     bool tableValid;
+    // The centripetal knot times (t1, t2, t3) of every span: each costs three powers, and a span is evaluated many times.
+    Vector3[] knots = [];
+    bool knotsValid;
 
     public SplinePath() { }
 
@@ -180,7 +183,26 @@ public sealed class SplinePath
             return v * v * v * a + 3f * v * v * u * b + 3f * v * u * u * c + u * u * u * d;
         }
         Vector3 p0 = Neighbour(span - 1), p3 = Neighbour(span + 2);
-        return CentripetalCatmullRom(p0, p1.Position, p2.Position, p3, u);
+        return CentripetalCatmullRom(p0, p1.Position, p2.Position, p3, KnotsOf(span), u);
+    }
+
+    Vector3 KnotsOf(int span)
+    {
+        if (!knotsValid)
+        {
+            var all = new Vector3[SpanCount];
+            for (int i = 0; i < all.Length; i++)
+            {
+                Vector3 p0 = Neighbour(i - 1), p1 = points[i].Position, p2 = points[(i + 1) % points.Count].Position, p3 = Neighbour(i + 2);
+                float t1 = 0f + Knot(p0, p1);
+                float t2 = t1 + Knot(p1, p2);
+                float t3 = t2 + Knot(p2, p3);
+                all[i] = new Vector3(t1, t2, t3);
+            }
+            knots = all;
+            knotsValid = true;
+        }
+        return knots[span];
     }
 
     Vector3 TangentAt(int span, float u)
@@ -202,12 +224,10 @@ public sealed class SplinePath
         return points[Math.Clamp(index, 0, count - 1)].Position;
     }
 
-    static Vector3 CentripetalCatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
+    static Vector3 CentripetalCatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 knotTimes, float u)
     {
         float t0 = 0f;
-        float t1 = t0 + Knot(p0, p1);
-        float t2 = t1 + Knot(p1, p2);
-        float t3 = t2 + Knot(p2, p3);
+        float t1 = knotTimes.X, t2 = knotTimes.Y, t3 = knotTimes.Z;
         float t = MathX.LerpUnclamped(t1, t2, u);
         var a1 = Mix(p0, p1, t0, t1, t);
         var a2 = Mix(p1, p2, t1, t2, t);
@@ -234,6 +254,7 @@ public sealed class SplinePath
     void Invalidate()
     {
         tableValid = false;
+        knotsValid = false;
         Changed?.Invoke();
     }
 

@@ -171,7 +171,7 @@ public sealed class MeshBuilder
         public bool Equals(CornerKey other) =>
             X == other.X && Y == other.Y && Z == other.Z && NX == other.NX && NY == other.NY && NZ == other.NZ && Look == other.Look;
 
-        public override int GetHashCode() =>
-            (X * 73856093) ^ (Y * 19349663) ^ (Z * 83492791) ^ (NX * 2654435) ^ (NY * 40503) ^ (NZ * 9737333) ^ Look;
+        // Scenery repeats the same sizes on a grid: a plain xor of scaled coordinates collides often, so mix properly.
+        public override int GetHashCode() => HashCode.Combine(X, Y, Z, NX, NY, NZ, Look);
     }
 }
