@@ -25,7 +25,7 @@ internal sealed class CameraPass
 
     // Within a queue, single draws go nearest first so the depth test rejects the hidden pixels of the ones behind
     // before they are shaded; instancable draws stay grouped by material and mesh to batch.
-    static readonly Comparison<DrawItem> OpaqueOrder = (a, b) =>
+    internal static readonly Comparison<DrawItem> OpaqueOrder = (a, b) =>
     {
         int c = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
         if (c != 0) return c;
