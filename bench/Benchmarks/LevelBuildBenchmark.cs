@@ -50,7 +50,9 @@ public sealed class LevelBuildBenchmark : IBenchmark
         }
         EngineObject.DestroyImmediate(first);
 
-        var result = Measurement.Measure(() => EngineObject.DestroyImmediate(BuildOnce()), warmup: 3, samples: 15);
+        // Warm means the code the game runs after a few level loads: the runtime recompiles hot methods fully
+        // optimised in the background, and on the one core this runs on that takes a few seconds of builds.
+        var result = Measurement.Measure(() => EngineObject.DestroyImmediate(BuildOnce()), warmup: 20, samples: 15);
         // The processor time of a build as well: on a busy machine the wall clock also counts the waits for the core.
         var cpu = new List<double>();
         var process = Process.GetCurrentProcess();
