@@ -36,11 +36,8 @@ public static class CheatPanelBuilder
         });
         root.SceneObject.SetActive(false);
 
-        // Over the title: no look of its own, only a target for taps.
-        var area = Node("CheatArea", menu, new Vector2(0f, 1f), new Vector2(350f, -86f), new Vector2(620f, 100f));
-        area.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var activation = area.SceneObject.AddComponent<CheatActivation>();
-        area.SceneObject.AddComponent<Button>().OnClick.AddListener(activation.OnCheatActivationPressed);
+        // Over the title.
+        HiddenTapArea("CheatArea", menu, new Vector2(0f, 1f), new Vector2(350f, -86f), new Vector2(620f, 100f));
         return controller;
     }
 }

@@ -15,10 +15,7 @@ public static class DebugPanelBuilder
     public static DebugUIController Build(Canvas tapCanvas, Canvas panelCanvas)
     {
         var holder = Fill("Debug", panelCanvas);
-        var area = Node("DebugArea", tapCanvas, new Vector2(0f, 1f), new Vector2(160f, -110f), new Vector2(320f, 220f));
-        area.SceneObject.AddComponent<Image>().Color = Color.Clear;
-        var activation = area.SceneObject.AddComponent<CheatActivation>();
-        area.SceneObject.AddComponent<Button>().OnClick.AddListener(activation.OnCheatActivationPressed);
+        var activation = HiddenTapArea("DebugArea", tapCanvas, new Vector2(0f, 1f), new Vector2(160f, -110f), new Vector2(320f, 220f));
 
         var panel = Panel("DebugPanel", holder, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(440f, 860f), Ink.WithAlpha(0.86f), radius: 24, pivot: new Vector2(0f, 1f));
         var fps = Label("Fps", panel, "FPS -", HeaderSize, Green, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(400f, 80f));

@@ -19,6 +19,16 @@ public static class MenuKit
         return rect;
     }
 
+    /// <summary>An invisible target for the tester's twenty-tap gesture: no look of its own, only taps.</summary>
+    public static CheatActivation HiddenTapArea(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var area = Node(name, parent, anchor, position, size);
+        area.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var activation = area.SceneObject.AddComponent<CheatActivation>();
+        area.SceneObject.AddComponent<Button>().OnClick.AddListener(activation.OnCheatActivationPressed);
+        return activation;
+    }
+
     /// <summary>A node that fills its parent.</summary>
     public static RectTransform Fill(string name, Component parent, float inset = 0f)
     {
