@@ -4,13 +4,10 @@ namespace Zorvek.Vehicle;
 
 /// <summary>
 /// Drives a car from the keyboard while the shared settings ask for the keyboard controller type: gas, brake,
-/// steering eased toward the held direction, handbrake, and nitro while the nitro key is held and time is left.
+/// steering eased toward the held direction by speed, handbrake, and nitro while the nitro key is held and time is left.
 /// </summary>
 public sealed class KeyboardCarInput : Behaviour
 {
-    /// <summary>How fast the steering follows the keys, per second.</summary>
-    public float steerSpeed = 4f;
-
     public ICarKeyboard? keyboard;
     public VHX_CarController? car;
 
@@ -24,8 +21,7 @@ public sealed class KeyboardCarInput : Behaviour
         car.gasInput = keyboard.Gas ? 1f : 0f;
         car.brakeInput = keyboard.Brake ? 1f : 0f;
         car.handbrakeInput = keyboard.Handbrake ? 1f : 0f;
-        float target = (keyboard.Right ? 1f : 0f) - (keyboard.Left ? 1f : 0f);
-        car.handSteerInput = MathX.MoveTowards(car.handSteerInput, target, steerSpeed * Time.DeltaTime);
+        car.handSteerInput = KeyboardSteerRules.Step(car.handSteerInput, keyboard.Left, keyboard.Right, car.speed, Time.DeltaTime);
 
         bool nitro = keyboard.Nitro && car.useTurbo;
         if (nitro && !_nitroHeld) car.StartNitro();

@@ -45,7 +45,7 @@ public class RaceSceneTests : IDisposable
         Input.Script.KeyDown(Key.D);
         run.Host.RunFor(3f);
         Assert.True(car.speed > 15f, $"speed {car.speed}");
-        Assert.True(car.handSteerInput > 0.9f, $"steer {car.handSteerInput}");
+        Assert.Equal(Zorvek.Vehicle.KeyboardSteerRules.Lock(car.speed), car.handSteerInput, 2);
         Input.Script.ReleaseAll();
 
         race.PauseGame();

@@ -63,7 +63,7 @@ public class CarTemplateTests
         keys.KeyDown(Key.RightArrow);
         rig.Host.RunFor(3f);
         Assert.True(car.speed > 20f, $"speed {car.speed}");
-        Assert.Equal(1f, car.handSteerInput, 3);
+        Assert.Equal(KeyboardSteerRules.Lock(car.speed), car.handSteerInput, 2);
 
         keys.KeyUp(Key.W);
         keys.KeyDown(Key.LeftShift);

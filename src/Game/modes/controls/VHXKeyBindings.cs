@@ -1,22 +1,29 @@
 using Engine;
+using Zorvek.Vehicle;
 
 namespace Zorvek.Modes;
 
 /// <summary>
 /// The driving keys of the touch controls: arrows or WASD, space for the handbrake, shift or N for nitro, E to get
-/// out, C for the camera angle. Each key presses and releases the same handler its button does, so keys and buttons
-/// can be held together and a key let go releases only what it pressed.
+/// out, C for the camera angle. Gas, brake, handbrake and nitro press and release the same handler their button
+/// does, so keys and buttons can be held together and a key let go releases only what it pressed. The steering
+/// keys keep their own value, eased by speed (<see cref="KeyboardSteerRules"/>), which the controls add to the
+/// buttons' steering: a button's half-second ramp to full lock is far too sharp for a key held at speed.
 /// </summary>
 public sealed class VHXKeyBindings
 {
-    bool gas, brake, left, right, handbrake, nitro;
+    bool gas, brake, handbrake, nitro;
 
-    public void Step(VHXUIController controls)
+    /// <summary>The steering keys' share, -1 left .. 1 right.</summary>
+    public float Steer { get; private set; }
+
+    public void Step(VHXUIController controls, float speed, float dt)
     {
         Follow(ref gas, Input.GetKey(Key.UpArrow) || Input.GetKey(Key.W), controls.PressGas);
         Follow(ref brake, Input.GetKey(Key.DownArrow) || Input.GetKey(Key.S), controls.PressBrake);
-        Follow(ref left, Input.GetKey(Key.LeftArrow) || Input.GetKey(Key.A), controls.PressLeft);
-        Follow(ref right, Input.GetKey(Key.RightArrow) || Input.GetKey(Key.D), controls.PressRight);
+        bool left = Input.GetKey(Key.LeftArrow) || Input.GetKey(Key.A);
+        bool right = Input.GetKey(Key.RightArrow) || Input.GetKey(Key.D);
+        Steer = KeyboardSteerRules.Step(Steer, left, right, speed, dt);
         Follow(ref handbrake, Input.GetKey(Key.Space), controls.PressHandBrake);
         bool nitroHeld = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || Input.GetKey(Key.N);
         if (nitroHeld && !nitro) controls.PressTurbo(true);
@@ -30,11 +37,13 @@ public sealed class VHXKeyBindings
     {
         Follow(ref gas, false, controls.PressGas);
         Follow(ref brake, false, controls.PressBrake);
-        Follow(ref left, false, controls.PressLeft);
-        Follow(ref right, false, controls.PressRight);
         Follow(ref handbrake, false, controls.PressHandBrake);
         nitro = false;
+        Steer = 0f;
     }
+
+    /// <summary>The wheel straight again (a respawn), the keys left as they are.</summary>
+    public void CentreSteering() => Steer = 0f;
 
     static void Follow(ref bool held, bool now, Action<bool> press)
     {

@@ -16,7 +16,8 @@ namespace Zorvek.Modes;
 /// <summary>
 /// The driving screen: gas, brake, handbrake, left and right buttons ramp the inputs it writes into the bound car each
 /// frame; the nitro button spends one nitro of the record (or offers an ad when none are left); the speed and nitro
-/// counter show; pause, restart, camera angle and exit are passed on. The keyboard presses the same handlers.
+/// counter show; pause, restart, camera angle and exit are passed on. The keyboard presses the same handlers, except
+/// that its steering eases with speed on its own and is added to the buttons'.
 /// </summary>
 public sealed class VHXUIController : ScreenUI
 {
@@ -81,6 +82,7 @@ public sealed class VHXUIController : ScreenUI
         gasDirection = 0f;
         gasInput = 0f;
         rightDirection = leftDirection = VHXControlRules.SteerReleaseRate;
+        keys.CentreSteering();
         StopNitro();
     }
 
@@ -190,15 +192,15 @@ public sealed class VHXUIController : ScreenUI
 
     protected override void OnUpdate()
     {
-        keys.Step(this);
         float dt = Time.DeltaTime;
+        keys.Step(this, carController?.speed ?? 0f, dt);
         gasInput = VHXControlRules.Ramp(gasInput, gasDirection, dt);
         rightInput = VHXControlRules.Ramp(rightInput, rightDirection, dt, steeringSensitivity);
         leftInput = VHXControlRules.Ramp(leftInput, leftDirection, dt, steeringSensitivity);
         if (carController is not { } car || !car.IsAlive()) return;
         if (car.VHXSettings.controllerType == VHX_Settings.ControllerType.Mobile)
         {
-            float steer = rightInput - leftInput;
+            float steer = Math.Clamp(rightInput - leftInput + keys.Steer, -1f, 1f);
             car.handSteerInput = steer;
             if (car.isFollowingPath) car.lateralOffset = VHXControlRules.LateralOffset(car.lateralOffset, steer, car.lateralOffsetSpeed, car.deltaTime);
             car.gasInput = gasInput;
