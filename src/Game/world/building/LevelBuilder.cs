@@ -813,6 +813,8 @@ public sealed class LevelBuilder
         });
     }
 
+    const float PillarSize = 2.4f;
+
     void BuildSupports()
     {
         var supports = Child("Supports", GameLayers.Prop);
@@ -828,15 +830,17 @@ public sealed class LevelBuilder
             if (frame.Surface is RoadSurface.Road or RoadSurface.Deck && frame.Up.Y > 0.95f && frame.Stunt == StuntKind.None && frame.Position.Y - groundHeight > 4f)
             {
                 var top = frame.Position - Vector3.UnitY * TrackSampleMeshes.RoadThickness;
+                // A column standing in the road below is tried again a few metres on.
+                if (SupportRules.BlocksRoadBelow(line.Frames, frame, top, PillarSize * 0.5f, foot)) { nextAt = frame.Distance + 4f; continue; }
                 float height = top.Y - foot;
                 var centre = new Vector3(top.X, foot + height * 0.5f, top.Z);
                 var yaw = RotationX.LookRotation(frame.Forward with { Y = 0f }, VectorX.Up);
-                builder.Box(centre, new Vector3(2.4f, height, 2.4f), colour, yaw);
+                builder.Box(centre, new Vector3(PillarSize, height, PillarSize), colour, yaw);
                 builder.Box(top - Vector3.UnitY * 0.6f, new Vector3(frame.Width * 0.8f, 1.2f, 2.8f), colour, yaw);
                 var pillar = Child("Pillar " + count++, GameLayers.Prop, supports);
                 pillar.Transform.Position = centre;
                 pillar.Transform.Rotation = yaw;
-                pillar.AddComponent<BoxCollider>(c => c.Size = new Vector3(2.4f, height, 2.4f));
+                pillar.AddComponent<BoxCollider>(c => c.Size = new Vector3(PillarSize, height, PillarSize));
                 nextAt = frame.Distance + 40f;
             }
         }
