@@ -96,82 +96,120 @@ public sealed class MeshBuilder
     public MeshData Build(float smoothAngle, Func<Vector3, Vector3, Vector2>? uv = null, Func<Vector3, float>? shade = null)
     {
         float cosLimit = MathF.Cos(smoothAngle * MathF.PI / 180f);
-        int cornerCount = _corners.Count;
+        var corners = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_corners);
+        var faceNormals = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_faceNormals);
+        var faceColors = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colors);
+        int cornerCount = corners.Length;
         // The corners sharing a position, as runs of one array in corner order (so the sums below add up in the
         // same order whatever the grouping costs).
         var keys = new CornerKey[cornerCount];
         var groupOf = new int[cornerCount];
-        var groups = new Dictionary<CornerKey, int>(cornerCount / 3);
-        for (int i = 0; i < cornerCount; i++)
-        {
-            var key = keys[i] = Quantize(_corners[i]);
-            if (!groups.TryGetValue(key, out int group)) groups[key] = group = groups.Count;
-            groupOf[i] = group;
-        }
-        var runStart = new int[groups.Count + 1];
+        int groupCount = GroupByPosition(corners, keys, groupOf);
+        var runStart = new int[groupCount + 1];
         foreach (int group in groupOf) runStart[group + 1]++;
-        for (int g = 0; g < groups.Count; g++) runStart[g + 1] += runStart[g];
+        for (int g = 0; g < groupCount; g++) runStart[g + 1] += runStart[g];
         var members = new int[cornerCount];
-        var next = (int[])runStart.Clone();
+        var next = new int[groupCount];
+        Array.Copy(runStart, next, groupCount);
         for (int i = 0; i < cornerCount; i++) members[next[groupOf[i]]++] = i;
 
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colors = new List<Vector4>();
+        // Each corner's look; a corner reuses the vertex of the first earlier corner at its position with the same
+        // rounded normal, texture coordinate and colour, so only its own position group needs searching.
+        var normals = new Vector3[cornerCount];
+        var texcoords = new Vector2[cornerCount];
+        var colors = new Vector4[cornerCount];
+        var roundedNormals = new CornerKey[cornerCount];
         var triangles = new int[cornerCount];
-        var merged = new Dictionary<CornerKey, int>(cornerCount / 3);
+        int vertexCount = 0;
         for (int i = 0; i < cornerCount; i++)
         {
-            var face = _faceNormals[i / 3];
+            var face = faceNormals[i / 3];
+            int from = runStart[groupOf[i]], end = runStart[groupOf[i] + 1];
             var sum = Vector3.Zero;
-            for (int k = runStart[groupOf[i]], end = runStart[groupOf[i] + 1]; k < end; k++)
+            for (int k = from; k < end; k++)
             {
-                var other = _faceNormals[members[k] / 3];
+                var other = faceNormals[members[k] / 3];
                 if (Vector3.Dot(face, other) >= cosLimit) sum += other;
             }
             var normal = sum.LengthSquared() > 1e-10f ? sum.Normalized() : face;
-            var position = _corners[i];
+            var position = corners[i];
             var texcoord = uv?.Invoke(position, face) ?? Vector2.Zero;
-            var color = _colors[i / 3];
+            var color = faceColors[i / 3];
             if (shade != null) { float k = shade(position); color = new Vector4(color.X * k, color.Y * k, color.Z * k, color.W); }
-            var key = keys[i] with
+            var rounded = new CornerKey((int)MathF.Round(normal.X * 1000f), (int)MathF.Round(normal.Y * 1000f), (int)MathF.Round(normal.Z * 1000f));
+            normals[i] = normal;
+            texcoords[i] = texcoord;
+            colors[i] = color;
+            roundedNormals[i] = rounded;
+            int index = -1;
+            for (int k = from; k < end; k++)
             {
-                NX = (int)MathF.Round(normal.X * 1000f), NY = (int)MathF.Round(normal.Y * 1000f), NZ = (int)MathF.Round(normal.Z * 1000f),
-                Look = HashCode.Combine(texcoord, color),
-            };
-            if (!merged.TryGetValue(key, out int index))
-            {
-                index = vertices.Count;
-                merged[key] = index;
-                vertices.Add(position); normals.Add(normal); uvs.Add(texcoord); colors.Add(color);
+                int j = members[k];
+                if (j >= i) break;
+                if (roundedNormals[j] == rounded && texcoords[j] == texcoord && colors[j] == color) { index = triangles[j]; break; }
             }
-            triangles[i] = index;
+            triangles[i] = index >= 0 ? index : vertexCount++;
         }
-        return new MeshData
+
+        var outVertices = new Vector3[vertexCount];
+        var outNormals = new Vector3[vertexCount];
+        var outUvs = new Vector2[vertexCount];
+        var outColors = new Vector4[vertexCount];
+        for (int i = 0, made = 0; i < cornerCount && made < vertexCount; i++)
         {
-            Vertices = vertices.ToArray(), Normals = normals.ToArray(), Uv = uvs.ToArray(), Colors = colors.ToArray(), Triangles = triangles,
-        };
+            int index = triangles[i];
+            if (index != made) continue;
+            outVertices[index] = corners[i]; outNormals[index] = normals[i]; outUvs[index] = texcoords[i]; outColors[index] = colors[i];
+            made++;
+        }
+        return new MeshData { Vertices = outVertices, Normals = outNormals, Uv = outUvs, Colors = outColors, Triangles = triangles };
+    }
+
+    /// <summary>
+    /// Numbers the distinct corner positions (in tenths of a millimetre) in order of first appearance, through an
+    /// open-addressed table: this runs over every corner of the merged scenery at each level load.
+    /// </summary>
+    static int GroupByPosition(ReadOnlySpan<Vector3> corners, CornerKey[] keys, int[] groupOf)
+    {
+        int capacity = 16;
+        while (capacity < corners.Length * 2) capacity <<= 1;
+        var slots = new int[capacity];
+        var firstOfGroup = new int[corners.Length];
+        int mask = capacity - 1, groups = 0;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var key = keys[i] = Quantize(corners[i]);
+            int slot = key.GetHashCode() & mask;
+            while (true)
+            {
+                int entry = slots[slot];
+                if (entry == 0)
+                {
+                    firstOfGroup[groups] = i;
+                    slots[slot] = ++groups;
+                    groupOf[i] = groups - 1;
+                    break;
+                }
+                if (keys[firstOfGroup[entry - 1]] == key) { groupOf[i] = entry - 1; break; }
+                slot = (slot + 1) & mask;
+            }
+        }
+        return groups;
     }
 
     static CornerKey Quantize(Vector3 p) =>
-        new() { X = (int)MathF.Round(p.X * 10000f), Y = (int)MathF.Round(p.Y * 10000f), Z = (int)MathF.Round(p.Z * 10000f) };
+        new((int)MathF.Round(p.X * 10000f), (int)MathF.Round(p.Y * 10000f), (int)MathF.Round(p.Z * 10000f));
 
-    /// <summary>A corner's position in tenths of a millimetre, and for merging also its normal and look; cheap to hash.</summary>
-    readonly record struct CornerKey
+    /// <summary>Three rounded coordinates: a corner's position in tenths of a millimetre, or its normal in thousandths.</summary>
+    readonly record struct CornerKey(int X, int Y, int Z)
     {
-        public int X { get; init; }
-        public int Y { get; init; }
-        public int Z { get; init; }
-        public int NX { get; init; }
-        public int NY { get; init; }
-        public int NZ { get; init; }
-        public int Look { get; init; }
-
-        public bool Equals(CornerKey other) =>
-            X == other.X && Y == other.Y && Z == other.Z && NX == other.NX && NY == other.NY && NZ == other.NZ && Look == other.Look;
-
         // Scenery repeats the same sizes on a grid: a plain xor of scaled coordinates collides often, so mix properly.
-        public override int GetHashCode() => HashCode.Combine(X, Y, Z, NX, NY, NZ, Look);
+        public override int GetHashCode()
+        {
+            uint h = (uint)X * 0x9E3779B1u;
+            h = (h ^ (h >> 15) ^ (uint)Y) * 0x85EBCA77u;
+            h = (h ^ (h >> 13) ^ (uint)Z) * 0xC2B2AE3Du;
+            return (int)(h ^ (h >> 16));
+        }
     }
 }
