@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Zorvek.Vehicle.Templates;
 
 namespace Zorvek.Tests.Vehicle;
@@ -48,7 +49,7 @@ public class MeshBuilderTests
         for (int t = 0; t < data.Triangles.Length; t += 3)
         {
             Vector3 a = data.Vertices[data.Triangles[t]], b = data.Vertices[data.Triangles[t + 1]], c = data.Vertices[data.Triangles[t + 2]];
-            var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            var face = Vector3.Cross(b - a, c - a).Normalized();
             for (int k = 0; k < 3; k++)
             {
                 int v = data.Triangles[t + k];
@@ -72,7 +73,7 @@ public class MeshBuilderTests
             var p = data.Vertices[v];
             var radial = new Vector3(p.X, 0f, p.Z);
             bool side = MathF.Abs(data.Normals[v].Y) < 0.5f;
-            if (side) Assert.True(Vector3.Dot(data.Normals[v], Vector3.Normalize(radial)) > 0.99f, $"side normal {data.Normals[v]} at {p}");
+            if (side) Assert.True(Vector3.Dot(data.Normals[v], radial.Normalized()) > 0.99f, $"side normal {data.Normals[v]} at {p}");
             Assert.Equal(p.Y, data.Uv[v].X, 5);
             Assert.Equal(p.Y > 1.5f ? 1f : 0.5f, data.Colors[v].X, 5);
         }
