@@ -28,6 +28,7 @@ public sealed partial class VHX_CarController
         var direction = velocity.Normalized();
         progressIndex = RacePathRules.ProgressStep(points, progressIndex, rigid.Position, direction);
         isRespawnProgress = false;
+        TrackLastRoad();
         // Off the track and falling past where any road could catch it (where the level has no fall-out plane of its own).
         if (isAI && carAIHandler is { hasFinished: false } && RacePathRules.FellOut(points, ref lowestPathPoint, rigid.Position)) RespawnAI();
     }
@@ -139,7 +140,10 @@ public sealed partial class VHX_CarController
         calculateLateralOffset = true;
     }
 
-    /// <summary>Puts a fallen or stuck AI car back on the track: at the current checkpoint in its lane, or in its start slot.</summary>
+    /// <summary>
+    /// Puts a fallen or stuck AI car back on the track: on the race path behind where it got into trouble, else at
+    /// the current checkpoint in its lane, or in its start slot.
+    /// </summary>
     public void RespawnAI()
     {
         respawnCount++;
@@ -156,7 +160,14 @@ public sealed partial class VHX_CarController
         ResetWheels();
         // Left in the gear it fell in, the automatic would change down one gear at a time while the car stood.
         ResetGearbox();
-        if (trackGameplay is not null)
+        bool onPath = PlaceOnPath(out int restartIndex);
+        if (onPath)
+        {
+            rigid.Position = Transform.Position;
+            rigid.Rotation = Transform.Rotation;
+            isFollowingPath = true;
+        }
+        else if (trackGameplay is not null)
         {
             trackGameplay.GetRespawnPose(index, out var position, out var rotation, out var ground, out bool onCheckPoint);
             var placed = onCheckPoint ? position + rotation.Right() * GetStartLatteralOffset() : position;
@@ -170,8 +181,9 @@ public sealed partial class VHX_CarController
         }
         rigid.IsKinematic = true;
         ResetAudios();
-        carAIHandler?.RestartCar();
+        carAIHandler?.RestartCar(onPath ? carAIHandler.RestartSpeedKmh(points, restartIndex) : 0f);
         FindClosestPoint();
+        lastRoadIndex = progressIndex;
     }
 
     /// <summary>The finish line: reported once the race has seen the player through its last checkpoint; an AI car stops driving.</summary>

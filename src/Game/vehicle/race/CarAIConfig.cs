@@ -18,6 +18,10 @@ public sealed class CarAIConfig
     /// field after every fall, and the race's count-down is long over.
     /// </summary>
     public float respawnStartTime = 1f;
+    /// <summary>The wait before a rival put back on the race path rolls off again, s: it is already at speed.</summary>
+    public float rollingRestartTime = 0.5f;
+    /// <summary>A rival restarted on the race path rolls off at this share of the speed it would aim at there.</summary>
+    public float rollingRestartShare = 0.9f;
     public float latteralFactorLarge, latteralFactorSmall;
     public int closeProgressDistance = 5;
     public float closeSideDistance = 2.1f;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Zorvek.World;
 
 namespace Zorvek.Vehicle;
 
@@ -69,9 +70,9 @@ public sealed class CarAIHandler : Behaviour
         carController.handSteerInput = 0f;
     }
 
-    public void StartCar(float gasAmount) => StartCar(gasAmount, carAIConfig.carStartTime);
+    public void StartCar(float gasAmount) => StartCar(gasAmount, carAIConfig.carStartTime, 0f);
 
-    void StartCar(float gasAmount, float delay)
+    void StartCar(float gasAmount, float delay, float rollingKmh)
     {
         hasFinished = false;
         stuckTimer = 0f;
@@ -79,14 +80,23 @@ public sealed class CarAIHandler : Behaviour
         lateralFactor = 1f;
         speedFactor = 1f;
         StopAllRoutines();
-        StartRoutine(StartAfterDelay(gasAmount, delay));
+        StartRoutine(StartAfterDelay(gasAmount, delay, rollingKmh));
     }
 
-    /// <summary>Sets off again after a respawn, after the shorter respawn delay.</summary>
-    public void RestartCar()
+    /// <summary>
+    /// Sets off again after a respawn, after the shorter respawn delay; put back on the race path, it sets off
+    /// rolling at <paramref name="rollingKmh"/> (0: from a standstill, after the longer delay).
+    /// </summary>
+    public void RestartCar(float rollingKmh = 0f)
     {
-        if (!hasFinished) StartCar(0.5f + 0.5f * (float)random.NextDouble(), carAIConfig.respawnStartTime);
+        if (hasFinished) return;
+        float delay = rollingKmh > 0f ? carAIConfig.rollingRestartTime : carAIConfig.respawnStartTime;
+        StartCar(0.5f + 0.5f * (float)random.NextDouble(), delay, rollingKmh);
     }
+
+    /// <summary>How fast a rival restarted at path point <paramref name="index"/> rolls off: the speed it would aim at there.</summary>
+    public float RestartSpeedKmh(FollowPoint[] points, int index) =>
+        CarAIRules.RestartSpeedKmh(carAIConfig, lookAhead.StuntAhead(carAIConfig, points, index), lookAhead.CornerSpeedKmh(carAIConfig, points, index));
 
     /// <summary>The finish line: off the throttle and on the brake for good (short of the pedal that shifts into reverse).</summary>
     public void Finish()
@@ -101,7 +111,7 @@ public sealed class CarAIHandler : Behaviour
         carController.brakeInput = FinishBrake;
     }
 
-    IEnumerator StartAfterDelay(float gasAmount, float delay)
+    IEnumerator StartAfterDelay(float gasAmount, float delay, float rollingKmh)
     {
         yield return Wait.Seconds(delay);
         canDrive = true;
@@ -112,6 +122,7 @@ public sealed class CarAIHandler : Behaviour
         if (carController is null) yield break;
         carController.rigid.IsKinematic = false;
         carController.EnableEngineControl();
+        if (rollingKmh > 0f) carController.RollOff(rollingKmh);
     }
 
     public void ForceAcceleration(float gas, float time, float brake)

@@ -50,6 +50,13 @@ public static class CarAIRules
         return false;
     }
 
+    /// <summary>
+    /// The speed a rival restarted on the race path rolls off at, km/h: a share of what it would aim at there (the
+    /// cruise, or the bend ahead), so it neither crawls up to speed again nor overshoots the next bend.
+    /// </summary>
+    public static float RestartSpeedKmh(CarAIConfig config, bool stuntAhead, float bendKmh) =>
+        config.rollingRestartShare * AimSpeedKmh(config, false, 0f, stuntAhead, bendKmh);
+
     /// <summary>The rival's speed cap in km/h: give way while leading, otherwise keep up with the player.</summary>
     public static float SpeedCapKmh(CarAIConfig config, float playerProgress, float ownProgress, float playerSpeedKmh, float playerMaxSpeedKmh)
     {

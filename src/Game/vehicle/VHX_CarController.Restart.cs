@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Zorvek.Core;
+using Zorvek.World;
+
+namespace Zorvek.Vehicle;
+
+// Where a rival in trouble comes back: on the race path just behind where it last had the road under it, with
+// room to build up speed before the next lip or stunt, rolling at the speed it would drive there.
+public sealed partial class VHX_CarController
+{
+    /// <summary>The progress point where the car last had its wheels on the road near the path.</summary>
+    public int lastRoadIndex;
+    // Per path point: unknown, plain road, or not (a gap, a loop, a wall ride). Worked out when first asked.
+    sbyte[] plainRoad = [];
+    FollowPoint[]? plainRoadPath;
+
+    /// <summary>How far from the path point a grounded car still counts as on the road, m.</summary>
+    const float OnRoadDistance = 20f;
+    /// <summary>A restart lands this far behind the trouble point, m.</summary>
+    const float RestartBackOff = 12f;
+    /// <summary>Plain road a restart needs ahead of it: past a lip's run-up pad and booster to settle at speed, m.</summary>
+    const float RestartRunUp = 100f;
+
+    /// <summary>Remembers where the car last drove on the road (its progress step calls this).</summary>
+    void TrackLastRoad()
+    {
+        if (isGrounded && Vector3.DistanceSquared(rigid.Position, points[progressIndex].position) < OnRoadDistance * OnRoadDistance)
+            lastRoadIndex = progressIndex;
+    }
+
+    /// <summary>
+    /// Puts the car on the race path at its restart point, in its lane and set down on the road; false when the
+    /// path has none (the caller then uses the race's checkpoint or the start slot).
+    /// </summary>
+    bool PlaceOnPath(out int restartIndex)
+    {
+        restartIndex = RestartRules.RestartIndex(points, IsPlainRoad, lastRoadIndex, RestartBackOff, RestartRunUp);
+        if (restartIndex < 0) return false;
+        var point = points[restartIndex];
+        var lane = point.position + point.rotation.Right() * GetStartLatteralOffset();
+        if (!RoadUnder(lane, point.rotation.Up(), out var ground) && !RoadUnder(lane = point.position, point.rotation.Up(), out ground))
+            return false;
+        Transform.Position = lane + point.rotation.Up() * 1f;
+        Transform.Rotation = point.rotation;
+        VHX_CarBuilder.AlignCarRotation(FrontLeftWheelCollider.wheelCollider, RearLeftWheelCollider.wheelCollider, Transform, ground!, point.forward, 100f);
+        return true;
+    }
+
+    /// <summary>Sets the car rolling along its nose at <paramref name="speedKmh"/>, in the gear for that speed.</summary>
+    public void RollOff(float speedKmh)
+    {
+        rigid.Velocity = Transform.Forward * (speedKmh / 3.6f);
+        speed = speedKmh;
+        currentGear = RestartRules.GearForSpeed(targetSpeedForGear, totalGears, speedKmh);
+    }
+
+    bool IsPlainRoad(int index)
+    {
+        if (!ReferenceEquals(plainRoadPath, points))
+        {
+            plainRoadPath = points;
+            plainRoad = new sbyte[points.Length];
+        }
+        ref sbyte known = ref plainRoad[index];
+        if (known == 0)
+        {
+            var point = points[index];
+            var up = point.rotation.Up();
+            known = up.Y >= RestartFlatRoadUp && RoadUnder(point.position, up, out _) ? (sbyte)1 : (sbyte)-1;
+        }
+        return known > 0;
+    }
+
+    /// <summary>Road (not a wall ride or a loop) stands at least this upright where a car restarts.</summary>
+    const float RestartFlatRoadUp = 0.8f;
+
+    static bool RoadUnder(Vector3 position, Vector3 up, out Collider? ground)
+    {
+        bool hit = Physics.Raycast(position + up * 3f, -up, out var road, 8f, LayerMask.FromLayer(GameLayers.Track).Value, QueryTriggers.Ignore);
+        ground = hit ? road.Collider : null;
+        return hit;
+    }
+}

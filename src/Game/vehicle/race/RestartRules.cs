@@ -1,0 +1,49 @@
+using Zorvek.World;
+
+namespace Zorvek.Vehicle;
+
+/// <summary>Where on the race path a rival in trouble (fallen, stuck, lost) comes back, and how fast it sets off again.</summary>
+public static class RestartRules
+{
+    /// <summary>
+    /// The path point a rival restarts at: the nearest point from <paramref name="backOff"/> metres behind
+    /// <paramref name="trouble"/> (where it last had the road under its wheels) up to the trouble itself, else
+    /// the nearest one farther back, that has <paramref name="runUp"/> metres of plain road ahead of it, so that
+    /// it meets the next lip or stunt with the speed it needs instead of restarting on its ramp. A point is plain
+    /// road when <paramref name="plainRoad"/> says so (ground under it, not a loop or a wall). -1 when no point qualifies.
+    /// </summary>
+    public static int RestartIndex(FollowPoint[] points, Func<int, bool> plainRoad, int trouble, float backOff, float runUp)
+    {
+        if (points.Length == 0) return -1;
+        trouble = Math.Clamp(trouble, 0, points.Length - 1);
+        int behind = trouble;
+        for (float back = 0f; behind > 0 && back < backOff;) back += points[--behind].distanceForward;
+        for (int j = behind; j <= trouble; j++)
+            if (ClearAhead(points, plainRoad, j, runUp)) return j;
+        for (int j = behind - 1; j >= 0; j--)
+            if (ClearAhead(points, plainRoad, j, runUp)) return j;
+        return -1;
+    }
+
+    static bool ClearAhead(FollowPoint[] points, Func<int, bool> plainRoad, int from, float runUp)
+    {
+        float ahead = 0f;
+        for (int k = from; k < points.Length && ahead <= runUp; k++)
+        {
+            if (!plainRoad(k)) return false;
+            ahead += points[k].distanceForward;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The gear for a car rolling at <paramref name="speedKmh"/>: the first whose up-shift speed lies above it (the
+    /// automatic would change up through the lower ones anyway, one shift delay each, losing the speed).
+    /// </summary>
+    public static int GearForSpeed(ReadOnlySpan<float> upShiftSpeeds, int totalGears, float speedKmh)
+    {
+        int gear = 0;
+        while (gear < totalGears - 1 && gear < upShiftSpeeds.Length && speedKmh >= upShiftSpeeds[gear]) gear++;
+        return gear;
+    }
+}

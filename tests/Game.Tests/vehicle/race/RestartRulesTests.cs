@@ -1,0 +1,59 @@
+using System.Numerics;
+using Zorvek.Vehicle;
+using Zorvek.World;
+
+namespace Zorvek.Tests.Vehicle.Race;
+
+public class RestartRulesTests
+{
+    /// <summary>A straight path, one point every 4 m, whose points are plain road where <paramref name="road"/> has a dot.</summary>
+    static (FollowPoint[] Points, Func<int, bool> PlainRoad) Path(string road)
+    {
+        var points = new FollowPoint[road.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i].position = new Vector3(0f, 0f, 4f * i);
+            points[i].rotation = Quaternion.Identity;
+            points[i].forward = Vector3.UnitZ;
+            points[i].distanceForward = i == points.Length - 1 ? 0f : 4f;
+        }
+        return (points, i => road[i] == '.');
+    }
+
+    // Points 30..34 are a gap between a lip and its landing; 8 m of back-off, 20 m of run-up.
+    const string Jump = "..............................GGGGG.........................";
+
+    public static TheoryData<string, int, int> Cases => new()
+    {
+        // road, trouble point, restart point
+        { Jump, 20, 18 },  // stuck on plain road: a little behind
+        { Jump, 29, 24 },  // fell at the lip: far enough back for the run-up
+        { Jump, 27, 24 },  // stuck on the ramp: the same run-up
+        { Jump, 36, 35 },  // fell after landing: on the landing, not over the jump again
+        { Jump, 99, 57 },  // past the end: from the last point
+        { "...SSSS.......", 9, 7 },   // stuck coming out of a loop: just past it, not before it
+        { "..G.......", 2, -1 },     // no room before the first gap
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_restart_lands_behind_the_trouble_with_a_run_up_of_plain_road(string road, int trouble, int expected)
+    {
+        var (points, plainRoad) = Path(road);
+        Assert.Equal(expected, RestartRules.RestartIndex(points, plainRoad, trouble, 8f, 20f));
+    }
+
+    [Fact]
+    public void An_empty_path_has_no_restart_point() =>
+        Assert.Equal(-1, RestartRules.RestartIndex([], _ => true, 3, 8f, 20f));
+
+    [Theory]
+    [InlineData(0f, 6, 0)]
+    [InlineData(39f, 6, 0)]
+    [InlineData(40f, 6, 1)]
+    [InlineData(150f, 6, 3)]
+    [InlineData(250f, 6, 5)]
+    [InlineData(250f, 3, 2)]   // never past the top gear
+    public void A_rolling_car_gets_the_gear_for_its_speed(float speedKmh, int totalGears, int expected) =>
+        Assert.Equal(expected, RestartRules.GearForSpeed([40f, 80f, 120f, 160f, 200f], totalGears, speedKmh));
+}

@@ -1,0 +1,30 @@
+using Engine;
+
+namespace Zorvek.Tests.Vehicle.Race;
+
+/// <summary>A rival put back on the track restarts on the race path behind its trouble and rolls off at speed.</summary>
+public class RivalRestartTests
+{
+    [Theory]
+    [InlineData("T04", 35, 0, 11)]     // fell off T04's first lip (its gap spans points 36 to 40): before the run-up pad
+    [InlineData("T01", 150, 146, 150)] // stuck on T01's plain road: a few metres back
+    public void A_rival_restarts_on_the_path_facing_it_and_rolls_off(string levelId, int trouble, int first, int last)
+    {
+        using var race = new RaceRig(levelId, "car_1", 1);
+        var car = race.Cars[0];
+        race.Start();
+        car.lastRoadIndex = trouble;
+        car.RespawnAI();
+
+        int restart = car.progressIndex;
+        Assert.InRange(restart, first, last);
+        var point = race.Level.followPoints[restart];
+        Assert.True(System.Numerics.Vector3.Distance(car.rigid.Position, point.position) < 4f, $"restarted {car.rigid.Position} away from the path point {point.position}");
+        Assert.True(System.Numerics.Vector3.Dot(car.Transform.Forward, point.forward) > 0.95f, "restarted facing away from the path");
+
+        race.Host.RunFor(1.5f);
+        Assert.True(car.speed > 90f, $"rolled off at only {car.speed:0} km/h");
+        Assert.True(car.isGrounded);
+        Assert.Equal(1, car.respawnCount);
+    }
+}
