@@ -89,6 +89,10 @@ internal static class BodyShapes
         collider.syncedRotation = rotation;
         collider.syncedScale = scale;
         collider.shapeDirty = false;
+        // Placing a body wakes it, and an awake static body keeps its shapes in the broad phase's active set, their
+        // bounds recomputed every step until it falls asleep a second later: for a level's road triangles that was
+        // most of the first second's step. Still bodies never need to be awake, so they go to sleep at once.
+        if (body.MotionType == MotionType.Static) body.SetActivationState(false);
     }
 
     static Vector3 ComputeCenter(Rigidbody rb)

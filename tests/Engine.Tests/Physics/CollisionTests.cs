@@ -27,6 +27,24 @@ public class CollisionTests
         Assert.Equal(1, log.Count("collision exit"));
     }
 
+    // A level holds tens of thousands of still road triangles: the broad phase must not refresh their bounds every
+    // step while they wait to fall asleep, and scenery moved later must still be met where it now stands.
+    [Fact]
+    public void Still_scenery_sleeps_from_the_first_step_and_is_met_where_it_is_moved()
+    {
+        using var host = new TestHost();
+        PhysicsFixtures.Ground();
+        for (int i = 0; i < 50; i++) PhysicsFixtures.StaticBox("post " + i, new Vector3(20f + i * 2f, 0.5f, 0f), Vector3.One, Quaternion.Identity);
+        var shelf = PhysicsFixtures.StaticBox("shelf", new Vector3(-30f, 1f, 0f), new Vector3(4f, 0.5f, 4f), Quaternion.Identity);
+        var box = PhysicsFixtures.DynamicBox("box", new Vector3(0f, 6f, 0f), new Vector3(1f));
+        PhysicsFixtures.StepPhysics(host, 2);
+        Assert.Equal(1, PhysicsWorld.Current.World.DynamicTree.Proxies.ActiveCount);
+
+        shelf.Transform.Position = new Vector3(0f, 3f, 0f);
+        host.RunFor(2f);
+        Assert.InRange(box.Position.Y, 3.7f, 3.8f);
+    }
+
     [Fact]
     public void Ignored_pairs_pass_through()
     {
