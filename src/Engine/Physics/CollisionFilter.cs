@@ -1,10 +1,12 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 
 namespace Engine.Physics;
 
 /// <summary>
 /// The layer collision matrix, the ignored collider pairs, and the broad-phase test that keeps triggers,
-/// disabled colliders and ignored pairs away from the solver: one bit test plus one hash lookup per pair.
+/// disabled colliders, ignored pairs and pairs proved apart away from the solver: one bit test plus one hash
+/// lookup per pair, and a plane test for boxes against triangles and boxes.
 /// </summary>
 internal sealed class CollisionFilter : IBroadPhaseFilter
 {
@@ -55,8 +57,14 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
         if (colliderA == colliderB || colliderA.IsTrigger || colliderB.IsTrigger) return false;
         if (!colliderA.Participates || !colliderB.Participates) return false;
         if (colliderA.CarrierBody == colliderB.CarrierBody) return false;
-        return Allows(colliderA, colliderB);
+        return Allows(colliderA, colliderB) && !ProvedApart(proxyA, proxyB);
     }
+
+    // Jitter2 asks this filter both before its overlap test and before a continuous sweep; a sweep looks ahead
+    // over the step, so pairs with a body under continuous detection are never skipped.
+    static bool ProvedApart(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is RigidBodyShape { RigidBody: { EnableCcd: false } } shapeA && proxyB is RigidBodyShape { RigidBody: { EnableCcd: false } } shapeB
+        && SeparatedShapes.Apart(shapeA, shapeB);
 
     void SetBit(int row, int column, bool value)
     {
