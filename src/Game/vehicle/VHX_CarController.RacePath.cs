@@ -29,8 +29,9 @@ public sealed partial class VHX_CarController
         progressIndex = RacePathRules.ProgressStep(points, progressIndex, rigid.Position, direction);
         isRespawnProgress = false;
         TrackLastRoad();
-        // Off the track and falling past where any road could catch it (where the level has no fall-out plane of its own).
-        if (isAI && carAIHandler is { hasFinished: false } && RacePathRules.FellOut(points, ref lowestPathPoint, rigid.Position)) RespawnAI();
+        // Off the track and falling past where any road could catch it (where the level has no fall-out plane of its
+        // own), or thrown clear of the road.
+        if (isAI && carAIHandler is { hasFinished: false } && (RacePathRules.FellOut(points, ref lowestPathPoint, rigid.Position) || FlewOffThePath())) RespawnAI();
     }
 
     /// <summary>Re-seats both cursors on the path point nearest the body.</summary>

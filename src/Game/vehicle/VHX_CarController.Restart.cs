@@ -23,6 +23,9 @@ public sealed partial class VHX_CarController
     /// <summary>Plain road a restart needs ahead of it: past a lip's run-up pad and booster to settle at speed, m.</summary>
     const float RestartRunUp = 100f;
 
+    /// <summary>Airborne and farther from the path than any lane, jump or stunt takes a car: thrown off the road.</summary>
+    bool FlewOffThePath() => !isGrounded && RestartRules.OffThePath(points, progressIndex, rigid.Position);
+
     /// <summary>Remembers where the car last drove on the road (its progress step calls this).</summary>
     void TrackLastRoad()
     {

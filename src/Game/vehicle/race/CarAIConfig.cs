@@ -47,7 +47,9 @@ public sealed class CarAIConfig
     /// <summary>On a run-up the rival eases off only this far above the lip's speed, km/h.</summary>
     public float runUpMargin = 12f;
     /// <summary>A rival that has not gained a path point for this long (lost, circling, backing and forth) is put back.</summary>
-    public float noProgressTime = 12f;
+    public float noProgressTime = 6f;
+    /// <summary>A rival standing with no wheel on the ground this long is put back: it cannot drive out, s.</summary>
+    public float strandedTime = 1.5f;
     /// <summary>Avoid shift factor by the player's angle to the road (in quarter turns); linear 0 to 1 unless authored.</summary>
     public KeyframeCurve sideRotationToRoad = KeyframeCurve.Linear(0f, 0f, 1f, 1f);
 

@@ -222,7 +222,7 @@ public sealed class CarAIHandler : Behaviour
 
         if (car.progressIndex > bestProgress) { bestProgress = car.progressIndex; sinceProgress = 0f; }
         else sinceProgress += frameTime;
-        if (CarAIRules.StuckStep(config, ref stuckTimer, car.speed, frameTime) || sinceProgress >= config.noProgressTime)
+        if (CarAIRules.StuckStep(config, ref stuckTimer, car.speed, frameTime, car.isGrounded) || sinceProgress >= config.noProgressTime)
         {
             stuckRespawns++;
             car.RespawnAI();

@@ -88,12 +88,16 @@ public static class CarAIRules
         return true;
     }
 
-    /// <summary>The stuck count after one frame; true when it ran out (and the count starts again).</summary>
-    public static bool StuckStep(CarAIConfig config, ref float timer, float speedKmh, float frameTime)
+    /// <summary>
+    /// The stuck count after one frame; true when it ran out (and the count starts again). A car standing with no
+    /// wheel on the ground (on its roof or side, hung on an edge) cannot drive out, so it runs out after the shorter
+    /// <see cref="CarAIConfig.strandedTime"/>.
+    /// </summary>
+    public static bool StuckStep(CarAIConfig config, ref float timer, float speedKmh, float frameTime, bool grounded = true)
     {
         if (speedKmh >= config.stuckSpeed) { timer = 0f; return false; }
         timer += frameTime;
-        if (timer < config.stuckTime) return false;
+        if (timer < (grounded ? config.stuckTime : MathF.Min(config.stuckTime, config.strandedTime))) return false;
         timer = 0f;
         return true;
     }

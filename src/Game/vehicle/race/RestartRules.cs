@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvek.World;
 
 namespace Zorvek.Vehicle;
@@ -35,6 +36,17 @@ public static class RestartRules
         }
         return true;
     }
+
+    /// <summary>How far from its path point an airborne car is given up as thrown off the road, m.</summary>
+    public const float OffPathDistance = 30f;
+
+    /// <summary>
+    /// Whether a car at <paramref name="position"/> is farther than <see cref="OffPathDistance"/> from path point
+    /// <paramref name="index"/>: no lane, jump or stunt takes it that far, so an airborne car there has left the
+    /// road (off the side of a bend or a loop, or flung by a crash) and is put back at once instead of after its fall.
+    /// </summary>
+    public static bool OffThePath(FollowPoint[] points, int index, Vector3 position) =>
+        points.Length > 0 && Vector3.DistanceSquared(points[Math.Clamp(index, 0, points.Length - 1)].position, position) > OffPathDistance * OffPathDistance;
 
     /// <summary>
     /// The gear for a car rolling at <paramref name="speedKmh"/>: the first whose up-shift speed lies above it (the

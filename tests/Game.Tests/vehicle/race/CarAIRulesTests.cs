@@ -61,6 +61,16 @@ public class CarAIRulesTests
         Assert.Equal(0f, timer);
     }
 
+    [Fact]
+    public void A_car_standing_with_no_wheel_down_is_put_back_after_the_shorter_stranded_time()
+    {
+        float timer = 0f;
+        for (int i = 0; i < 14; i++) Assert.False(CarAIRules.StuckStep(Config, ref timer, 0f, 0.1f, grounded: false));
+        Assert.True(CarAIRules.StuckStep(Config, ref timer, 0f, 0.11f, grounded: false));
+        // Back on its wheels the longer count holds again.
+        for (int i = 0; i < 20; i++) Assert.False(CarAIRules.StuckStep(Config, ref timer, 0f, 0.1f));
+    }
+
     [Theory]
     [InlineData(RoadWidth.Center, 0f)]
     [InlineData(RoadWidth.Small, 0.5f)]

@@ -48,6 +48,18 @@ public class RestartRulesTests
         Assert.Equal(-1, RestartRules.RestartIndex([], _ => true, 3, 8f, 20f));
 
     [Theory]
+    [InlineData(10, 0f, 12f, 40f, false)]   // over a lip's gap, in the air above the path
+    [InlineData(10, 20f, -20f, 40f, false)] // 28 m off: still a jump or a wide lane
+    [InlineData(10, 25f, -20f, 40f, true)]  // off the side of the road and falling
+    [InlineData(10, 0f, 3000f, 40f, true)]  // flung into the sky by a crash
+    [InlineData(99, 0f, 0f, 236f, false)]   // past the end: measured from the last point
+    public void An_airborne_car_far_from_its_path_point_has_left_the_road(int index, float x, float y, float z, bool off)
+    {
+        var (points, _) = Path(Jump);
+        Assert.Equal(off, RestartRules.OffThePath(points, index, new Vector3(x, y, z)));
+    }
+
+    [Theory]
     [InlineData(0f, 6, 0)]
     [InlineData(39f, 6, 0)]
     [InlineData(40f, 6, 1)]
