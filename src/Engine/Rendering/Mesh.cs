@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering;
 
@@ -180,6 +181,8 @@ public sealed class Mesh : EngineObject, IRenderAsset
         Touch();
     }
 
+    // Generators call these once per mesh over every vertex: compiled optimised at first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RecalculateBounds()
     {
         if (vertices.Length == 0) { bounds = default; return; }
@@ -189,6 +192,7 @@ public sealed class Mesh : EngineObject, IRenderAsset
     }
 
     /// <summary>Area-weighted face normals summed per vertex; vertices that share a position but not an index stay apart (hard edges).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RecalculateNormals()
     {
         // A dented car body recomputes its normals on every hit: the array it already has is reused.
@@ -207,6 +211,7 @@ public sealed class Mesh : EngineObject, IRenderAsset
     }
 
     /// <summary>Tangents from uv0 along +u, with w the bitangent sign; needs normals and uv0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RecalculateTangents()
     {
         var uv = uvs[0];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 
 namespace Engine.Splines;
@@ -37,7 +38,10 @@ public sealed class SplineMesh : Behaviour
     public Vector2 UvOffset { get; set; }
     /// <summary>Post-build hooks, called in order after every build; an empty entry is a configuration error.</summary>
     public List<ISplineMeshModifier?> Modifiers { get; } = [];
-    /// <summary>Clear the second, third and fourth texture-coordinate sets and the colours after the modifiers ran.</summary>
+    /// <summary>
+    /// Clear the second, third and fourth texture-coordinate sets and the colours after the modifiers ran. A cleared
+    /// second set is not filled in the first place, so modifiers see it empty.
+    /// </summary>
     public bool ClearUv1 { get; set; }
     public bool ClearUv2 { get; set; }
     public bool ClearUv3 { get; set; }
@@ -109,7 +113,7 @@ public sealed class SplineMesh : Behaviour
             || (Transform.Parent == spline.Transform && Transform.LocalPosition == Vector3.Zero && Transform.LocalRotation == Quaternion.Identity && Transform.LocalScale == Vector3.One);
         var toLocal = sameSpace ? Matrix4x4.Identity : spline.Transform.LocalToWorldMatrix * Transform.WorldToLocalMatrix;
         var builder = new Builder();
-        builder.Reserve(path, channels);
+        builder.Reserve(path, channels, withUv1: !ClearUv1);
         foreach (var channel in channels) builder.Extrude(path, channel, Offset, UvScale, UvOffset);
         if (!sameSpace) builder.TransformAll(toLocal);
         builder.WriteTo(mesh);
@@ -168,7 +172,7 @@ public sealed class SplineMesh : Behaviour
         static bool Extrudes(SplinePath path, SplineMeshChannel channel) =>
             channel.SampleMesh is { VertexCount: > 0 } && path.SpanCount > 0;
 
-        public void Reserve(SplinePath path, IReadOnlyList<SplineMeshChannel> channels)
+        public void Reserve(SplinePath path, IReadOnlyList<SplineMeshChannel> channels, bool withUv1)
         {
             int vertexTotal = 0, subMeshCount = 1;
             foreach (var channel in channels)
@@ -181,7 +185,7 @@ public sealed class SplineMesh : Behaviour
             normals = new Vector3[vertexTotal];
             tangents = new Vector4[vertexTotal];
             uv0 = new Vector2[vertexTotal];
-            uv1 = new Vector2[vertexTotal];
+            uv1 = withUv1 ? new Vector2[vertexTotal] : [];
             colors = new Color[vertexTotal];
             var indexTotals = new int[subMeshCount];
             foreach (var channel in channels)
@@ -210,6 +214,9 @@ public sealed class SplineMesh : Behaviour
             }
         }
 
+        // A level load extrudes every road mesh once: too few calls for the runtime to recompile this optimised in time, so it is
+        // compiled optimised from the first call.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Extrude(SplinePath path, SplineMeshChannel channel, Vector3 offset, Vector2 uvScale, Vector2 uvOffset)
         {
             var sample = channel.SampleMesh!;
@@ -221,6 +228,7 @@ public sealed class SplineMesh : Behaviour
             var su1 = sample.UvSpan(1);
             var sc = sample.ColorSpan;
             bool hasN = sn.Length == sv.Length, hasT = st.Length == sv.Length, hasU0 = su0.Length == sv.Length, hasU1 = su1.Length == sv.Length, hasC = sc.Length == sv.Length;
+            bool writeUv1 = uv1.Length > 0;
             bool stretch = channel.UvMode == UvMode.Stretch;
             var stretchScale = channel.StretchUvScale;
             var scale = channel.Scale;
@@ -270,7 +278,7 @@ public sealed class SplineMesh : Behaviour
                     if (stretch)
                         uv = new Vector2(uv.X * stretchScale.X, sectionPercents[section] * stretchScale.Y);
                     uv0[at] = uv * uvScale + uvOffset;
-                    uv1[at] = hasU1 ? su1[i] : Vector2.Zero;
+                    if (writeUv1) uv1[at] = hasU1 ? su1[i] : Vector2.Zero;
                     colors[at] = (hasC ? sc[i] : Color.White) * s.Color;
                 }
                 vertexCount += sv.Length;
@@ -279,6 +287,7 @@ public sealed class SplineMesh : Behaviour
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void TransformAll(Matrix4x4 m)
         {
             for (int i = 0; i < vertexCount; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Splines;
 
@@ -17,9 +18,8 @@ public sealed class SplinePath
     bool closed;
     float[] table = [];
     bool tableValid;
-    // The centripetal knot times (t1, t2, t3) of every span: each costs three powers, and a span is evaluated many times.
-    Vector3[] knots = [];
-    bool knotsValid;
+    CatmullRomSpan[] catmullRomSpans = [];
+    bool spansValid;
 
     public SplinePath() { }
 
@@ -74,6 +74,8 @@ public sealed class SplinePath
         }
     }
 
+    // A mesh build evaluates the curve hundreds of thousands of times in one go: compiled optimised at first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SplineSample Evaluate(float percent)
     {
         if (points.Count == 0) return new SplineSample(Vector3.Zero, VectorX.Forward, VectorX.Up, VectorX.Right, 1f, Color.White, 0f, 0f);
@@ -86,14 +88,16 @@ public sealed class SplinePath
         Locate(percent, out int span, out float u);
         var position = PositionAt(span, u);
         var forward = TangentAt(span, u);
-        var a = points[span];
-        var b = points[(span + 1) % points.Count];
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points);
+        ref readonly var a = ref all[span];
+        ref readonly var b = ref all[(span + 1) % all.Length];
         var normal = Vector3.Lerp(a.Normal, b.Normal, u);
         return Frame(position, forward, normal, MathX.LerpUnclamped(a.Size, b.Size, u), Color.LerpUnclamped(a.Color, b.Color, u), percent, PercentToDistance(percent));
     }
 
     public SplineSample EvaluateAtDistance(float distance) => Evaluate(DistanceToPercent(distance));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float PercentToDistance(float percent)
     {
         EnsureTable();
@@ -103,6 +107,7 @@ public sealed class SplinePath
         return MathX.LerpUnclamped(table[i], table[i + 1], f - i);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float DistanceToPercent(float distance)
     {
         EnsureTable();
@@ -171,40 +176,49 @@ public sealed class SplinePath
         u = f - span;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Vector3 PositionAt(int span, float u)
     {
-        int count = points.Count;
-        var p1 = points[span];
-        var p2 = points[(span + 1) % count];
         if (type == SplineType.Bezier)
         {
+            var p1 = points[span];
+            var p2 = points[(span + 1) % points.Count];
             Vector3 a = p1.Position, b = p1.Position + p1.TangentOut, c = p2.Position + p2.TangentIn, d = p2.Position;
             float v = 1f - u;
             return v * v * v * a + 3f * v * v * u * b + 3f * v * u * u * c + u * u * u * d;
         }
-        Vector3 p0 = Neighbour(span - 1), p3 = Neighbour(span + 2);
-        return CentripetalCatmullRom(p0, p1.Position, p2.Position, p3, KnotsOf(span), u);
+        ref readonly var s = ref SpanOf(span);
+        return CentripetalCatmullRom(s.P0, s.P1, s.P2, s.P3, s.Knots, u);
     }
 
-    Vector3 KnotsOf(int span)
+    /// <summary>
+    /// A Catmull-Rom span's four positions and knot times, gathered once per change: the knots cost three powers,
+    /// and reading the points one by one copies the whole point each time, while a span is evaluated many times.
+    /// </summary>
+    ref readonly CatmullRomSpan SpanOf(int span)
     {
-        if (!knotsValid)
-        {
-            var all = new Vector3[SpanCount];
-            for (int i = 0; i < all.Length; i++)
-            {
-                Vector3 p0 = Neighbour(i - 1), p1 = points[i].Position, p2 = points[(i + 1) % points.Count].Position, p3 = Neighbour(i + 2);
-                float t1 = 0f + Knot(p0, p1);
-                float t2 = t1 + Knot(p1, p2);
-                float t3 = t2 + Knot(p2, p3);
-                all[i] = new Vector3(t1, t2, t3);
-            }
-            knots = all;
-            knotsValid = true;
-        }
-        return knots[span];
+        if (!spansValid) GatherSpans();
+        return ref catmullRomSpans[span];
     }
 
+    void GatherSpans()
+    {
+        var all = new CatmullRomSpan[SpanCount];
+        for (int i = 0; i < all.Length; i++)
+        {
+            Vector3 p0 = Neighbour(i - 1), p1 = points[i].Position, p2 = points[(i + 1) % points.Count].Position, p3 = Neighbour(i + 2);
+            float t1 = 0f + Knot(p0, p1);
+            float t2 = t1 + Knot(p1, p2);
+            float t3 = t2 + Knot(p2, p3);
+            all[i] = new CatmullRomSpan(p0, p1, p2, p3, new Vector3(t1, t2, t3));
+        }
+        catmullRomSpans = all;
+        spansValid = true;
+    }
+
+    readonly record struct CatmullRomSpan(Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3, Vector3 Knots);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Vector3 TangentAt(int span, float u)
     {
         const float h = 1e-3f;
@@ -243,6 +257,7 @@ public sealed class SplinePath
     // exactly in theory but lose decimetres to rounding far from the origin, so equal points mix to themselves.
     static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t) => a == b ? a : (tb - t) / (tb - ta) * a + (t - ta) / (tb - ta) * b;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static SplineSample Frame(Vector3 position, Vector3 forward, Vector3 normal, float size, Color color, float percent, float distance)
     {
         var up = VectorX.ProjectOnPlane(normal, forward).Normalized();
@@ -254,10 +269,11 @@ public sealed class SplinePath
     void Invalidate()
     {
         tableValid = false;
-        knotsValid = false;
+        spansValid = false;
         Changed?.Invoke();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void EnsureTable()
     {
         if (tableValid) return;

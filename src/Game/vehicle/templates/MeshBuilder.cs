@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Zorvek.Vehicle.Templates;
@@ -17,6 +18,9 @@ public sealed class MeshBuilder
     public int TriangleCount => _faceNormals.Count;
 
     /// <summary>Adds a triangle whose front faces along <paramref name="outward"/>.</summary>
+    // Level loads merge all their scenery through these in one go, a few times a session: too rarely for the runtime to
+    // recompile them optimised in time, so they are compiled optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Vector4 color)
     {
         var n = Vector3.Cross(b - a, c - a);
@@ -37,6 +41,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>An axis-aligned box (in the frame given by <paramref name="rotation"/>) around <paramref name="center"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Box(Vector3 center, Vector3 size, Vector4 color, Quaternion rotation = default)
     {
         if (rotation == default) rotation = Quaternion.Identity;
@@ -57,6 +62,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A round tube from <paramref name="from"/> to <paramref name="to"/> with closed ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tube(Vector3 from, Vector3 to, float radius, int sides, Vector4 color)
     {
         var axis = to - from;
@@ -93,6 +99,7 @@ public sealed class MeshBuilder
     /// <paramref name="uv"/> maps (position, face normal) to texture coordinates, <paramref name="shade"/> scales each
     /// vertex colour by its position (for example darker underneath), and equal vertices are merged.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshData Build(float smoothAngle, Func<Vector3, Vector3, Vector2>? uv = null, Func<Vector3, float>? shade = null)
     {
         float cosLimit = MathF.Cos(smoothAngle * MathF.PI / 180f);
@@ -169,6 +176,7 @@ public sealed class MeshBuilder
     /// Numbers the distinct corner positions (in tenths of a millimetre) in order of first appearance, through an
     /// open-addressed table: this runs over every corner of the merged scenery at each level load.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static int GroupByPosition(ReadOnlySpan<Vector3> corners, CornerKey[] keys, int[] groupOf)
     {
         int capacity = 16;

@@ -16,7 +16,9 @@ public static class SupportRules
     /// </summary>
     public static bool BlocksRoadBelow(IReadOnlyList<CentreFrame> frames, CentreFrame at, Vector3 top, float halfSize, float footY)
     {
-        foreach (var frame in frames)
+        // A level asks this for every pillar over every frame: walked as a span, not through the interface.
+        var all = frames is List<CentreFrame> list ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list) : frames.ToArray();
+        foreach (ref readonly var frame in all)
         {
             var p = frame.Position;
             if (!frame.HasRoad || p.Y >= top.Y || p.Y < footY) continue;

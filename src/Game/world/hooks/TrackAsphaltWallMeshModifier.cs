@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
@@ -21,6 +22,8 @@ public sealed class TrackAsphaltWallMeshModifier : MeshGeneratorOverrider
     public Mesh? fillLastMesh;
     public int sampleMeshVertexCount = 36;
 
+    // Runs once per wall at a level load: compiled optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void ModifyMesh(SplineMesh meshGenerator)
     {
         var mesh = meshGenerator.Mesh;
