@@ -42,8 +42,15 @@ public sealed class CarAIConfig
     /// overshoot and its corkscrews throw the cars off. 0 leaves them only the bends' limits.
     /// </summary>
     public float cruiseSpeedKmh;
-    /// <summary>On a run-up to a lip or a stunt the lane eases this many times faster toward the centre line.</summary>
+    /// <summary>On a run-up or lining up for a lip or a stunt the lane eases this many times faster toward the centre line.</summary>
     public float runUpLaneEasing = 4f;
+    /// <summary>
+    /// How far ahead of a kicker or a steep stunt the rival makes for the centre line, m: it has to be lined up and
+    /// running straight at the lip, and the run-up volume comes too late for a car in an outer lane or out of a bend.
+    /// </summary>
+    public float lineUpLookAhead = 100f;
+    /// <summary>Where the path climbs steeper than this (the sine of its pitch), a kicker is coming.</summary>
+    public float lipClimb = 0.13f;
     /// <summary>On a run-up the rival eases off only this far above the lip's speed, km/h.</summary>
     public float runUpMargin = 12f;
     /// <summary>A rival that has not gained a path point for this long (lost, circling, backing and forth) is put back.</summary>

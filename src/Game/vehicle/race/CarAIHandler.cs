@@ -35,6 +35,8 @@ public sealed class CarAIHandler : Behaviour
     readonly PathLookAhead lookAhead = new();
     /// <summary>A loop, a tube or a corkscrew is near: flat out on the centre line.</summary>
     bool stuntAhead;
+    /// <summary>A kicker or a stunt is coming: on to the centre line in good time.</summary>
+    bool lineUp;
     int bestProgress;
     float sinceProgress;
     /// <summary>Seeded by the race so that a race replays the same.</summary>
@@ -138,8 +140,8 @@ public sealed class CarAIHandler : Behaviour
         steerTimeCycle = effectTime;
     }
 
-    /// <summary>How many times faster than usual the lane eases: on a run-up the rival has a few seconds to reach the centre line.</summary>
-    public float LaneEasing => runUpTime > 0f ? carAIConfig.runUpLaneEasing : 1f;
+    /// <summary>How many times faster than usual the lane eases: before a lip or a stunt the rival has a few seconds to reach the centre line.</summary>
+    public float LaneEasing => runUpTime > 0f || lineUp ? carAIConfig.runUpLaneEasing : 1f;
 
     /// <summary>A run-up volume before a lip or a stunt: hold the centre line and the speed it was laid out for.</summary>
     public void RunUp(float speedKmh, float time)
@@ -209,8 +211,10 @@ public sealed class CarAIHandler : Behaviour
             if (!isAvoidingPlayer) lateralFactor = 0.8f + 0.4f * (float)random.NextDouble();
             steerTimeCycle = config.steertimeCycle;
         }
-        // Off the centre line a loop or a tube throws the car against its edge and off.
-        if (stuntAhead) lateralFactor = 0f;
+        // Off the centre line a loop or a tube throws the car against its edge and off, and a car still changing
+        // lanes at a lip takes off askew and lands beside the road.
+        lineUp = lookAhead.LineUpAhead(config, car.points, car.progressIndex);
+        if (stuntAhead || lineUp) lateralFactor = 0f;
 
         accelerationTimeCycle -= frameTime;
         if (accelerationTimeCycle <= 0f)

@@ -11,7 +11,7 @@ public sealed class PathLookAhead
     FollowPoint[]? points;
     CarAIConfig? config;
     float[] cornerKmh = [];
-    sbyte[] stunt = [];
+    sbyte[] stunt = [], lineUp = [];
 
     /// <summary>The bend speed at <paramref name="index"/>, as <see cref="CarAIRules.CornerSpeedKmh"/> gives it.</summary>
     public float CornerSpeedKmh(CarAIConfig tuning, FollowPoint[] path, int index)
@@ -31,6 +31,15 @@ public sealed class PathLookAhead
         return kept == 1;
     }
 
+    /// <summary>Whether to line up for a lip or a stunt at <paramref name="index"/>, as <see cref="CarAILineRules.LineUpAhead"/> gives it.</summary>
+    public bool LineUpAhead(CarAIConfig tuning, FollowPoint[] path, int index)
+    {
+        if (!Holds(tuning, path, index)) return CarAILineRules.LineUpAhead(tuning, path, index);
+        ref sbyte kept = ref lineUp[index];
+        if (kept < 0) kept = CarAILineRules.LineUpAhead(tuning, path, index) ? (sbyte)1 : (sbyte)0;
+        return kept == 1;
+    }
+
     /// <summary>
     /// Whether <paramref name="index"/> can be kept for this path and tuning; a new path or tuning starts afresh
     /// (the tuning is not watched for edits in place: the race sets it before the start).
@@ -45,6 +54,8 @@ public sealed class PathLookAhead
             Array.Fill(cornerKmh, float.NaN);
             stunt = new sbyte[path.Length];
             Array.Fill(stunt, (sbyte)-1);
+            lineUp = new sbyte[path.Length];
+            Array.Fill(lineUp, (sbyte)-1);
         }
         return (uint)index < (uint)path.Length;
     }

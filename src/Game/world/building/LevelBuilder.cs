@@ -571,7 +571,8 @@ public sealed class LevelBuilder
                 if (stunt == StuntKind.Corkscrew)
                     Volume(parent, TrackVolumeKind.CameraSpiral, centre, Quaternion.Identity, new Vector3(1f, 1f, 1f) * ((last.Distance - first.Distance) + 20f), null);
                 if (piece.Booster || stunt == StuntKind.Loop) BeforePiece(parent, piece, 60f, TrackVolumeKind.Booster);
-                BeforePiece(parent, piece, 60f, TrackVolumeKind.AiSpeedUp);
+                // A helix is a long banked bend taken at the bend's speed: flat out into it, the rivals hit its wall.
+                if (stunt != StuntKind.Helix) BeforePiece(parent, piece, 60f, TrackVolumeKind.AiSpeedUp);
             }
             if (piece.Lip >= 0)
             {
