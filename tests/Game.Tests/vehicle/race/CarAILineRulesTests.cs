@@ -22,8 +22,8 @@ public class CarAILineRulesTests
         {
             float z = i * 4f;
             bool special = z >= 200f && z < 220f;
-            var forward = special && !steep ? Vector3.Normalize(new Vector3(0f, climb, MathF.Sqrt(1f - climb * climb))) : Vector3.UnitZ;
-            var up = special && steep ? Vector3.Normalize(new Vector3(0.87f, 0.5f, 0f)) : Vector3.UnitY;
+            var forward = special && !steep ? new Vector3(0f, climb, MathF.Sqrt(1f - climb * climb)).Normalized() : Vector3.UnitZ;
+            var up = special && steep ? new Vector3(0.87f, 0.5f, 0f).Normalized() : Vector3.UnitY;
             points[i].position = new Vector3(0f, y, z);
             points[i].forward = forward;
             points[i].distanceForward = 4f;
