@@ -29,7 +29,12 @@ public abstract class Texture : EngineObject, IRenderAsset
     internal void ApplySampler(Raylib_cs.Texture2D gl)
     {
         if (!SamplerDirty || gl.Id == 0) return;
-        Raylib_cs.Raylib.SetTextureFilter(gl, filter == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureFilter(gl, filter switch
+        {
+            FilterMode.Point => Raylib_cs.TextureFilter.Point,
+            FilterMode.Trilinear when gl.Mipmaps > 1 => Raylib_cs.TextureFilter.Trilinear,
+            _ => Raylib_cs.TextureFilter.Bilinear,
+        });
         Raylib_cs.Raylib.SetTextureWrap(gl, wrap == TextureWrapMode.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         SamplerDirty = false;
     }

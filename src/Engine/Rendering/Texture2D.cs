@@ -137,6 +137,11 @@ public sealed class Texture2D : Texture
                 SamplerDirty = true;
             }
             else Raylib.UpdateTexture(gl, pixels);
+            if (FilterMode == FilterMode.Trilinear)
+            {
+                Raylib.GenTextureMipmaps(ref gl);
+                SamplerDirty = true;
+            }
             uploadPending = false;
         }
         ApplySampler(gl);

@@ -43,7 +43,12 @@ public static class TrackShader
         {
             vec2 maskUv = fragUv * _MaskTex_ST.xy + _MaskTex_ST.zw;
             float mask = texture(_MaskTex, maskUv).r;
-            float detail = texture(_MainTex, fragUv).r;
+            // The detail grain is laid in world space across the face's main plane, a tile every 12 m: the walls'
+            // and tubes' own texture coordinates run along them at scales far apart (a skirt's u barely changes
+            // down its height), and grain on those would streak.
+            vec3 an = abs(fragNormal);
+            vec2 grainUv = an.y >= max(an.x, an.z) ? fragPos.xz : (an.x >= an.z ? fragPos.zy : fragPos.xy);
+            float detail = texture(_MainTex, grainUv * (1.0 / 12.0)).r;
             vec3 albedo = mix(_ColorA.rgb, _ColorB.rgb, mask) * _Color.rgb * fragColor.rgb;
             albedo *= 1.0 + (detail - 0.5) * (0.6 * clamp(abs(_NormalStrenth), 0.0, 2.0) + _AlbedoStrength);
             vec3 n = normalize(fragNormal);

@@ -14,7 +14,9 @@ public static class TrackTextures
         x < 3 || x > 60 ? 1f : (x is >= 31 and <= 32 && y < 32) ? 1f : 0f));
     static readonly Lazy<Texture2D> chevrons = new(() => Make("mask_chevrons", 64, 64, (x, y) =>
         ((y + Math.Abs(x - 32)) / 8) % 2 == 0 ? 1f : 0f));
-    static readonly Lazy<Texture2D> bands = new(() => Make("mask_bands", 16, 64, (x, y) => y < 32 ? 1f : 0f));
+    // Wall and tube stripes repeat every few metres and are mostly seen edge-on or far off, where they would shimmer:
+    // they blend through mipmaps. Road markings stay crisp (mipmaps without anisotropy would smear them along the road).
+    static readonly Lazy<Texture2D> bands = new(() => Make("mask_bands", 16, 64, (x, y) => y < 32 ? 1f : 0f, FilterMode.Trilinear));
     static readonly Lazy<Texture2D> dots = new(() => Make("mask_dots", 32, 32, (x, y) =>
         (x - 15.5f) * (x - 15.5f) + (y - 15.5f) * (y - 15.5f) < 64f ? 1f : 0f));
     static readonly Lazy<Texture2D> checker = new(() => Make("mask_checker", 32, 32, (x, y) => ((x / 16) + (y / 16)) % 2 == 0 ? 1f : 0f));
@@ -40,9 +42,9 @@ public static class TrackTextures
         return (h & 0xffff) / 65535f;
     }
 
-    static Texture2D Make(string name, int width, int height, Func<int, int, float> value)
+    static Texture2D Make(string name, int width, int height, Func<int, int, float> value, FilterMode filter = FilterMode.Bilinear)
     {
-        var texture = new Texture2D(width, height, name) { WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Bilinear };
+        var texture = new Texture2D(width, height, name) { WrapMode = TextureWrapMode.Repeat, FilterMode = filter };
         for (int y = 0; y < height; y++)
         for (int x = 0; x < width; x++)
         {
