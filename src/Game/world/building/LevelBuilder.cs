@@ -544,6 +544,8 @@ public sealed class LevelBuilder
     // --- Volumes ---
 
     const float CorkscrewSteering = 5f;
+    // A booster or a run-up never starts closer to its lip than this, m.
+    const float LeastRunUp = 20f;
 
     void BuildVolumes()
     {
@@ -576,9 +578,10 @@ public sealed class LevelBuilder
             }
             if (piece.Lip >= 0)
             {
-                if (piece.Booster) BeforeFrame(parent, piece.Lip, 50f, TrackVolumeKind.Booster);
+                // Both start where the road runs straight to the lip.
+                if (piece.Booster) BeforeFrame(parent, piece.Lip, RunUpRules.StraightRunUp(line.Frames, piece.Lip, 50f, LeastRunUp), TrackVolumeKind.Booster);
                 // The rivals' run-up to a lip aims at the speed the jump was laid out for.
-                BeforeFrame(parent, piece.Lip, 60f, TrackVolumeKind.AiSpeedUp, level.DesignSpeed);
+                BeforeFrame(parent, piece.Lip, RunUpRules.StraightRunUp(line.Frames, piece.Lip, 60f, LeastRunUp), TrackVolumeKind.AiSpeedUp, level.DesignSpeed);
             }
             if (piece.GapLength > 0f || piece.Drop > 15f)
             {
