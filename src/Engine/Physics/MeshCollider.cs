@@ -31,6 +31,20 @@ public sealed class MeshCollider : Collider
         SetGeometry(meshVertices, meshIndices);
     }
 
+    /// <summary>
+    /// Takes the arrays themselves as the geometry, without a copy: for a generator whose every build makes new ones
+    /// and never edits them afterwards (a level's road colliders hold hundreds of thousands of vertices).
+    /// </summary>
+    internal void AdoptMesh(Vector3[] meshVertices, int[] meshIndices)
+    {
+        if (meshIndices.Length % 3 != 0)
+            throw new ArgumentException("a triangle mesh needs three indices per triangle", nameof(meshIndices));
+        sharedMesh = null;
+        vertices = meshVertices;
+        indices = meshIndices;
+        MarkShapeDirty();
+    }
+
     void SetGeometry(ReadOnlySpan<Vector3> meshVertices, ReadOnlySpan<int> meshIndices)
     {
         if (meshIndices.Length % 3 != 0)

@@ -87,6 +87,9 @@ public sealed class Mesh : EngineObject, IRenderAsset
     internal ReadOnlySpan<Color> ColorSpan => colors;
     internal ReadOnlySpan<Vector2> UvSpan(int channel) => uvs[channel];
     internal ReadOnlySpan<int> TriangleSpan(int subMesh) => subMeshes[subMesh];
+    /// <summary>The arrays themselves, for a generator handing its own fresh output on (see <see cref="AdoptVertexData"/>).</summary>
+    internal Vector3[] VertexArray => vertices;
+    internal int[] TriangleArray(int subMesh) => subMeshes[subMesh];
 
     public void SetVertices(ReadOnlySpan<Vector3> values)
     {

@@ -48,7 +48,10 @@ public sealed class SplineMesh : Behaviour
     public bool ClearColors { get; set; }
     /// <summary>A baked mesh is final: it is never rebuilt.</summary>
     public bool Baked { get; set; }
-    /// <summary>Also give the built triangles to the mesh collider on this object (added when missing).</summary>
+    /// <summary>
+    /// Also give the built triangles to the mesh collider on this object (added when missing). The collider shares the
+    /// built arrays: edit the geometry through a rebuild (or a modifier), not in place afterwards.
+    /// </summary>
     public bool OutputCollider { get; set; }
 
     public int BuildCount { get; private set; }
@@ -137,7 +140,8 @@ public sealed class SplineMesh : Behaviour
         if (OutputCollider)
         {
             var collider = GetComponent<Physics.MeshCollider>() ?? SceneObject.AddComponent<Physics.MeshCollider>();
-            collider.SetMesh(mesh.VertexSpan, mesh.SubMeshCount == 1 ? mesh.TriangleSpan(0) : mesh.Triangles);
+            // Each build gives the mesh new arrays, so the collider may share them; a modifier that edited them did so above.
+            collider.AdoptMesh(mesh.VertexArray, mesh.SubMeshCount == 1 ? mesh.TriangleArray(0) : mesh.Triangles);
         }
 
     }

@@ -166,4 +166,21 @@ public class SplineMeshTests
         Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 10f), VectorX.Down, out var hit, 10f));
         Assert.Equal(0f, hit.Point.Y, 3);
     }
+
+    [Fact]
+    public void The_collider_follows_every_build()
+    {
+        using var host = new TestHost();
+        var (generator, spline) = Track(host, 4, g => g.OutputCollider = true);
+        var collider = generator.SceneObject.GetComponent<Engine.Physics.MeshCollider>()!;
+        Assert.All(collider.Vertices.ToArray(), v => Assert.Equal(0f, v.Y, 3));
+
+        // Raised 3 m: the next build's geometry replaces the collider's, and rays find the road where it now is.
+        spline.SetPoints([new SplinePoint(new Vector3(0f, 3f, 0f)), new SplinePoint(new Vector3(0f, 3f, 20f))]);
+        host.Step();
+        Assert.Equal(generator.Mesh!.Vertices, collider.Vertices.ToArray());
+        Assert.All(collider.Vertices.ToArray(), v => Assert.Equal(3f, v.Y, 3));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 10f, 10f), VectorX.Down, out var hit, 20f));
+        Assert.Equal(3f, hit.Point.Y, 3);
+    }
 }

@@ -228,7 +228,7 @@ public sealed class LevelBuilder
     {
         var frames = line.Frames;
         var spline = node.AddComponent<Spline>();
-        var points = new List<SplinePoint>();
+        var points = new List<SplinePoint>((end - start) / 4 + 4);
         var first = frames[start];
         points.Add(start >= 4 && frames[start - 4].Surface == first.Surface
             ? new SplinePoint(frames[start - 4].Position, frames[start - 4].Up)

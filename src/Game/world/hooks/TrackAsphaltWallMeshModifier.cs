@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
@@ -22,13 +23,20 @@ public sealed class TrackAsphaltWallMeshModifier : MeshGeneratorOverrider
     public Mesh? fillLastMesh;
     public int sampleMeshVertexCount = 36;
 
+    // A level load runs this on every wall: the positions and texture coordinates are edited in scratch lists kept
+    // per thread rather than in fresh copies of the mesh's arrays.
+    [ThreadStatic] static List<Vector3>? scratchVertices;
+    [ThreadStatic] static List<Vector2>? scratchUvs;
+
     // Runs once per wall at a level load: compiled optimised from the first call.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void ModifyMesh(SplineMesh meshGenerator)
     {
         var mesh = meshGenerator.Mesh;
         if (mesh is null || mesh.VertexCount < TrackSampleMeshes.WallVertexCount) return;
-        var vertices = mesh.Vertices;
+        var vertexList = scratchVertices ??= [];
+        mesh.GetVertices(vertexList);
+        var vertices = CollectionsMarshal.AsSpan(vertexList);
         if (modifyWallMeshVertex)
         {
             int stride = Math.Max(2, sampleMeshVertexCount);
@@ -40,8 +48,14 @@ public sealed class TrackAsphaltWallMeshModifier : MeshGeneratorOverrider
             }
             mesh.SetVertices(vertices);
         }
-        var uvs = mesh.Uv0;
-        if (uvs.Length != vertices.Length) uvs = new Vector2[vertices.Length];
+        var uvList = scratchUvs ??= [];
+        mesh.GetUvs(0, uvList);
+        if (uvList.Count != vertices.Length)
+        {
+            CollectionsMarshal.SetCount(uvList, vertices.Length);
+            CollectionsMarshal.AsSpan(uvList).Clear();
+        }
+        var uvs = CollectionsMarshal.AsSpan(uvList);
         for (int k = 0; k < vertices.Length; k++) uvs[k].X = normalHeightMapScale * (vertices[k].Y - height);
         mesh.SetUvs(0, uvs);
         mesh.RecalculateNormals();
@@ -49,7 +63,7 @@ public sealed class TrackAsphaltWallMeshModifier : MeshGeneratorOverrider
         fillLastMesh = Cap(fillLastMesh, "wall_cap_last", vertices, WallDropRules.LastCap(vertices.Length), fillLastMeshFilter);
     }
 
-    Mesh Cap(Mesh? cap, string name, Vector3[] vertices, int[] corners, MeshFilter? filter)
+    Mesh Cap(Mesh? cap, string name, ReadOnlySpan<Vector3> vertices, int[] corners, MeshFilter? filter)
     {
         cap ??= new Mesh(name);
         cap.Clear();
