@@ -21,21 +21,27 @@ public sealed class AiSoakBenchmark : IBenchmark
 
     const int Cars = 6;
     const float Horizon = 300f, WarmUp = 15f;
+    const int WarmUpPasses = 2;
 
     public void Run(TextWriter output)
     {
         // Warm-up, not timed: the sound bank renders once per process on the first clip asked for (its songs on
-        // workers of their own, which would run beside the timed races), and the first race pays for compiling the
-        // whole car and physics step.
+        // workers of their own, which would run beside the timed races), and the races pay for compiling the car,
+        // the physics step and the level builder. Every level is built and raced briefly, twice over: the runtime
+        // recompiles hot code in the background only once it has seen no new code for a while, ten times longer
+        // on a single core, so after one warm race most of the racing and building code was still being
+        // recompiled during the timed races, on the very core being measured.
         foreach (var id in GameSounds.Bank.Ids.ToList()) GameSounds.Get(id);
-        Race(1, WarmUp, out _, out _, out _, out _);
+        for (int pass = 0; pass < WarmUpPasses; pass++)
+            for (int level = 1; level <= 15; level++) Race(level, WarmUp, out _, out _, out _, out _, out _);
 
-        double simulated = 0, real = 0, processor = 0;
+        double simulated = 0, real = 0, processor = 0, compiling = 0;
         int finishers = 0, respawns = 0, levels = 0;
         for (int level = 1; level <= 15; level++)
         {
-            real += Race(level, Horizon, out double time, out int finished, out int respawned, out double cpu);
+            real += Race(level, Horizon, out double time, out int finished, out int respawned, out double cpu, out double jit);
             processor += cpu;
+            compiling += jit;
             simulated += time;
             finishers += finished;
             respawns += respawned;
@@ -43,6 +49,8 @@ public sealed class AiSoakBenchmark : IBenchmark
         }
         Measurement.Print(output, "realtime_factor", (float)(simulated / real));
         if (ThreadCpuClock.Available) Measurement.Print(output, "cpu_realtime_factor", (float)(simulated / processor));
+        // What the compiler still did while the races ran (on any thread): on one core it is time the races lost.
+        Measurement.Print(output, "jit_ms_during_races", (float)(compiling * 1000.0));
         Measurement.Print(output, "simulated_s", (float)simulated);
         Measurement.Print(output, "levels", levels);
         Measurement.Print(output, "finishers", finishers);
@@ -51,13 +59,15 @@ public sealed class AiSoakBenchmark : IBenchmark
 
     /// <summary>
     /// Races level <paramref name="level"/> until every car finished or the horizon; returns the real seconds the
-    /// race took, and the racing thread's CPU seconds in <paramref name="cpu"/>.
+    /// race took, the racing thread's CPU seconds in <paramref name="cpu"/> and the compiler's seconds (any thread)
+    /// in <paramref name="jit"/>.
     /// </summary>
-    static double Race(int level, float horizon, out double time, out int finished, out int respawns, out double cpu)
+    static double Race(int level, float horizon, out double time, out int finished, out int respawns, out double cpu, out double jit)
     {
         using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = level });
         var race = new SoakRace(host, "T" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
         double processorAtStart = ThreadCpuClock.NowMicros();
+        var compilingAtStart = System.Runtime.JitInfo.GetCompilationTime();
         var clock = Stopwatch.StartNew();
         time = 0;
         while (time < horizon && race.finished < Cars)
@@ -66,6 +76,7 @@ public sealed class AiSoakBenchmark : IBenchmark
             time += host.FrameDelta;
         }
         cpu = (ThreadCpuClock.NowMicros() - processorAtStart) / 1e6;
+        jit = (System.Runtime.JitInfo.GetCompilationTime() - compilingAtStart).TotalSeconds;
         finished = race.finished;
         respawns = race.cars.Sum(c => c.respawnCount);
         return clock.Elapsed.TotalSeconds;
