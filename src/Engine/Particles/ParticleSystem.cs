@@ -53,6 +53,7 @@ public sealed class ParticleSystem : Renderer
         get
         {
             if (count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            UpdateLooks();
             bool local = Main.SimulationSpace == ParticleSimulationSpace.Local;
             var m = Transform.LocalToWorldMatrix;
             var first = local ? Vector3.Transform(particles[0].Position, m) : particles[0].Position;
@@ -95,7 +96,7 @@ public sealed class ParticleSystem : Renderer
     {
         if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);
         particles = [];
-        count = 0;
+        Empty();
     }
 
     public void Play(bool withChildren = true) => ForSelfAndChildren(withChildren, 0, static (s, _) => s.PlaySelf());
@@ -105,7 +106,7 @@ public sealed class ParticleSystem : Renderer
 
     public void Pause(bool withChildren = true) => ForSelfAndChildren(withChildren, 0, static (s, _) => { if (s.playing) s.paused = true; });
 
-    public void Clear(bool withChildren = true) => ForSelfAndChildren(withChildren, 0, static (s, _) => s.count = 0);
+    public void Clear(bool withChildren = true) => ForSelfAndChildren(withChildren, 0, static (s, _) => s.Empty());
 
     /// <summary>
     /// Takes the buffer for <see cref="ParticleMainModule.MaxParticles"/> particles now, so that an effect made at
@@ -128,6 +129,7 @@ public sealed class ParticleSystem : Renderer
     public int GetParticles(Particle[] buffer)
     {
         int n = Math.Min(buffer.Length, count);
+        UpdateLooks();
         Array.Copy(particles, buffer, n);
         return n;
     }
@@ -138,6 +140,7 @@ public sealed class ParticleSystem : Renderer
         size = Math.Clamp(size, 0, Math.Min(buffer.Length, Main.MaxParticles));
         EnsureCapacity(size);
         Array.Copy(buffer, particles, size);
+        looksDue = 0;
         count = size;
     }
 
@@ -160,7 +163,7 @@ public sealed class ParticleSystem : Renderer
         playing = false;
         emitting = false;
         paused = false;
-        if (behavior == ParticleStopBehavior.StopEmittingAndClear) count = 0;
+        if (behavior == ParticleStopBehavior.StopEmittingAndClear) Empty();
         if (count == 0) Finish();
     }
 
@@ -283,6 +286,29 @@ public sealed class ParticleSystem : Renderer
             p.Position += (p.Velocity + extra) * dt;
             if (RotationOverLifetime.Enabled) p.AngularVelocity = RotationOverLifetime.AngularVelocity.Evaluate(age, p.RandomValue);
             p.Rotation += p.AngularVelocity * dt * MathX.Rad2Deg;
+        }
+        looksDue = count;
+    }
+
+    // Size and colour over the lifetime feed only what is drawn and what is read back, never the motion, so they
+    // are worked out when asked for rather than every frame (a host that never draws never evaluates them). Only
+    // the particles aged since: one born after the last ageing shows its start size and colour until it is aged.
+    int looksDue;
+
+    void Empty()
+    {
+        count = 0;
+        looksDue = 0;
+    }
+
+    void UpdateLooks()
+    {
+        int due = Math.Min(looksDue, count);
+        looksDue = 0;
+        for (int i = 0; i < due; i++)
+        {
+            ref var p = ref particles[i];
+            float age = p.NormalizedAge;
             p.Size = p.StartSize * (SizeOverLifetime.Enabled ? SizeOverLifetime.Size.Evaluate(age, p.RandomValue) : 1f);
             p.Color = ColorOverLifetime.Enabled ? p.StartColor * ColorOverLifetime.Color.Evaluate(age, p.RandomValue) : p.StartColor;
         }
@@ -390,7 +416,14 @@ public sealed class ParticleSystem : Renderer
         all.Clear();
     }
 
-    internal ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
+    internal ReadOnlySpan<Particle> Live
+    {
+        get
+        {
+            UpdateLooks();
+            return particles.AsSpan(0, count);
+        }
+    }
 
     internal override void CollectDraws(Camera camera, List<DrawItem> items)
     {

@@ -176,4 +176,37 @@ public class ParticleSystemTests
         Assert.Equal(0.5f, buffer[0].Color.A, 1);
         Assert.Equal(1f, buffer[0].Size, 1);
     }
+
+    // Size and colour are worked out when read; a particle born after the last ageing keeps its start look until
+    // it is aged, as it did when every frame worked them out, also after the system was cleared.
+    [Fact]
+    public void Looks_read_back_are_those_of_the_last_ageing()
+    {
+        using var host = new TestHost();
+        var system = Emitter(p =>
+        {
+            p.Main.StartLifetime = 2f;
+            p.Main.StartSize = 2f;
+            p.SizeOverLifetime.Enabled = true;
+            p.SizeOverLifetime.Size = new MinMaxCurve(Engine.Splines.KeyframeCurve.Linear(0f, 0.5f, 1f, 0f));
+        });
+        system.Emit(1);
+        host.RunFor(1f);
+        system.Emit(1);
+        var buffer = new Particle[2];
+        Assert.Equal(2, system.GetParticles(buffer));
+        Assert.Equal(0.5f, buffer[0].Size, 1);
+        Assert.Equal(2f, buffer[1].Size);
+
+        host.RunFor(1f);
+        system.Clear();
+        system.Emit(1);
+        Assert.Equal(1, system.GetParticles(buffer));
+        Assert.Equal(2f, buffer[0].Size);
+
+        host.RunFor(0.5f);
+        system.GetParticles(buffer);
+        Assert.Equal(0.75f, buffer[0].Size, 2);
+        Assert.Equal(0.75f, system.Bounds.Size.X, 2);
+    }
 }
