@@ -21,19 +21,21 @@ public sealed class AiSoakBenchmark : IBenchmark
 
     const int Cars = 6;
     const float Horizon = 300f, WarmUp = 15f;
-    const int WarmUpPasses = 2;
+    const int WarmUpPasses = 3;
 
     public void Run(TextWriter output)
     {
         // Warm-up, not timed: the sound bank renders once per process on the first clip asked for (its songs on
         // workers of their own, which would run beside the timed races), and the races pay for compiling the car,
-        // the physics step and the level builder. Every level is built and raced briefly, twice over: the runtime
-        // recompiles hot code in the background only once it has seen no new code for a while, ten times longer
-        // on a single core, so after one warm race most of the racing and building code was still being
-        // recompiled during the timed races, on the very core being measured.
+        // the physics step and the level builder. Every level is built and raced briefly, three times over, and
+        // then the compiler is given time to finish: the runtime recompiles hot code in the background only once
+        // it has seen no new code for a while (ten times longer on a single core) and code run once per level
+        // only after some thirty levels, so after one warm race most of the racing and building code was still
+        // being recompiled during the timed races, on the very core being measured.
         foreach (var id in GameSounds.Bank.Ids.ToList()) GameSounds.Get(id);
         for (int pass = 0; pass < WarmUpPasses; pass++)
             for (int level = 1; level <= 15; level++) Race(level, WarmUp, out _, out _, out _, out _, out _);
+        AwaitQuietCompiler();
 
         double simulated = 0, real = 0, processor = 0, compiling = 0;
         int finishers = 0, respawns = 0, levels = 0;
@@ -55,6 +57,21 @@ public sealed class AiSoakBenchmark : IBenchmark
         Measurement.Print(output, "levels", levels);
         Measurement.Print(output, "finishers", finishers);
         Measurement.Print(output, "respawns", respawns);
+    }
+
+    /// <summary>Waits, untimed, until the runtime has compiled nothing for a while (at most 15 s).</summary>
+    static void AwaitQuietCompiler()
+    {
+        var waited = Stopwatch.StartNew();
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quietSince = Stopwatch.StartNew();
+        while (quietSince.Elapsed.TotalSeconds < 2 && waited.Elapsed.TotalSeconds < 15)
+        {
+            Thread.Sleep(100);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled) quietSince.Restart();
+            compiled = now;
+        }
     }
 
     /// <summary>
