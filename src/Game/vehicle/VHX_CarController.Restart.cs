@@ -18,8 +18,7 @@ public sealed partial class VHX_CarController
 
     /// <summary>How far from the path point a grounded car still counts as on the road, m.</summary>
     const float OnRoadDistance = 20f;
-    /// <summary>A restart lands this far behind the trouble point, m.</summary>
-    const float RestartBackOff = 12f;
+    int lastRestartIndex = -1, repeatedRestarts;
     /// <summary>Plain road a restart needs ahead of it: past a lip's run-up pad and booster to settle at speed, m.</summary>
     const float RestartRunUp = 100f;
 
@@ -39,10 +38,13 @@ public sealed partial class VHX_CarController
     /// </summary>
     bool PlaceOnPath(out int restartIndex)
     {
-        restartIndex = RestartRules.RestartIndex(points, IsPlainRoad, lastRoadIndex, RestartBackOff, RestartRunUp);
+        // Back in trouble soon after the last restart: farther back, and on the centre line, to come at it differently.
+        repeatedRestarts = RestartRules.SameTrouble(points, lastRestartIndex, lastRoadIndex) ? repeatedRestarts + 1 : 0;
+        restartIndex = RestartRules.RestartIndex(points, IsPlainRoad, lastRoadIndex, RestartRules.BackOff(repeatedRestarts), RestartRunUp);
+        lastRestartIndex = restartIndex;
         if (restartIndex < 0) return false;
         var point = points[restartIndex];
-        var lane = point.position + point.rotation.Right() * GetStartLatteralOffset();
+        var lane = point.position + point.rotation.Right() * (repeatedRestarts > 0 ? 0f : GetStartLatteralOffset());
         if (!RoadUnder(lane, point.rotation.Up(), out var ground) && !RoadUnder(lane = point.position, point.rotation.Up(), out ground))
             return false;
         Transform.Position = lane + point.rotation.Up() * 1f;
@@ -79,9 +81,14 @@ public sealed partial class VHX_CarController
     /// <summary>Road (not a wall ride or a loop) stands at least this upright where a car restarts.</summary>
     const float RestartFlatRoadUp = 0.8f;
 
+    /// <summary>
+    /// The road surface under a path or lane position: a track face within a metre and a half of its height that
+    /// faces up the road (not the top of a side wall, a pillar or a deck below).
+    /// </summary>
     static bool RoadUnder(Vector3 position, Vector3 up, out Collider? ground)
     {
-        bool hit = Physics.Raycast(position + up * 3f, -up, out var road, 8f, LayerMask.FromLayer(GameLayers.Track).Value, QueryTriggers.Ignore);
+        bool hit = Physics.Raycast(position + up * 3f, -up, out var road, 8f, LayerMask.FromLayer(GameLayers.Track).Value, QueryTriggers.Ignore)
+            && MathF.Abs(road.Distance - 3f) < 1.5f && Vector3.Dot(road.Normal, up) > 0.9f;
         ground = hit ? road.Collider : null;
         return hit;
     }

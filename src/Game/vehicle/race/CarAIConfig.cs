@@ -21,7 +21,7 @@ public sealed class CarAIConfig
     /// <summary>The wait before a rival put back on the race path rolls off again, s: it is already at speed.</summary>
     public float rollingRestartTime = 0.5f;
     /// <summary>A rival restarted on the race path rolls off at this share of the speed it would aim at there.</summary>
-    public float rollingRestartShare = 0.9f;
+    public float rollingRestartShare = 0.8f;
     public float latteralFactorLarge, latteralFactorSmall;
     public int closeProgressDistance = 5;
     public float closeSideDistance = 2.1f;
@@ -53,8 +53,11 @@ public sealed class CarAIConfig
     public float lipClimb = 0.13f;
     /// <summary>On a run-up the rival eases off only this far above the lip's speed, km/h.</summary>
     public float runUpMargin = 12f;
-    /// <summary>A rival that has not gained a path point for this long (lost, circling, backing and forth) is put back.</summary>
-    public float noProgressTime = 6f;
+    /// <summary>
+    /// A rival that has not gained a path point for this long (lost, circling, pinned to a wall and backing and
+    /// forth) is put back, s: restarted on the path a few metres back and rolling, it loses less than by wriggling free.
+    /// </summary>
+    public float noProgressTime = 4f;
     /// <summary>A rival standing with no wheel on the ground this long is put back: it cannot drive out, s.</summary>
     public float strandedTime = 1.5f;
     /// <summary>Avoid shift factor by the player's angle to the road (in quarter turns); linear 0 to 1 unless authored.</summary>

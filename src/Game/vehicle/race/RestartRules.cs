@@ -26,6 +26,27 @@ public static class RestartRules
         return -1;
     }
 
+    /// <summary>A restart lands this far behind the trouble point, m, and this much farther for each repeat at the same place.</summary>
+    public const float FirstBackOff = 12f, RepeatBackOff = 60f;
+
+    /// <summary>How far past its last restart point a car in trouble again counts as failing the same stretch, m.</summary>
+    public const float SameTroubleDistance = 160f;
+
+    /// <summary>The back-off after <paramref name="repeats"/> restarts in a row at the same stretch.</summary>
+    public static float BackOff(int repeats) => FirstBackOff + RepeatBackOff * repeats;
+
+    /// <summary>
+    /// Whether trouble at <paramref name="trouble"/> is on the stretch the car last restarted at
+    /// (<paramref name="lastRestart"/>, -1 for none): from it up to <see cref="SameTroubleDistance"/> metres on.
+    /// </summary>
+    public static bool SameTrouble(FollowPoint[] points, int lastRestart, int trouble)
+    {
+        if (lastRestart < 0 || trouble < lastRestart || trouble >= points.Length) return false;
+        float along = 0f;
+        for (int k = lastRestart; k < trouble; k++) along += points[k].distanceForward;
+        return along <= SameTroubleDistance;
+    }
+
     static bool ClearAhead(FollowPoint[] points, Func<int, bool> plainRoad, int from, float runUp)
     {
         float ahead = 0f;

@@ -43,6 +43,15 @@ public class RestartRulesTests
         Assert.Equal(expected, RestartRules.RestartIndex(points, plainRoad, trouble, 8f, 20f));
     }
 
+    [Theory]
+    [InlineData(-1, 20, false)]  // no restart yet
+    [InlineData(10, 8, false)]   // behind the last restart: somewhere else
+    [InlineData(10, 10, true)]
+    [InlineData(10, 50, true)]   // 160 m on: still the stretch it restarted for
+    [InlineData(10, 51, false)]  // beyond it
+    public void Trouble_soon_after_a_restart_is_the_same_stretch_again(int lastRestart, int trouble, bool same) =>
+        Assert.Equal(same, RestartRules.SameTrouble(Path(Jump).Points, lastRestart, trouble));
+
     [Fact]
     public void An_empty_path_has_no_restart_point() =>
         Assert.Equal(-1, RestartRules.RestartIndex([], _ => true, 3, 8f, 20f));

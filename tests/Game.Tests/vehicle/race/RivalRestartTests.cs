@@ -27,4 +27,24 @@ public class RivalRestartTests
         Assert.True(car.isGrounded);
         Assert.Equal(1, car.respawnCount);
     }
+
+    [Fact]
+    public void A_rival_in_trouble_again_on_the_same_stretch_restarts_farther_back_on_the_centre_line()
+    {
+        using var race = new RaceRig("T01", "car_1", 6);
+        var car = race.Cars[5];
+        race.Start();
+        car.lastRoadIndex = 150;
+        car.RespawnAI();
+        int first = car.progressIndex;
+        var lane = System.Numerics.Vector3.Distance(car.rigid.Position, race.Level.followPoints[first].position);
+
+        car.lastRoadIndex = first + 5;
+        car.RespawnAI();
+        int second = car.progressIndex;
+        var point = race.Level.followPoints[second];
+        Assert.True(second <= first - 10, $"restarted at point {second} after {first}");
+        Assert.True(lane > 2f, $"the outer car's lane is only {lane:0.0} m off the centre line");
+        Assert.True(System.Numerics.Vector3.Distance(car.rigid.Position, point.position) < 1.5f, "the repeat restart is off the centre line");
+    }
 }
