@@ -185,17 +185,18 @@ public sealed class SplineMesh : Behaviour
                 vertexTotal += channel.Count * channel.VertexCountPerCopy;
                 subMeshCount = Math.Max(subMeshCount, channel.SubMesh + 1);
             }
-            vertices = new Vector3[vertexTotal];
-            normals = new Vector3[vertexTotal];
-            tangents = new Vector4[vertexTotal];
-            uv0 = new Vector2[vertexTotal];
-            uv1 = withUv1 ? new Vector2[vertexTotal] : [];
-            colors = new Color[vertexTotal];
+            // Every element is written by the extrusion below, so the arrays need not be cleared first.
+            vertices = GC.AllocateUninitializedArray<Vector3>(vertexTotal);
+            normals = GC.AllocateUninitializedArray<Vector3>(vertexTotal);
+            tangents = GC.AllocateUninitializedArray<Vector4>(vertexTotal);
+            uv0 = GC.AllocateUninitializedArray<Vector2>(vertexTotal);
+            uv1 = withUv1 ? GC.AllocateUninitializedArray<Vector2>(vertexTotal) : [];
+            colors = GC.AllocateUninitializedArray<Color>(vertexTotal);
             var indexTotals = new int[subMeshCount];
             foreach (var channel in channels)
                 if (Extrudes(path, channel)) indexTotals[channel.SubMesh] += channel.Count * channel.SampleMesh!.TriangleSpan(0).Length;
             subMeshes = new int[subMeshCount][];
-            for (int s = 0; s < subMeshCount; s++) subMeshes[s] = new int[indexTotals[s]];
+            for (int s = 0; s < subMeshCount; s++) subMeshes[s] = GC.AllocateUninitializedArray<int>(indexTotals[s]);
             subMeshFill = new int[subMeshCount];
         }
 
