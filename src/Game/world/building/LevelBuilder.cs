@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Audio;
 using Engine.Physics;
@@ -30,6 +31,8 @@ public sealed class LevelBuilder
     SceneObject root = null!;
     TrackLevel record = null!;
     readonly List<Collider> roadColliders = [];
+    List<(Vector3 Point, Collider Collider)>? roadPoints;
+    int roadPointsFrom;
     float groundHeight;
     /// <summary>How far the sea floor lies below the surface.</summary>
     const float SeaFloorDepth = 6f;
@@ -513,20 +516,29 @@ public sealed class LevelBuilder
 
     Collider? ColliderNear(Vector3 position)
     {
+        if (roadPoints is null || roadPointsFrom != roadColliders.Count) (roadPoints, roadPointsFrom) = (RoadPoints(), roadColliders.Count);
         Collider? best = null;
         float bestDistance = float.MaxValue;
+        foreach (var (point, collider) in CollectionsMarshal.AsSpan(roadPoints))
+        {
+            float d = Vector3.DistanceSquared(point, position);
+            if (d < bestDistance) { bestDistance = d; best = collider; }
+        }
+        return best;
+    }
+
+    /// <summary>Every road mesh collider's spline points, gathered once for the checkpoints' nearest-road search.</summary>
+    List<(Vector3 Point, Collider Collider)> RoadPoints()
+    {
+        var points = new List<(Vector3, Collider)>();
         foreach (var collider in roadColliders)
         {
             if (collider is not MeshCollider) continue;
             var spline = collider.SceneObject.Transform.Parent?.SceneObject.GetComponent<Spline>();
             if (spline is null) continue;
-            foreach (var point in spline.Points)
-            {
-                float d = Vector3.DistanceSquared(point.Position, position);
-                if (d < bestDistance) { bestDistance = d; best = collider; }
-            }
+            foreach (var point in spline.Points) points.Add((point.Position, collider));
         }
-        return best;
+        return points;
     }
 
     CentreFrame FrameAt(float distance)
