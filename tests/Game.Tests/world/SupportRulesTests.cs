@@ -32,7 +32,7 @@ public class SupportRulesTests
     {
         var frames = Crossing(lowerY, lowerOffset);
         var at = frames[50];
-        Assert.Equal(blocks, SupportRules.BlocksRoadBelow(frames, at, at.Position - Vector3.UnitY * 0.5f, 1.2f, 0f));
+        Assert.Equal(blocks, SupportRules.BlocksRoadBelow(new FramesByGround(frames), at, at.Position - Vector3.UnitY * 0.5f, 1.2f, 0f));
     }
 
     [Fact]
@@ -45,6 +45,6 @@ public class SupportRulesTests
         for (int i = 21; i <= 40; i++)
             frames.Add(new CentreFrame(new Vector3(0f, 14f, i), Vector3.UnitZ, Vector3.UnitY, Width, i, 0, RoadSurface.Gap, StuntKind.None));
         var lip = frames[20];
-        Assert.False(SupportRules.BlocksRoadBelow(frames, lip, lip.Position - Vector3.UnitY * 0.5f, 1.2f, 0f));
+        Assert.False(SupportRules.BlocksRoadBelow(new FramesByGround(frames), lip, lip.Position - Vector3.UnitY * 0.5f, 1.2f, 0f));
     }
 }

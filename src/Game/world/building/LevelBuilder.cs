@@ -840,6 +840,7 @@ public sealed class LevelBuilder
         float foot = level.HasOcean ? groundHeight - SeaFloorDepth : groundHeight;
         float nextAt = 20f;
         int count = 0;
+        var road = new FramesByGround(line.Frames);
         foreach (var frame in line.Frames)
         {
             if (frame.Distance < nextAt) continue;
@@ -847,7 +848,7 @@ public sealed class LevelBuilder
             {
                 var top = frame.Position - Vector3.UnitY * TrackSampleMeshes.RoadThickness;
                 // A column standing in the road below is tried again a few metres on.
-                if (SupportRules.BlocksRoadBelow(line.Frames, frame, top, PillarSize * 0.5f, foot)) { nextAt = frame.Distance + 4f; continue; }
+                if (SupportRules.BlocksRoadBelow(road, frame, top, PillarSize * 0.5f, foot)) { nextAt = frame.Distance + 4f; continue; }
                 float height = top.Y - foot;
                 var centre = new Vector3(top.X, foot + height * 0.5f, top.Z);
                 var yaw = RotationX.LookRotation(frame.Forward with { Y = 0f }, VectorX.Up);

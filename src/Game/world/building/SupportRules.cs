@@ -14,19 +14,28 @@ public static class SupportRules
     /// road passing under a bridge): there it is a wall across the lanes, so that pillar is left out. The road just
     /// before and after <paramref name="at"/> is the pillar's own, however steeply it climbs there.
     /// </summary>
-    public static bool BlocksRoadBelow(IReadOnlyList<CentreFrame> frames, CentreFrame at, Vector3 top, float halfSize, float footY)
+    /// <remarks>Only the road near the pillar is looked at: a level asks this for every pillar it tries.</remarks>
+    public static bool BlocksRoadBelow(FramesByGround road, CentreFrame at, Vector3 top, float halfSize, float footY)
     {
-        // A level asks this for every pillar over every frame: walked as a span, not through the interface.
-        var all = frames is List<CentreFrame> list ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list) : frames.ToArray();
-        foreach (ref readonly var frame in all)
+        float radius = road.WidestRoad * 0.5f + halfSize + EdgeClearance;
+        var frames = road.Frames;
+        for (int x = FramesByGround.CellOf(top.X - radius), xEnd = FramesByGround.CellOf(top.X + radius); x <= xEnd; x++)
+        for (int z = FramesByGround.CellOf(top.Z - radius), zEnd = FramesByGround.CellOf(top.Z + radius); z <= zEnd; z++)
         {
-            var p = frame.Position;
-            if (!frame.HasRoad || p.Y >= top.Y || p.Y < footY) continue;
-            if (MathF.Abs(frame.Distance - at.Distance) < 3f * MathF.Max(frame.Width, at.Width) + 20f) continue;
-            float dx = p.X - top.X, dz = p.Z - top.Z;
-            float reach = frame.Width * 0.5f + halfSize + EdgeClearance;
-            if (dx * dx + dz * dz < reach * reach) return true;
+            if (!road.TryGetCell(x, z, out var indices)) continue;
+            foreach (int i in indices)
+                if (Blocks(frames[i], at, top, halfSize, footY)) return true;
         }
         return false;
+    }
+
+    static bool Blocks(in CentreFrame frame, in CentreFrame at, Vector3 top, float halfSize, float footY)
+    {
+        var p = frame.Position;
+        if (!frame.HasRoad || p.Y >= top.Y || p.Y < footY) return false;
+        if (MathF.Abs(frame.Distance - at.Distance) < 3f * MathF.Max(frame.Width, at.Width) + 20f) return false;
+        float dx = p.X - top.X, dz = p.Z - top.Z;
+        float reach = frame.Width * 0.5f + halfSize + EdgeClearance;
+        return dx * dx + dz * dz < reach * reach;
     }
 }
