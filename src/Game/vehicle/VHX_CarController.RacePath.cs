@@ -12,6 +12,8 @@ public sealed partial class VHX_CarController
     public FollowPoint[] points = [];
     public IRaceTrack? trackGameplay;
     public CarAIHandler? carAIHandler;
+    /// <summary>The side grip a rival driving this car counts on in bends, m/s² (from the car's class).</summary>
+    public float aiCornerGrip = 10f;
     public Vector3 currentPathPosition;
     public Quaternion currentPathRotation = Quaternion.Identity;
     /// <summary>Last look-ahead target, kept for the debug view and tests.</summary>

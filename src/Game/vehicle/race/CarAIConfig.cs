@@ -73,6 +73,18 @@ public sealed class CarAIConfig
         stuckTime = 4.5f;
     }
 
+    /// <summary>
+    /// This tuning for a rival driving a car that grips <paramref name="gripMs2"/> in bends: itself when it counts on
+    /// that already, otherwise a copy, so that one race's tuning serves every class.
+    /// </summary>
+    public CarAIConfig ForCornerGrip(float gripMs2)
+    {
+        if (gripMs2 <= 0f || gripMs2 == cornerGrip) return this;
+        var copy = (CarAIConfig)MemberwiseClone();
+        copy.cornerGrip = gripMs2;
+        return copy;
+    }
+
     public float GetPlayerGaveWaySpeedKmh() => playerGaveWaySpeed;
     public float GetPlayerTakeOverSpeedKmh() => playerTakeOverSpeed;
     public float GetPlayerTakeOverSpeedThresholdKmh() => playerSpeedTakeOverThreshold;

@@ -45,7 +45,7 @@ public sealed class CarAIHandler : Behaviour
     public void Init(VHX_CarController car, CarAIConfig config)
     {
         SetCarController(car);
-        ConfigCarAI(config);
+        ConfigCarAI(config.ForCornerGrip(car.aiCornerGrip));
         steerTimeCycle = config.steertimeCycle;
         accelerationTimeCycle = config.accelerationCycle;
         ResetCar();

@@ -26,4 +26,9 @@ public sealed class CarClassTuning
     public float[] seat = { -0.38f, 0.42f, -0.1f };
     /// <summary>Real width of the class's tyres, metres.</summary>
     public float wheelWidth = 0.136f;
+    /// <summary>
+    /// The side grip a rival of this class counts on when it slows for a bend, m/s²: a truck, heavy and high,
+    /// slides wide and rolls where a car of the same speed holds its line.
+    /// </summary>
+    public float aiCornerGrip = 10f;
 }

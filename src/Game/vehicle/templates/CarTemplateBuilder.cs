@@ -181,6 +181,7 @@ public sealed class CarTemplateBuilder
             c.downForce = tuning.downForce;
             c.stability = tuning.stability;
             c.stabilitySpeed = tuning.stabilitySpeed;
+            c.aiCornerGrip = tuning.aiCornerGrip;
             c.antiRollFrontHorizontal = tuning.antiRoll[0];
             c.antiRollRearHorizontal = tuning.antiRoll[1];
             c.antiRollVertical = tuning.antiRoll[2];
