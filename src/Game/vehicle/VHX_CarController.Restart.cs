@@ -43,6 +43,9 @@ public sealed partial class VHX_CarController
         restartIndex = RestartRules.RestartIndex(points, IsPlainRoad, lastRoadIndex, RestartRules.BackOff(repeatedRestarts), RestartRunUp);
         lastRestartIndex = restartIndex;
         if (restartIndex < 0) return false;
+        // Not onto a rival standing there: a point or two farther back.
+        for (int tries = 0; tries < RestartClearTries && restartIndex > 0 && RivalAt(points[restartIndex].position) && IsPlainRoad(restartIndex - 1); tries++)
+            restartIndex--;
         var point = points[restartIndex];
         var lane = point.position + point.rotation.Right() * (repeatedRestarts > 0 ? 0f : GetStartLatteralOffset());
         if (!RoadUnder(lane, point.rotation.Up(), out var ground) && !RoadUnder(lane = point.position, point.rotation.Up(), out ground))
@@ -59,6 +62,19 @@ public sealed partial class VHX_CarController
         rigid.Velocity = Transform.Forward * (speedKmh / 3.6f);
         speed = speedKmh;
         currentGear = RestartRules.GearForSpeed(targetSpeedForGear, totalGears, speedKmh);
+    }
+
+    /// <summary>How many points a restart steps back at most to keep clear of a rival standing on it.</summary>
+    const int RestartClearTries = 4;
+    readonly Collider[] nearRestart = new Collider[8];
+
+    /// <summary>Whether another car's body is within a car's length of <paramref name="position"/>.</summary>
+    bool RivalAt(Vector3 position)
+    {
+        int count = Physics.OverlapSphereNonAlloc(position, 5f, nearRestart, LayerMask.FromLayer(GameLayers.Vehicle).Value, QueryTriggers.Ignore);
+        for (int i = 0; i < count; i++)
+            if (nearRestart[i].AttachedRigidbody is { } body && body != rigid) return true;
+        return false;
     }
 
     bool IsPlainRoad(int index)

@@ -18,8 +18,8 @@ public class AiLevelTableTests(ITestOutputHelper output)
     // heavier landings, T15's length): they are raced by the skipped theory below, kept in view.
     static readonly HashSet<string> WithinTheLimits =
     [
-        "T01 car_1", "T02 car_1", "T03 car_1", "T04 car_1", "T06 car_1", "T07 car_1", "T08 car_1", "T09 car_1",
-        "T10 car_1", "T11 car_1", "T12 car_1", "T13 car_1", "T14 car_1", "T15 car_1",
+        "T01 car_1", "T02 car_1", "T03 car_1", "T04 car_1", "T05 car_1", "T06 car_1", "T07 car_1", "T08 car_1",
+        "T09 car_1", "T10 car_1", "T11 car_1", "T12 car_1", "T13 car_1", "T14 car_1", "T15 car_1",
         "T01 truck_1", "T02 truck_1", "T03 truck_1", "T04 truck_1", "T05 truck_1", "T06 truck_1", "T07 truck_1",
         "T08 truck_1", "T09 truck_1", "T10 truck_1", "T11 truck_1", "T12 truck_1", "T13 truck_1", "T14 truck_1",
         "T15 truck_1",

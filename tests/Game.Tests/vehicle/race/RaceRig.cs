@@ -80,6 +80,15 @@ sealed class RaceRig : IDisposable, IRaceTrack
         }
     }
 
+    /// <summary>Puts a car's body at <paramref name="position"/>, standing still, as if it had stopped there.</summary>
+    public static void Park(VHX_CarController car, Vector3 position)
+    {
+        car.Transform.Position = position;
+        car.rigid.Position = position;
+        car.rigid.Velocity = Vector3.Zero;
+        Physics.SyncTransforms();
+    }
+
     public float GetStartLatteralOffset(int index) => index >= 0 && index < lanes.Length ? lanes[index] : 0f;
 
     /// <summary>
