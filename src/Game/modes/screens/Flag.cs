@@ -9,12 +9,23 @@ namespace Zorvek.Modes;
 
 /// <summary>
 /// A rival's flag and name floating over its car: placed on the overlay where the point above the car falls on
-/// screen, hidden while that point is behind the camera or too far off to read.
+/// screen, hidden while that point is behind the camera, too far off to read, or up among the race's top panel and
+/// buttons, where a name plate would sit across them.
 /// </summary>
 public sealed class Flag : Behaviour
 {
     /// <summary>Beyond this distance (m) the name would be a speck; the badge hides.</summary>
     public const float MaxShowDistance = 350f;
+
+    /// <summary>
+    /// The highest a plate's centre may stand, as a share of the screen's height from the bottom: the top panel and
+    /// buttons fill the top sixth, and half a plate reaches above its centre.
+    /// </summary>
+    public const float HighestShownViewportY = 0.78f;
+
+    /// <summary>Whether a plate whose anchor falls at <paramref name="viewport"/> (x, y from the bottom left, z the depth in metres) shows.</summary>
+    public static bool Shows(Vector3 viewport) =>
+        viewport.Z > 0.5f && viewport.Z < MaxShowDistance && viewport.Y <= HighestShownViewportY;
 
     public FlagBadge? spriteFlag;
     public Text? playerName;
@@ -46,10 +57,11 @@ public sealed class Flag : Behaviour
         if (camera is null) return;
         float lift = upOffset * (TempGlobalEvent.gameMode == ZorvekMode.MonsterTruck ? 2f : 1f);
         var above = carController!.Transform.Position + carController.Transform.Up * lift;
-        var screen = camera.WorldToScreenPoint(above);
-        bool visible = screen.Z > 0.5f && screen.Z < MaxShowDistance;
+        var viewport = camera.WorldToViewportPoint(above);
+        bool visible = Shows(viewport);
         content?.SetActive(visible);
         if (!visible) return;
+        var screen = camera.ViewportToScreenPoint(viewport);
         if (RectUtility.ScreenPointToLocalPoint(parent, new Vector2(screen.X, screen.Y), null, out var local))
             rect.AnchoredPosition = local + LocalOffset(parent);
     }
