@@ -18,6 +18,9 @@ public sealed class Transform : Component
     bool dirty = true;
     bool hasChanged = true;
     int poseVersion;
+    // Set by a change mark and kept while this node and its whole subtree are still dirty, flagged as changed and
+    // unread since their versions went up: a further mark would change nothing there, so it stops at this node.
+    bool marked;
 
     internal Transform(SceneObject owner) => Attach(owner);
 
@@ -42,7 +45,15 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Set whenever this node or an ancestor moves; readers clear it themselves.</summary>
-    public bool HasChanged { get => hasChanged; set => hasChanged = value; }
+    public bool HasChanged
+    {
+        get => hasChanged;
+        set
+        {
+            if (!value) Unmark();
+            hasChanged = value;
+        }
+    }
 
     /// <summary>Finds a descendant by a slash-separated path of child names, such as "Body/Wheel FL".</summary>
     public Transform? Find(string path)
@@ -133,6 +144,7 @@ public sealed class Transform : Component
     {
         parent = newParent;
         newParent.children.Add(this);
+        newParent.Unmark();
     }
 
     internal void DetachForDestroy()
@@ -314,19 +326,37 @@ public sealed class Transform : Component
     /// Goes up whenever the world pose may have changed (this transform's or an ancestor's pose, scale or parent),
     /// so a system that copied the pose can tell at a glance that its copy still holds.
     /// </summary>
-    internal int PoseVersion => poseVersion;
+    internal int PoseVersion
+    {
+        get
+        {
+            Unmark();
+            return poseVersion;
+        }
+    }
 
     void MarkChanged()
     {
+        // Physics writes a car's pose every step; its wheels and body parts still marked from the last write are
+        // not walked again.
+        if (marked) return;
         dirty = true;
         hasChanged = true;
         poseVersion++;
+        marked = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkChanged();
+    }
+
+    /// <summary>Something looked at this node: it and its ancestors must be marked again in full at their next change.</summary>
+    void Unmark()
+    {
+        for (var t = this; t is not null && t.marked; t = t.parent) t.marked = false;
     }
 
     void Refresh()
     {
         if (!dirty) return;
+        Unmark();
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
         local.Translation = localPosition;
         if (parent is null)
@@ -354,5 +384,6 @@ public sealed class Transform : Component
     {
         parent = newParent;
         newParent.children.Add(this);
+        newParent.Unmark();
     }
 }

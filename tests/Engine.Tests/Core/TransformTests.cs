@@ -136,4 +136,41 @@ public class TransformTests
         Assert.True(node.ActiveInHierarchy);
         Assert.Equal(["n:Create", "n:Enable", "n:Disable", "n:Enable"], journal);
     }
+
+    // Repeated moves of a parent stop early at a subtree that nobody looked at since the last move; every way of
+    // looking at a descendant (its version, its world pose, clearing its change flag) must make the next move
+    // reach it again, also when the look is two levels down.
+    [Theory]
+    [InlineData("version")]
+    [InlineData("pose")]
+    [InlineData("flag")]
+    public void A_move_reaches_every_descendant_looked_at_since_the_last_move(string look)
+    {
+        using var host = new TestHost();
+        var root = new SceneObject("root").Transform;
+        var child = new SceneObject("child", root).Transform;
+        var grandchild = new SceneObject("grandchild", child).Transform;
+        grandchild.LocalPosition = new Vector3(0, 0, 1);
+        for (int move = 1; move <= 3; move++)
+        {
+            root.Position = new Vector3(move, 0, 0);
+            root.Position = new Vector3(move, 0, 0);
+            int version = grandchild.PoseVersion;
+            if (look == "pose") Near(new Vector3(move, 0, 1), grandchild.Position);
+            if (look == "flag") grandchild.HasChanged = false;
+            root.Position = new Vector3(move, 10, 0);
+            Assert.NotEqual(version, grandchild.PoseVersion);
+            Assert.True(grandchild.HasChanged);
+            Near(new Vector3(move, 10, 1), grandchild.Position);
+        }
+
+        // A child added under a parent still marked from its last move is reached by the parent's next one.
+        root.Position = new Vector3(0, 0, 5);
+        var late = new SceneObject("late", child).Transform;
+        late.HasChanged = false;
+        int lateVersion = late.PoseVersion;
+        root.Position = new Vector3(0, 0, 7);
+        Assert.NotEqual(lateVersion, late.PoseVersion);
+        Near(new Vector3(0, 0, 7), late.Position);
+    }
 }
