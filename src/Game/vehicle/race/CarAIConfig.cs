@@ -49,6 +49,10 @@ public sealed class CarAIConfig
     /// running straight at the lip, and the run-up volume comes too late for a car in an outer lane or out of a bend.
     /// </summary>
     public float lineUpLookAhead = 100f;
+    /// <summary>Farther than this to the side of the path, m (a road's half width and a little), the rival is off the road.</summary>
+    public float offRoadLateral = 11f;
+    /// <summary>Off the road a rival slows to this, km/h, so it can turn back in time.</summary>
+    public float offRoadSpeedKmh = 60f;
     /// <summary>Where the path climbs steeper than this (the sine of its pitch), a kicker is coming.</summary>
     public float lipClimb = 0.13f;
     /// <summary>On a run-up the rival eases off only this far above the lip's speed, km/h.</summary>

@@ -189,6 +189,12 @@ public sealed class CarAIHandler : Behaviour
         float cornerKmh = CarAIRules.AimSpeedKmh(config, runUpTime > 0f, runUpSpeedKmh, stuntAhead,
             flatOut ? float.MaxValue : lookAhead.CornerSpeedKmh(config, car.points, car.progressIndex));
         if (flatOut) car.gasInput = 1f;
+        if (car.points.Length > 0)
+        {
+            float aim = CarAILineRules.AimSpeedKmh(config, car.points[Math.Clamp(car.progressIndex, 0, car.points.Length - 1)], car.rigid.Position, car.isGrounded, cornerKmh);
+            // Off the road: no run-up or stunt holds it flat out.
+            if (aim < cornerKmh) { cornerKmh = aim; flatOut = false; }
+        }
         CarAIRules.CornerPedals(car.speed, cornerKmh, car.gasInput, car.brakeInput, out car.gasInput, out car.brakeInput);
         reversing = CarAIRules.ReverseStep(config, ref blockedTimer, reversing, car.speed, car.gasInput, frameTime);
         if (reversing > 0f)

@@ -13,9 +13,9 @@ public class AiLevelTableTests(ITestOutputHelper output)
     const float Horizon = 360f;
     static readonly string[] ModeCars = ["car_1", "truck_1", "f1_1"];
 
-    // The races the rivals run within the limits. A seeded race repeats exactly, so these pass every time; on the
-    // others single cars still fall off or come back too often (jumps after bends, corkscrews, tubes, the trucks'
-    // heavier landings, T15's length): they are raced by the skipped theory below, kept in view.
+    // The races the rivals run within the limits: all of them. A seeded race repeats exactly, so these pass every
+    // time; a change to the levels, the cars' physics or the driver re-decides every race, and a race it puts out of
+    // the limits moves to the skipped theory below, kept in view, until it is brought back.
     static readonly HashSet<string> WithinTheLimits =
     [
         "T01 car_1", "T02 car_1", "T03 car_1", "T04 car_1", "T05 car_1", "T06 car_1", "T07 car_1", "T08 car_1",
@@ -24,7 +24,7 @@ public class AiLevelTableTests(ITestOutputHelper output)
         "T08 truck_1", "T09 truck_1", "T10 truck_1", "T11 truck_1", "T12 truck_1", "T13 truck_1", "T14 truck_1",
         "T15 truck_1",
         "T01 f1_1", "T02 f1_1", "T03 f1_1", "T04 f1_1", "T05 f1_1", "T06 f1_1", "T07 f1_1", "T08 f1_1", "T09 f1_1",
-        "T10 f1_1", "T11 f1_1", "T12 f1_1", "T13 f1_1", "T14 f1_1",
+        "T10 f1_1", "T11 f1_1", "T12 f1_1", "T13 f1_1", "T14 f1_1", "T15 f1_1",
     ];
 
     static TheoryData<string, string> Races(bool withinTheLimits)

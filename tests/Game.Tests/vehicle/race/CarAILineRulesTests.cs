@@ -54,4 +54,18 @@ public class CarAILineRulesTests
             for (int i = 0; i < path.Length; i++)
                 Assert.Equal(CarAILineRules.LineUpAhead(Config, path, i), kept.LineUpAhead(Config, path, i));
     }
+
+    [Theory]
+    [InlineData(5f, true, 160f, 160f)]     // in its lane: the aim stands
+    [InlineData(12f, true, 160f, 60f)]     // landed wide on a deck: slow enough to turn back
+    [InlineData(-12f, true, 160f, 60f)]    // on either side
+    [InlineData(12f, false, 160f, 160f)]   // still in the air: nothing to brake against
+    [InlineData(12f, true, 40f, 40f)]      // already aiming slower
+    public void Off_the_road_a_rival_slows_to_turn_back(float lateral, bool grounded, float aimKmh, float expected)
+    {
+        var point = new FollowPoint { position = new Vector3(3f, 2f, 10f), forward = Vector3.UnitX, distanceForward = 4f, rotation = RotationX.LookRotation(Vector3.UnitX, Vector3.UnitY) };
+        // The path runs along +x here, so its right is -z.
+        var position = point.position + new Vector3(5f, 0.5f, -lateral);
+        Assert.Equal(expected, CarAILineRules.AimSpeedKmh(Config, point, position, grounded, aimKmh));
+    }
 }
