@@ -325,6 +325,7 @@ internal sealed class Lifecycle
     void MarkSubtree(SceneObject node)
     {
         node.destroyRequested = true;
+        SceneChanges.Note();
         var list = node.components;
         for (int i = 0; i < list.Count; i++) MarkComponent(list[i]);
         var children = node.Transform.children;
@@ -334,6 +335,7 @@ internal sealed class Lifecycle
     void MarkComponent(Component component)
     {
         component.destroyRequested = true;
+        SceneChanges.Note();
         if (component is not Behaviour behaviour) return;
         Unschedule(behaviour);
         behaviour.StopAllRoutines();

@@ -337,6 +337,12 @@ public sealed class Transform : Component
 
     void MarkChanged()
     {
+        SceneChanges.Note();
+        MarkSubtree();
+    }
+
+    void MarkSubtree()
+    {
         // Physics writes a car's pose every step; its wheels and body parts still marked from the last write are
         // not walked again.
         if (marked) return;
@@ -344,7 +350,7 @@ public sealed class Transform : Component
         hasChanged = true;
         poseVersion++;
         marked = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkChanged();
+        for (int i = 0; i < children.Count; i++) children[i].MarkSubtree();
     }
 
     /// <summary>Something looked at this node: it and its ancestors must be marked again in full at their next change.</summary>

@@ -96,6 +96,7 @@ public abstract class Collider : Behaviour
     protected void MarkShapeDirty()
     {
         shapeDirty = true;
+        world?.RequestSync();
     }
 
     internal static JMatrix Rotation(Quaternion q) => q.ToJMatrix();

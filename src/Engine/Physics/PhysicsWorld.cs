@@ -23,6 +23,11 @@ public sealed class PhysicsWorld : EngineSystem
     readonly TriggerPass triggers;
     readonly CollisionPass collisions;
     bool attachmentsDirty;
+    // What the last sync saw: a sync with nothing moved, destroyed, reshaped, added, removed or stepped since
+    // would change nothing, and the blob shadows ask for one each in every frame's late update.
+    bool syncDue = true;
+    int syncedSceneChanges;
+    int syncedStep = -1;
     int substeps = 2;
 
     // Jitter2's iterative solver lets a driven joint chain (a ragdoll) sag and swing at the default settings; while
@@ -162,6 +167,10 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Brings moved transforms, changed shapes and new attachments into the simulation.</summary>
     public void SyncTransforms()
     {
+        if (!syncDue && !attachmentsDirty && syncedSceneChanges == SceneChanges.Count && syncedStep == StepCount) return;
+        syncDue = false;
+        syncedSceneChanges = SceneChanges.Count;
+        syncedStep = StepCount;
         if (attachmentsDirty) ResolveAttachments();
         foreach (var body in bodies) SyncBody(body);
         liveColliders.Clear();
@@ -180,9 +189,13 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>Something the sync brings into the simulation changed without a transform moving.</summary>
+    internal void RequestSync() => syncDue = true;
+
     internal void Register(Rigidbody body)
     {
         if (body.world is not null) return;
+        syncDue = true;
         body.world = this;
         body.body = World.CreateRigidBody();
         body.body.Tag = body;
@@ -200,6 +213,7 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Unregister(Rigidbody body)
     {
         if (body.world != this) return;
+        syncDue = true;
         bodies.Remove(body);
         foreach (var collider in body.colliders)
         {
@@ -217,6 +231,7 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Register(Collider collider)
     {
         if (collider.world is not null) return;
+        syncDue = true;
         collider.world = this;
         collider.registered = true;
         collider.shapeDirty = true;
@@ -229,6 +244,7 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Unregister(Collider collider)
     {
         if (collider.world != this) return;
+        syncDue = true;
         triggers.Forget(collider);
         collisions.Forget(collider);
         colliders.Remove(collider);
@@ -254,6 +270,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void OnBodyTeleported(Rigidbody body)
     {
+        syncDue = true;
         foreach (var collider in body.colliders) collider.lastMovedStep = StepCount + 1;
     }
 

@@ -60,7 +60,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             mass = MathF.Max(1e-5f, value);
-            shapesDirty = true;
+            MarkShapesDirty();
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class Rigidbody : Behaviour
         {
             automaticCenterOfMass = false;
             centerOfMass = value;
-            shapesDirty = true;
+            MarkShapesDirty();
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class Rigidbody : Behaviour
     public void ResetCenterOfMass()
     {
         automaticCenterOfMass = true;
-        shapesDirty = true;
+        MarkShapesDirty();
     }
 
     /// <summary>
@@ -97,7 +97,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             inertiaTensor = Vector3.Max(value, Vector3.Zero);
-            shapesDirty = true;
+            MarkShapesDirty();
         }
     }
 
@@ -116,7 +116,7 @@ public sealed class Rigidbody : Behaviour
             isKinematic = value;
             ClearMotion();
             if (body is not null) ApplyMotionType();
-            shapesDirty = true;
+            MarkShapesDirty();
         }
     }
 
@@ -223,6 +223,12 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>The gravity the body feels this step: the world's (when it uses gravity) and what its owner added.</summary>
     internal Vector3 FeltGravity(Vector3 worldGravity) => (useGravity ? worldGravity : Vector3.Zero) + addedGravity;
+
+    void MarkShapesDirty()
+    {
+        shapesDirty = true;
+        world?.RequestSync();
+    }
 
     /// <summary>True when the transform was moved since the body last wrote or took its pose, before the next sync.</summary>
     internal bool MovedByTransform

@@ -55,7 +55,8 @@ public sealed class BlobShadow : Renderer
         placementDue = true;
         // The probe used to run here, and a query first brings moved transforms into the physics world; the next
         // physics step's fixed updates read the bodies before the world syncs again, so a seeded race replays the
-        // same only if that sync still happens here.
+        // same only if that sync still happens here. The shadows after the first find nothing new to bring in
+        // unless something moved in between, and then their sync returns at once.
         if (EngineContext.Current.TryGetSystem<Physics.PhysicsWorld>() is { } world) world.SyncTransforms();
     }
 

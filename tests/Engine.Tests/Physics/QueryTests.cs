@@ -50,6 +50,33 @@ public class QueryTests
         Assert.Same(trigger, hit.Collider);
     }
 
+    // Every query brings the scene into the physics world first, and one right after another finds nothing to
+    // bring; each kind of change in between must still be seen by the second query.
+    [Theory]
+    [InlineData("parent moved", 3.5f)]
+    [InlineData("resized", 1.0f)]
+    [InlineData("disabled", 5.5f)]
+    [InlineData("added", 0.5f)]
+    public void A_query_sees_what_changed_since_the_query_before(string change, float distance)
+    {
+        using var host = new TestHost();
+        var (near, _, _) = Row();
+        var holder = new SceneObject("holder").Transform;
+        near.Transform.SetParent(holder, true);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, triggers: QueryTriggers.Ignore));
+        Assert.Equal(1.5f, hit.Distance, 3);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out hit, triggers: QueryTriggers.Ignore));
+        switch (change)
+        {
+            case "parent moved": holder.Position = new Vector3(2f, 0f, 0f); break;
+            case "resized": near.Size = new Vector3(2f, 1f, 1f); break;
+            case "disabled": near.Enabled = false; break;
+            case "added": PhysicsFixtures.StaticBox("new", new Vector3(1f, 0f, 0f), Vector3.One, Quaternion.Identity); break;
+        }
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out hit, triggers: QueryTriggers.Ignore));
+        Assert.Equal(distance, hit.Distance, 3);
+    }
+
     [Fact]
     public void RaycastAll_is_sorted_and_overlaps_find_colliders()
     {
