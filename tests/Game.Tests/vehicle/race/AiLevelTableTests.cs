@@ -13,37 +13,19 @@ public class AiLevelTableTests(ITestOutputHelper output)
     const float Horizon = 360f;
     static readonly string[] ModeCars = ["car_1", "truck_1", "f1_1"];
 
-    // The races the rivals run within the limits: all of them. A seeded race repeats exactly, so these pass every
-    // time; a change to the levels, the cars' physics or the driver re-decides every race, and a race it puts out of
-    // the limits moves to the skipped theory below, kept in view, until it is brought back.
-    static readonly HashSet<string> WithinTheLimits =
-    [
-        "T01 car_1", "T02 car_1", "T03 car_1", "T04 car_1", "T05 car_1", "T06 car_1", "T07 car_1", "T08 car_1",
-        "T09 car_1", "T10 car_1", "T11 car_1", "T12 car_1", "T13 car_1", "T14 car_1", "T15 car_1",
-        "T01 truck_1", "T02 truck_1", "T03 truck_1", "T04 truck_1", "T05 truck_1", "T06 truck_1", "T07 truck_1",
-        "T08 truck_1", "T09 truck_1", "T10 truck_1", "T11 truck_1", "T12 truck_1", "T13 truck_1", "T14 truck_1",
-        "T15 truck_1",
-        "T01 f1_1", "T02 f1_1", "T03 f1_1", "T04 f1_1", "T05 f1_1", "T06 f1_1", "T07 f1_1", "T08 f1_1", "T09 f1_1",
-        "T10 f1_1", "T11 f1_1", "T12 f1_1", "T13 f1_1", "T14 f1_1", "T15 f1_1",
-    ];
-
-    static TheoryData<string, string> Races(bool withinTheLimits)
+    // A seeded race repeats exactly, so each of these passes or fails every time; a change to the levels, the cars'
+    // physics or the driver re-decides every race, so run this table after any such change.
+    public static TheoryData<string, string> Races()
     {
         var data = new TheoryData<string, string>();
         foreach (var car in ModeCars)
             for (int level = 1; level <= 15; level++)
-            {
-                string id = "T" + level.ToString("00", CultureInfo.InvariantCulture);
-                if (WithinTheLimits.Contains(id + " " + car) == withinTheLimits) data.Add(id, car);
-            }
+                data.Add("T" + level.ToString("00", CultureInfo.InvariantCulture), car);
         return data;
     }
 
-    public static TheoryData<string, string> RacesWithinTheLimits() => Races(true);
-    public static TheoryData<string, string> RacesNotYetWithinTheLimits() => Races(false);
-
     [Theory, Trait("Category", "Slow")]
-    [MemberData(nameof(RacesWithinTheLimits))]
+    [MemberData(nameof(Races))]
     public void Six_rivals_finish_close_together_without_getting_stuck(string levelId, string carId)
     {
         using var race = new RaceRig(levelId, carId, Cars, seed: 7);
@@ -66,11 +48,6 @@ public class AiLevelTableTests(ITestOutputHelper output)
         Assert.True(watch.Longest.Max() <= 5f, $"a car stood still for over 5 s. {report}");
         Assert.True(watch.Respawns.Max() <= 2, $"a car respawned more than twice. {report}");
     }
-
-    [Theory(Skip = "the rivals do not yet run these within the limits: single cars still fall off or come back too often"), Trait("Category", "Slow")]
-    [MemberData(nameof(RacesNotYetWithinTheLimits))]
-    public void Six_rivals_finish_close_together_on_the_races_not_yet_within_the_limits(string levelId, string carId) =>
-        Six_rivals_finish_close_together_without_getting_stuck(levelId, carId);
 
     /// <summary>Per car, until it finishes: the longest time spent below walking pace while driving, and the respawns.</summary>
     sealed class StandWatch(RaceRig race)
