@@ -39,16 +39,7 @@ public class CarAIBendRulesTests
                 ups.Add(Vector3.UnitY);
             }
         }
-        var points = new FollowPoint[positions.Count];
-        for (int i = 0; i < points.Length; i++)
-        {
-            var next = i < points.Length - 1 ? positions[i + 1] - positions[i] : positions[i] - positions[i - 1];
-            points[i].position = positions[i];
-            points[i].forward = next.Normalized();
-            points[i].distanceForward = i < points.Length - 1 ? next.Length() : 0f;
-            points[i].rotation = RotationX.LookRotation(points[i].forward, ups[i]);
-        }
-        return points;
+        return FollowPointFixture.Through(positions, ups);
     }
 
     static float Expected(float radius, float distance) =>

@@ -15,16 +15,7 @@ public class CarAIClassTuningTests
         for (float z = 0f; z < 100f; z += 4f) positions.Add(new Vector3(0f, 0f, z));
         for (float s = 0f; s <= 60f * MathF.PI / 2f; s += 4f)
             positions.Add(new Vector3(60f - 60f * MathF.Cos(s / 60f), 0f, 100f + 60f * MathF.Sin(s / 60f)));
-        var points = new FollowPoint[positions.Count];
-        for (int i = 0; i < points.Length; i++)
-        {
-            var next = i < points.Length - 1 ? positions[i + 1] - positions[i] : positions[i] - positions[i - 1];
-            points[i].position = positions[i];
-            points[i].forward = next.Normalized();
-            points[i].distanceForward = i < points.Length - 1 ? next.Length() : 0f;
-            points[i].rotation = RotationX.LookRotation(points[i].forward, Vector3.UnitY);
-        }
-        return points;
+        return FollowPointFixture.Through(positions);
     }
 
     [Fact]
