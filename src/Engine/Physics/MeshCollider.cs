@@ -37,20 +37,19 @@ public sealed class MeshCollider : Collider
     /// </summary>
     internal void AdoptMesh(Vector3[] meshVertices, int[] meshIndices)
     {
-        if (meshIndices.Length % 3 != 0)
-            throw new ArgumentException("a triangle mesh needs three indices per triangle", nameof(meshIndices));
         sharedMesh = null;
-        vertices = meshVertices;
-        indices = meshIndices;
-        MarkShapeDirty();
+        UseGeometry(meshVertices, meshIndices);
     }
 
-    void SetGeometry(ReadOnlySpan<Vector3> meshVertices, ReadOnlySpan<int> meshIndices)
+    void SetGeometry(ReadOnlySpan<Vector3> meshVertices, ReadOnlySpan<int> meshIndices) =>
+        UseGeometry(meshVertices.ToArray(), meshIndices.ToArray());
+
+    void UseGeometry(Vector3[] meshVertices, int[] meshIndices)
     {
         if (meshIndices.Length % 3 != 0)
             throw new ArgumentException("a triangle mesh needs three indices per triangle", nameof(meshIndices));
-        vertices = meshVertices.ToArray();
-        indices = meshIndices.ToArray();
+        vertices = meshVertices;
+        indices = meshIndices;
         MarkShapeDirty();
     }
 
