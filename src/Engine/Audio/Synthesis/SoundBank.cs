@@ -26,6 +26,8 @@ public sealed class SoundBank
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, Task<AudioClip>> songs = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    // The default bank serves every game host of the process, and hosts run side by side on their own threads.
+    readonly Lock gate = new();
 
     public SoundBank(IEnumerable<SynthRecipe> effects, IEnumerable<MusicPattern> music)
     {
@@ -38,7 +40,10 @@ public sealed class SoundBank
             if (!clips.ContainsKey(song.Id) && !songs.ContainsKey(song.Id)) songs[song.Id] = Task.Run(() => MusicRenderer.Render(song));
     }
 
-    public IEnumerable<string> Ids => clips.Keys.Concat(songs.Keys);
+    public IEnumerable<string> Ids
+    {
+        get { lock (gate) return clips.Keys.Concat(songs.Keys).ToArray(); }
+    }
 
     /// <summary>The bank of the content files, built on first use and shared for the rest of the run.</summary>
     public static SoundBank Default => Shared.Value;
@@ -64,16 +69,24 @@ public sealed class SoundBank
     /// <summary>The clip, or null (logged once per id) when nothing of that name exists.</summary>
     public AudioClip? Get(string id)
     {
-        if (clips.TryGetValue(id, out var clip)) return clip;
-        if (songs.TryGetValue(id, out var render))
+        Task<AudioClip>? render;
+        lock (gate)
         {
-            clip = render.GetAwaiter().GetResult();
-            clips[id] = clip;
-            songs.Remove(id);
-            return clip;
+            if (clips.TryGetValue(id, out var clip)) return clip;
+            if (!songs.TryGetValue(id, out render))
+            {
+                if (reportedMissing.Add(id)) Log.Error($"Unknown sound '{id}'.");
+                return null;
+            }
         }
-        if (reportedMissing.Add(id)) Log.Error($"Unknown sound '{id}'.");
-        return null;
+        // Waited for outside the lock, so a host asking for another clip meanwhile is not held up by this song.
+        var song = render.GetAwaiter().GetResult();
+        lock (gate)
+        {
+            clips[id] = song;
+            songs.Remove(id);
+        }
+        return song;
     }
 
     /// <summary>Every well-formed entry of a JSON array; a broken entry is logged and left out, the rest still load.</summary>
