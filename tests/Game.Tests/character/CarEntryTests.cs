@@ -111,6 +111,35 @@ public class CarEntryTests : IDisposable
         run.Host.Logs.AssertNoUnexpectedErrors();
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(6)]
+    public void An_E_pressed_again_while_the_get_in_still_plays_leaves_the_actor_to_sit_down_and_the_car_to_the_player(int framesPerSecond)
+    {
+        var (race, interactor, car) = AtTheCar();
+        run.Host.FrameDelta = 1.0 / framesPerSecond;
+        void PressE()
+        {
+            Input.Script.KeyDown(Key.E);
+            run.Host.Step();
+            Input.Script.KeyUp(Key.E);
+            run.Host.Step();
+        }
+        PressE();
+        // The driving controls show before the actor has sat down: an impatient player presses E again.
+        run.Host.RunUntil(() => race.vhxUIController!.IsActive(), 10f);
+        Assert.False(car.canControl, "the get-in ended before the driving controls showed; the test no longer presses during it");
+        PressE();
+        run.Host.RunFor(5f);
+
+        Assert.True(car.canControl, "the car never came under the player's control");
+        Assert.True(interactor.isAttachedToCar && interactor.animator is { Enabled: false }, "the actor did not stay in the seat");
+        Assert.Same(car, race.GetCurrentCarController());
+        Assert.True(race.vhxUIController!.IsActive());
+        Assert.False(race.tpsUIController!.IsActive() && race.tpsUIController.IsEnterCarShown, "the get-in button is back");
+        run.Host.Logs.AssertNoUnexpectedErrors();
+    }
+
     [Fact]
     public void Exit_above_75_throws_the_actor_out_as_a_ragdoll_that_tumbles_down_the_road_dies_once_and_offers_a_retry()
     {

@@ -41,6 +41,8 @@ public sealed class CarInteractor : Behaviour
 
     public bool isEnteringVehicle;
     public bool isAttachedToCar;
+    /// <summary>The get-in has played to its end (or a respawn put the actor back): only now may it get out again.</summary>
+    public bool isSeated;
     public Transform? characterTransform, carTransform;
     public Vector3 relativePositionToCar;
     public Quaternion relativeRotationToCar = Quaternion.Identity;
@@ -166,6 +168,7 @@ public sealed class CarInteractor : Behaviour
         animator?.SetTrigger(EnterCarHash);
         KeepSeatedPose();
         isAttachedToCar = true;
+        isSeated = false;
     }
 
     void KeepSeatedPose()
@@ -207,12 +210,15 @@ public sealed class CarInteractor : Behaviour
         if (animator is not null) animator.Enabled = false;
         if (ikDriver is not null) ikDriver.Enabled = false;
         staticSkinnedRenderer?.SetActive(true, true);
+        isSeated = true;
     }
 
-    /// <summary>The exit button: above 75 km/h the actor bails out as its ragdoll; slower, it stops and walks out.</summary>
+    /// <summary>The exit button: above 75 km/h the actor bails out as its ragdoll; slower, it stops and walks out.
+    /// Pressed while the get-in still plays it does nothing: the actor sits down first.</summary>
     public void ExitCar()
     {
-        if (!isAttachedToCar || carController is not { } car) return;
+        if (!isAttachedToCar || !isSeated || carController is not { } car) return;
+        isSeated = false;
         if (CarExitRules.ExitFor(car.speed) == CarExit.BailOut) BailOut(car);
         else StartRoutine(ExitCarDelay());
     }
@@ -286,6 +292,7 @@ public sealed class CarInteractor : Behaviour
     public void RestoreEnterCarState()
     {
         isAttachedToCar = true;
+        isSeated = true;
         SetWalking(false);
         staticSkinnedRenderer?.SetActive(true, false);
         if (animator is not null) animator.Enabled = false;

@@ -121,9 +121,11 @@ public sealed class VHXUIController : ScreenUI
         StopNitro();
     }
 
+    /// <summary>Out of the car, once the car is under the driver's hands: during the get-in (the controls show
+    /// before the actor has sat down) a press is dropped, and the controls stay.</summary>
     public void ExitCar()
     {
-        if (!exitCarEnabled || carController is null) return;
+        if (!exitCarEnabled || carController is not { canControl: true }) return;
         Hide();
         OnExitCar?.Invoke();
         AppEventTracker.PushEvent_LevelStatus(Feature_LEVEL_STATUS.ACTION_NAME._jump_out, TrackGamePlay.levelIndex + 1, TempGlobalEvent.gameMode);
