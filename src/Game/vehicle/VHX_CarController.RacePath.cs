@@ -189,9 +189,15 @@ public sealed partial class VHX_CarController
         lastRoadIndex = progressIndex;
     }
 
+    /// <summary>Over the finish line at least once this race, whether or not the crossing counted: whatever it
+    /// does afterwards (a rival that crossed before the player's last checkpoint drives on, and may fall and be put
+    /// back), the race overlay shows it at the end.</summary>
+    public bool crossedFinishLine;
+
     /// <summary>The finish line: reported once the race has seen the player through its last checkpoint; an AI car stops driving.</summary>
     public void CarCrossFinisLine()
     {
+        crossedFinishLine = true;
         if (trackGameplay is null || !trackGameplay.IsPlayerCrossedLastCheckPoint) return;
         trackGameplay.SaveCarCrossFinisLine(index, isAI);
         if (isAI && carAIHandler is not null) carAIHandler.Finish();

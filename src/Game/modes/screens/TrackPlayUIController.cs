@@ -99,7 +99,8 @@ public sealed class TrackPlayUIController : ScreenUI
         return car.index >= 0 && car.index < raceProgressSliderList.Count ? raceProgressSliderList[car.index] : null;
     }
 
-    /// <summary>Each frame of the race: the bars ease to their car's progress (a respawned car's bar jumps), then the wrong way.</summary>
+    /// <summary>Each frame of the race: the bars ease to their car's progress (a respawned car's bar jumps, a car over
+    /// the finish line stays at the end), then the wrong way.</summary>
     public void UpdateCarProgressSlider()
     {
         if (carControllers.Count == 0) return;
@@ -107,7 +108,7 @@ public sealed class TrackPlayUIController : ScreenUI
         foreach (var car in carControllers)
         {
             if (!car.IsAlive() || BarOf(car) is not { } bar) continue;
-            float progress = car.GetCarRaceProgress();
+            float progress = car.crossedFinishLine ? 1f : car.GetCarRaceProgress();
             bar.SetValueWithoutNotify(car.isRespawnProgress ? progress : MathX.Lerp(bar.Value, progress, dt));
             car.isRespawnProgress = false;
         }
