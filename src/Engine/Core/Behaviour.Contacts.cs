@@ -4,10 +4,11 @@ namespace Engine;
 
 public abstract partial class Behaviour
 {
-    // Which contact messages this behaviour's type overrides, looked up once per instance instead of once per message.
-    [NotCloned] ContactHook? contactHooks;
+    // Which contact messages this behaviour's type overrides, looked up when it is made (a type's first look is
+    // reflection) rather than at its first contact in the middle of play.
+    [NotCloned] ContactHook contactHooks;
 
-    internal ContactHook ContactHooks => contactHooks ??= ContactMessages.Of(GetType());
+    internal ContactHook ContactHooks => contactHooks;
 
     /// <summary>Another collider started overlapping a trigger on this object or its body's object.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }

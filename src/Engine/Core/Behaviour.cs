@@ -19,7 +19,11 @@ public abstract partial class Behaviour : Component
     internal List<Routine>? routines;
     CancellationTokenSource? destroyCancellation;
 
-    protected Behaviour() => hooks = HookMask.Of(GetType());
+    protected Behaviour()
+    {
+        hooks = HookMask.Of(GetType());
+        contactHooks = Physics.ContactMessages.Of(GetType());
+    }
 
     public Hook OverriddenHooks => hooks;
 

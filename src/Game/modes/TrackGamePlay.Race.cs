@@ -38,6 +38,7 @@ public partial class TrackGamePlay : IRaceTrack
         foreach (var car in carControllers)
         {
             car.points = trackLevel.followPoints;
+            car.PrepareRestarts();
             car.trackGameplay = this;
             var driver = car.GetComponent<CarAIHandler>() ?? car.SceneObject.AddComponent<CarAIHandler>();
             driver.random = new Random(levelIndex * 31 + car.index);

@@ -40,7 +40,7 @@ public sealed partial class VHX_CarController
     {
         // Back in trouble soon after the last restart: farther back, and on the centre line, to come at it differently.
         repeatedRestarts = RestartRules.SameTrouble(points, lastRestartIndex, lastRoadIndex) ? repeatedRestarts + 1 : 0;
-        restartIndex = RestartRules.RestartIndex(points, IsPlainRoad, lastRoadIndex, RestartRules.BackOff(repeatedRestarts), RestartRunUp);
+        restartIndex = RestartRules.RestartIndex(points, isPlainRoad ??= IsPlainRoad, lastRoadIndex, RestartRules.BackOff(repeatedRestarts), RestartRunUp);
         lastRestartIndex = restartIndex;
         if (restartIndex < 0) return false;
         // Not onto a rival standing there: a point or two farther back.
@@ -77,13 +77,19 @@ public sealed partial class VHX_CarController
         return false;
     }
 
+    [NotCloned] Func<int, bool>? isPlainRoad;
+
+    /// <summary>Makes room for what restarts learn about the race path, before the race rather than at the first restart.</summary>
+    public void PrepareRestarts()
+    {
+        if (ReferenceEquals(plainRoadPath, points)) return;
+        plainRoadPath = points;
+        plainRoad = new sbyte[points.Length];
+    }
+
     bool IsPlainRoad(int index)
     {
-        if (!ReferenceEquals(plainRoadPath, points))
-        {
-            plainRoadPath = points;
-            plainRoad = new sbyte[points.Length];
-        }
+        PrepareRestarts();
         ref sbyte known = ref plainRoad[index];
         if (known == 0)
         {

@@ -162,7 +162,7 @@ public sealed partial class VHX_CarController : Behaviour
 
         TorqueCurve();
         SoundsInitialize();
-        if (runEngineAtAwake) StartRoutine(StartEngineRoutine());
+        if (runEngineAtAwake) TurnOverEngine();
         downForceCheckLayerBitmask = downForceLayerCheck.Value;
         steeringDirection ??= CreateHelper("Steering Direction", new Vector3(1f, 2f, 0f));
         velocityDirection ??= CreateHelper("Velocity Direction", new Vector3(-1f, 2f, 0f));
@@ -315,24 +315,39 @@ public sealed partial class VHX_CarController : Behaviour
         rigid.AddTorque(Vector3.Cross(predictedUp, Vector3.UnitY) * stabilitySpeed, ForceMode.Force);
     }
 
-    IEnumerator StartEngineRoutine()
+    // Every start turns the engine over and has it running 0.2 s later, also when another start is still under way;
+    // one routine for the car's life catches them all, so a car restarted many times a race makes no new routine.
+    [NotCloned] readonly Alarm engineStarts = new();
+    [NotCloned] Routine? engineStartRoutine;
+
+    void TurnOverEngine()
     {
         engineRunning = false;
         EngineStartSound();
-        yield return Wait.Seconds(0.2f);
-        engineRunning = true;
-        fuelInput = 1f;
+        engineStarts.Add(0.2f);
+        if (engineStartRoutine is not { IsDone: false }) engineStartRoutine = StartRoutine(RunEngineWhenStarted());
+    }
+
+    IEnumerator RunEngineWhenStarted()
+    {
+        while (true)
+        {
+            yield return engineStarts;
+            engineStarts.TakeDue();
+            engineRunning = true;
+            fuelInput = 1f;
+        }
     }
 
     /// <summary>A driver took the wheel: start the engine, release the handbrake.</summary>
     public void EnableEngineControl()
     {
-        StartRoutine(StartEngineRoutine());
+        TurnOverEngine();
         canControl = true;
         handbrakeInput = 0f;
     }
 
-    public void StartEngine() => StartRoutine(StartEngineRoutine());
+    public void StartEngine() => TurnOverEngine();
 
     /// <summary>Nobody drives: the car coasts with the handbrake on.</summary>
     public void DisableEngineControl()

@@ -81,8 +81,12 @@ public sealed class CarAIHandler : Behaviour
         reversing = blockedTimer = runUpTime = 0f;
         lateralFactor = 1f;
         speedFactor = 1f;
-        StopAllRoutines();
-        StartRoutine(StartAfterDelay(gasAmount, delay, rollingKmh));
+        // One routine for the car's whole race sets it off when the alarm rings: a rival put back on the road
+        // again and again does not make a routine each time.
+        setOffGas = gasAmount;
+        setOffRollingKmh = rollingKmh;
+        setOff.Set(delay);
+        if (setOffRoutine is not { IsDone: false }) setOffRoutine = StartRoutine(SetOffWhenDue());
     }
 
     /// <summary>
@@ -105,7 +109,7 @@ public sealed class CarAIHandler : Behaviour
     {
         hasFinished = true;
         canDrive = false;
-        StopAllRoutines();
+        setOff.Cancel();
         gasInput = 0f;
         brakeInput = FinishBrake;
         if (carController is null) return;
@@ -113,15 +117,28 @@ public sealed class CarAIHandler : Behaviour
         carController.brakeInput = FinishBrake;
     }
 
-    IEnumerator StartAfterDelay(float gasAmount, float delay, float rollingKmh)
+    [NotCloned] readonly Alarm setOff = new();
+    [NotCloned] Routine? setOffRoutine;
+    float setOffGas, setOffRollingKmh;
+
+    IEnumerator SetOffWhenDue()
     {
-        yield return Wait.Seconds(delay);
+        while (true)
+        {
+            yield return setOff;
+            setOff.TakeDue();
+            SetOff(setOffGas, setOffRollingKmh);
+        }
+    }
+
+    void SetOff(float gasAmount, float rollingKmh)
+    {
         canDrive = true;
         // Counted from where the car sets off, which after a respawn is behind where it was.
         bestProgress = carController?.progressIndex ?? 0;
         sinceProgress = 0f;
         gasInput = gasAmount;
-        if (carController is null) yield break;
+        if (carController is null) return;
         carController.rigid.IsKinematic = false;
         carController.EnableEngineControl();
         if (rollingKmh > 0f) carController.RollOff(rollingKmh);
