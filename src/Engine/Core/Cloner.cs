@@ -14,6 +14,7 @@ internal static class Cloner
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
     static readonly ConcurrentDictionary<Type, FieldInfo[]> runTimeFieldCache = new();
+    static readonly ConcurrentDictionary<Type, PropertyInfo> capacityProperties = new();
 
     public static T Instantiate<T>(T original, Transform? parent, bool keepWorldPose, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
@@ -157,13 +158,17 @@ internal static class Cloner
             case Array valueArray when copyCollections:
                 return valueArray.Clone();
             case IList list when copyCollections && IsGenericList(list.GetType()):
-                var listCopy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+                // The copy gets the room the original was given, so a list sized up front for play stays so.
+                var listCopy = (IList)Activator.CreateInstance(list.GetType(), CapacityOf(list))!;
                 foreach (var item in list) listCopy.Add(Remap(item, map, false));
                 return listCopy;
             default:
                 return value;
         }
     }
+
+    static int CapacityOf(IList list) =>
+        (int)capacityProperties.GetOrAdd(list.GetType(), static t => t.GetProperty(nameof(List<int>.Capacity))!).GetValue(list)!;
 
     static bool IsGenericList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 

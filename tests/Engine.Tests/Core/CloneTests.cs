@@ -176,4 +176,24 @@ public class CloneTests
         Assert.Equal([1], copy.Cache);
         Assert.Equal(1, copy.Registrations);
     }
+
+    public class Pad : Behaviour
+    {
+        public readonly List<Vector3> Pushed = new(16);
+    }
+
+    [Fact]
+    public void A_copy_keeps_the_room_its_lists_were_given_so_filling_them_in_play_allocates_nothing()
+    {
+        using var host = new TestHost();
+        var template = new SceneObject("pad").AddComponent<Pad>();
+        template.Pushed.Add(Vector3.One);
+        var copy = EngineObject.Instantiate(template);
+        Assert.NotSame(template.Pushed, copy.Pushed);
+        Assert.Equal([Vector3.One], copy.Pushed);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 16; i++) copy.Pushed.Add(Vector3.UnitX * i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

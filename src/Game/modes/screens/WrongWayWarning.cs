@@ -15,7 +15,9 @@ public sealed class WrongWayWarning : Behaviour
     public Color startColor = new(1f, 0.23f, 0.3f, 1f);
     public bool isPlaying;
 
-    string TweenId => "warning_tween" + InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // Named once per warning: the warning starts and stops whenever the player turns round.
+    [NotCloned] string? tweenId;
+    string TweenId => tweenId ??= "warning_tween" + InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void PlayWarning()
     {

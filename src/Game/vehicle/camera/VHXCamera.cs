@@ -177,8 +177,12 @@ public sealed class VHXCamera : Behaviour
     public void TweenPitch(float value)
     {
         tweenMaxLookPitch.Kill();
-        tweenMaxLookPitch = Tweens.To(() => maxTargetSpeedLookPitch, v => maxTargetSpeedLookPitch = v, value, 2f).SetTarget(this);
+        tweenMaxLookPitch = Tweens.To(readLookPitch ??= () => maxTargetSpeedLookPitch, writeLookPitch ??= v => maxTargetSpeedLookPitch = v, value, 2f).SetTarget(this);
     }
+
+    // Made once: the pitch volumes tween the look pitch at every pass.
+    [NotCloned] Func<float>? readLookPitch;
+    [NotCloned] Action<float>? writeLookPitch;
 
     public void SetMaxTargetLookPitch(float value)
     {

@@ -98,16 +98,12 @@ public sealed class CarSpinHandler : Behaviour
             return false;
         }
         var deck = plane.againstCollider;
-        FlightPrediction.SurfaceCast? surface = deck is null ? null : (Vector3 origin, Vector3 direction, float length, out Vector3 point, out Vector3 normal) =>
-        {
-            bool hit = deck.Raycast(new Ray(origin, direction), out var found, length);
-            point = found.Point;
-            normal = found.Normal;
-            return hit;
-        };
+        predictedPlane = plane;
+        predictedDeck = deck;
         var up = plane.Transform.Up;
         bool found = FlightPrediction.PredictLanding(body.Position, body.Velocity, body.Drag, FeltGravity(), Time.FixedDeltaTime, maxTime,
-            plane.Transform.Position, up, plane.CheckDropPoint, surface, out flightTime, out _, out var normal);
+            plane.Transform.Position, up, insideDropArea ??= InsideDropArea, deck is null ? null : castOnDeck ??= CastOnDeck,
+            out flightTime, out _, out var normal);
         if (!found) return false;
         // The car comes down heading where it flies, over the plane (or the deck's surface): a car that takes off
         // at an angle to the landing would otherwise be slewed round and touch down sliding sideways.
@@ -116,6 +112,22 @@ public sealed class CarSpinHandler : Behaviour
         if (heading.LengthSquared() < 1e-4f) heading = VectorX.ProjectOnPlane(plane.Transform.Forward, landingUp);
         landing = RotationX.LookRotation(heading, landingUp);
         return true;
+    }
+
+    // The prediction's questions about the plane and deck being flown at, made once per car rather than per take-off.
+    [NotCloned] SpinningDropPlane? predictedPlane;
+    [NotCloned] Collider? predictedDeck;
+    [NotCloned] Func<Vector3, bool>? insideDropArea;
+    [NotCloned] FlightPrediction.SurfaceCast? castOnDeck;
+
+    bool InsideDropArea(Vector3 worldPoint) => predictedPlane!.CheckDropPoint(worldPoint);
+
+    bool CastOnDeck(Vector3 origin, Vector3 direction, float length, out Vector3 point, out Vector3 normal)
+    {
+        bool hit = predictedDeck!.Raycast(new Ray(origin, direction), out var found, length);
+        point = found.Point;
+        normal = found.Normal;
+        return hit;
     }
 
     /// <summary>
