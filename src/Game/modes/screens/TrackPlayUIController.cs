@@ -30,6 +30,7 @@ public sealed class TrackPlayUIController : ScreenUI
     public readonly List<VHX_CarController> carControllers = new();
     public VHX_CarController? playerCarController;
     Tween showCheckPointTween, fadeIn;
+    float wrongWaySeconds;
 
     /// <summary>Set while a reset runs; win and lose are ignored then.</summary>
     [ThreadStatic] public static bool isReplayPressed;
@@ -44,6 +45,7 @@ public sealed class TrackPlayUIController : ScreenUI
             fadeIn = group.TweenAlpha(1f, FadeInSeconds);
         }
         wrongWayWarning?.StopWarning();
+        wrongWaySeconds = 0f;
         if (GameManager.HasInstance) GameManager.Instance.OnBackPressed = Pause;
     }
 
@@ -115,10 +117,14 @@ public sealed class TrackPlayUIController : ScreenUI
         CheckWrongWay();
     }
 
+    /// <summary>The ring shows once the player's car has driven the wrong way for a moment, and goes when it stops.</summary>
     public void CheckWrongWay()
     {
         if (wrongWayWarning is not { } warning || !playerCarController.IsAlive()) return;
-        if (playerCarController!.IsWrongDirection())
+        var car = playerCarController!;
+        bool back = WrongWayRules.DrivingBack(car.points, car.progressIndex, car.rigid.Velocity, car.speed, car.Transform.Forward);
+        wrongWaySeconds = WrongWayRules.Held(wrongWaySeconds, back, Time.DeltaTime);
+        if (WrongWayRules.Shows(wrongWaySeconds))
         {
             if (!warning.isPlaying) warning.PlayWarning();
         }

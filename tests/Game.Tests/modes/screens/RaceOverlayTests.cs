@@ -8,14 +8,14 @@ using Zorvek.World;
 
 namespace Zorvek.Tests.Modes.Screens;
 
-/// <summary>The race overlay's bars over two parked cars on a ten-point path: the player's and one rival's.</summary>
-public class RaceProgressBarTests : IDisposable
+/// <summary>The race overlay over two parked cars on a ten-point path up +z: the player's and one rival's.</summary>
+public class RaceOverlayTests : IDisposable
 {
     readonly CarRig rig = new();
     readonly TrackPlayUIController overlay;
     readonly VHX_CarController player, rival;
 
-    public RaceProgressBarTests()
+    public RaceOverlayTests()
     {
         var root = new SceneObject("Canvas");
         root.AddComponent<CanvasScaler>();
@@ -66,5 +66,44 @@ public class RaceProgressBarTests : IDisposable
         Frames(120);
         Assert.Equal(shown, RivalBar, 2);
         Assert.True(overlay.raceProgressSliderList[rival.index].SceneObject.ActiveInHierarchy);
+    }
+
+    /// <summary>Runs frames with the player's car held moving at <paramref name="velocity"/> with its nose along
+    /// <paramref name="nose"/>; whether the ring showed at the end of each frame.</summary>
+    List<bool> Drive(Vector3 velocity, Vector3 nose, float seconds)
+    {
+        var shown = new List<bool>();
+        CarRig.GetIn(player);
+        for (double t = 0; t < seconds - 1e-6; t += rig.Host.FrameDelta)
+        {
+            rig.Host.Step();
+            player.rigid.Velocity = velocity;
+            player.speed = velocity.Length() * 3.6f;
+            player.Transform.Rotation = RotationX.LookRotation(nose);
+            overlay.CheckWrongWay();
+            Assert.Equal(velocity, player.rigid.Velocity);
+            shown.Add(overlay.wrongWayWarning!.isPlaying);
+        }
+        return shown;
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(6)]
+    public void The_wrong_way_ring_waits_for_the_car_to_drive_back_turned_round_for_half_a_second(int framesPerSecond)
+    {
+        rig.Host.FrameDelta = 1.0 / framesPerSecond;
+        var back = new Vector3(0f, 0f, -8f);
+        // Knocked backwards off a wall, or backing off it, nose still up the road: no ring.
+        Assert.DoesNotContain(true, Drive(back, Vector3.UnitZ, 2f));
+        // Spun round and driving back down the road: the ring after half a second, not before.
+        var spun = Drive(back, -Vector3.UnitZ, 1f);
+        int first = spun.IndexOf(true);
+        Assert.InRange(first * rig.Host.FrameDelta, WrongWayRules.HoldSeconds - rig.Host.FrameDelta - 1e-3, WrongWayRules.HoldSeconds + 1e-3);
+        Assert.All(spun.Skip(first), Assert.True);
+        // Turned to face the road again, it goes at once.
+        Assert.False(Drive(back, Vector3.UnitZ, 1f / framesPerSecond).Single());
+        // Turned round but standing (below 6 km/h): nothing to warn of.
+        Assert.DoesNotContain(true, Drive(new Vector3(0f, 0f, -1f), -Vector3.UnitZ, 2f));
     }
 }
