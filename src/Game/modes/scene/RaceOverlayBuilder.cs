@@ -27,7 +27,13 @@ public static class RaceOverlayBuilder
 
         // The flags sit under everything else so a rival's name never covers a button.
         var flagLayer = Fill("Flags", root);
-        for (int i = 0; i < CarSlots; i++) flags.Add(RivalFlag(flagLayer, i));
+        var layout = flagLayer.SceneObject.AddComponent<FlagLayout>();
+        for (int i = 0; i < CarSlots; i++)
+        {
+            var flag = RivalFlag(flagLayer, i);
+            flags.Add(flag);
+            layout.flags.Add(flag);
+        }
 
         var badge = MenuKit.Panel("Level", root, TopLeft, new Vector2(40f, -40f), new Vector2(300f, 90f), Ink.WithAlpha(0.78f), radius: 30, pivot: new Vector2(0f, 1f));
         overlay.levelText = Label("Text", badge, "LEVEL 1", HeaderSize - 8f, Yellow, TextAnchor.MiddleCenter, Centre, new Vector2(0f, 2f), new Vector2(300f, 90f));

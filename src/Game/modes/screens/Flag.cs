@@ -10,7 +10,7 @@ namespace Zorvek.Modes;
 /// <summary>
 /// A rival's flag and name floating over its car: placed on the overlay where the point above the car falls on
 /// screen, hidden while that point is behind the camera, too far off to read, or up among the race's top panel and
-/// buttons, where a name plate would sit across them.
+/// buttons, where a name plate would sit across them. The overlay's <see cref="FlagLayout"/> places it each frame.
 /// </summary>
 public sealed class Flag : Behaviour
 {
@@ -50,20 +50,32 @@ public sealed class Flag : Behaviour
 
     public RacerInfo GetPlayerInfos() => new(spriteFlag?.flag ?? FlagsData.Us, playerName?.Value ?? "");
 
-    protected override void OnLateUpdate()
+    /// <summary>Where the plate sits on the overlay (its anchored position).</summary>
+    public Vector2 PlacedAt
     {
-        if (!carController.IsAlive() || RectTransformOf() is not { } rect || rect.ParentRect is not { } parent) return;
+        get => RectTransformOf()?.AnchoredPosition ?? Vector2.Zero;
+        set { if (RectTransformOf() is { } rect) rect.AnchoredPosition = value; }
+    }
+
+    /// <summary>Puts the plate over its car for this frame, or hides it; when shown, <paramref name="depth"/> is the
+    /// car's distance from the camera (m). The overlay's <see cref="FlagLayout"/> calls it for every plate.</summary>
+    public bool Place(out float depth)
+    {
+        depth = 0f;
+        if (!carController.IsAlive() || RectTransformOf() is not { } rect || rect.ParentRect is not { } parent) return false;
         var camera = viewCamera ?? Camera.Main;
-        if (camera is null) return;
+        if (camera is null) return false;
         float lift = upOffset * (TempGlobalEvent.gameMode == ZorvekMode.MonsterTruck ? 2f : 1f);
         var above = carController!.Transform.Position + carController.Transform.Up * lift;
         var viewport = camera.WorldToViewportPoint(above);
         bool visible = Shows(viewport);
         content?.SetActive(visible);
-        if (!visible) return;
+        if (!visible) return false;
+        depth = viewport.Z;
         var screen = camera.ViewportToScreenPoint(viewport);
         if (RectUtility.ScreenPointToLocalPoint(parent, new Vector2(screen.X, screen.Y), null, out var local))
             rect.AnchoredPosition = local + LocalOffset(parent);
+        return true;
     }
 
     // The node is anchored at its parent's centre; the parent's local space starts at its pivot.

@@ -13,13 +13,14 @@ public class RaceOverlayTests : IDisposable
 {
     readonly CarRig rig = new();
     readonly TrackPlayUIController overlay;
+    readonly List<Flag> flags = new();
     readonly VHX_CarController player, rival;
 
     public RaceOverlayTests()
     {
         var root = new SceneObject("Canvas");
         root.AddComponent<CanvasScaler>();
-        overlay = RaceOverlayBuilder.Overlay(root.AddComponent<Canvas>(), new List<Flag>());
+        overlay = RaceOverlayBuilder.Overlay(root.AddComponent<Canvas>(), flags);
         var path = new FollowPoint[10];
         for (int i = 0; i < path.Length; i++)
             path[i] = new FollowPoint { position = new Vector3(0f, 0f, 10f * i), rotation = Quaternion.Identity, forward = Vector3.UnitZ, distanceForward = 10f };
@@ -105,5 +106,31 @@ public class RaceOverlayTests : IDisposable
         Assert.False(Drive(back, Vector3.UnitZ, 1f / framesPerSecond).Single());
         // Turned round but standing (below 6 km/h): nothing to warn of.
         Assert.DoesNotContain(true, Drive(new Vector3(0f, 0f, -1f), -Vector3.UnitZ, 2f));
+    }
+
+    [Fact]
+    public void Plates_of_rivals_bunched_on_screen_are_lifted_apart_the_nearer_one_staying_over_its_car()
+    {
+        var view = new SceneObject("View");
+        view.Transform.SetPositionAndRotation(new Vector3(0f, 3f, -12f), Quaternion.Identity);
+        var camera = view.AddComponent<Engine.Rendering.Camera>();
+        // FELIX just behind TARIQ and a little to the side: their plates would fall across each other.
+        var behind = rig.Spawn("car_1", new Vector3(1.2f, 0f, 14f));
+        behind.index = 2;
+        var rivals = new[] { (rival, "TARIQ"), (behind, "FELIX") };
+        rival.Transform.Position = new Vector3(0.6f, 0f, 10f);
+        foreach (var (car, name) in rivals)
+        {
+            flags[car.index].viewCamera = camera;
+            flags[car.index].SetFlag(FlagsData.Us, name, car);
+        }
+        rig.Host.Step(2);
+
+        var near = flags[rival.index].PlacedAt;
+        var far = flags[behind.index].PlacedAt;
+        Assert.True(MathF.Abs(near.X - far.X) < FlagLayout.PlateSize.X, "the test's cars no longer bunch on screen");
+        Assert.True(far.Y - near.Y >= FlagLayout.PlateSize.Y, $"the plates overlap: {near} and {far}");
+        Assert.True(flags[rival.index].Place(out _));
+        Assert.Equal(near, flags[rival.index].PlacedAt);
     }
 }
