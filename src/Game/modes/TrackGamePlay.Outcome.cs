@@ -139,6 +139,7 @@ public partial class TrackGamePlay
         if (win || fail || TrackPlayUIController.isReplayPressed) return;
         fail = true;
         playUIController?.Hide();
+        HoldCameraOverTheWreck();
         AppEventTracker.PushEvent_LevelStatus_Die(levelIndex + 1, currentCheckPoint is null ? 0 : currentCheckPoint.index + 1, TempGlobalEvent.gameMode);
         if (IsLastChance()) AppEventTracker.PushEvent_LevelStatus_Result(levelIndex + 1, TempGlobalEvent.gameMode, false);
         StopRoutine(outcomeRoutine);
@@ -275,6 +276,7 @@ public partial class TrackGamePlay
             car.rigid.Position = car.Transform.Position;
             car.rigid.Rotation = car.Transform.Rotation;
             car.ResetWheels();
+            ReleaseCameraFromTheWreck();
             if (vhxCamera is { } chase)
             {
                 chase.ResetState(vhxCameraPosition.X, vhxCameraPosition.Y, vhxCameraPosition.Z);
