@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Zorvek.Modes;
 using Zorvek.Tests.Core;
 
@@ -34,7 +35,7 @@ public class WastedCameraTests : IDisposable
             run.Host.Step();
             lowest = MathF.Min(lowest, view.Position.Y);
             var toCar = car.rigid.Position - view.Position;
-            if (car.rigid.Position.Y > ground && Vector3.Dot(view.Forward, Vector3.Normalize(toCar)) < 0.95f) watched = false;
+            if (car.rigid.Position.Y > ground && Vector3.Dot(view.Forward, toCar.Normalized()) < 0.95f) watched = false;
         }
         Assert.True(lowest > ground + 2f, $"the camera went down to {lowest:0.0}, the ground lies at {ground:0.0}");
         Assert.True(Vector3.Distance(heldAt, view.Position) < 0.01f, "the camera kept following the wreck");
