@@ -9,11 +9,14 @@ namespace Engine.Splines;
 /// Builds once at creation and again after <see cref="RequestRebuild"/> (deferred to the late updates, at
 /// most once a frame); a baked mesh never rebuilds. Build order: copies (V vertices each, in spline
 /// order, keeping the sample's vertex order), modifiers in list order, clear flags, bounds, collider.
+/// The collider takes the drawn triangles, or, when collider channels are given, its own extrusion of
+/// those (positions only), edited by the modifiers that also shape colliders.
 /// Destroying this component (or the spline) leaves the filter, renderer, collider and mesh in place.
 /// </summary>
 public sealed class SplineMesh : Behaviour
 {
     readonly List<SplineMeshChannel> channels = [];
+    readonly List<SplineMeshChannel> colliderChannels = [];
     Spline? spline;
     bool rebuildPending;
     MeshFilter? filter;
@@ -32,6 +35,11 @@ public sealed class SplineMesh : Behaviour
     }
 
     public IReadOnlyList<SplineMeshChannel> Channels => channels;
+    /// <summary>
+    /// Channels extruded for the collider alone, in place of the drawn triangles: a coarser shape of the same surface
+    /// keeps the physics from testing every triangle the eye needs. Empty: the collider shares the drawn mesh.
+    /// </summary>
+    public IReadOnlyList<SplineMeshChannel> ColliderChannels => colliderChannels;
     /// <summary>Position offset in the spline frame (x right, y up, z forward), for every channel.</summary>
     public Vector3 Offset { get; set; }
     public Vector2 UvScale { get; set; } = Vector2.One;
@@ -70,7 +78,16 @@ public sealed class SplineMesh : Behaviour
 
     public void RemoveChannel(SplineMeshChannel channel)
     {
-        if (channels.Remove(channel)) { channel.Owner = null; RequestRebuild(); }
+        if (channels.Remove(channel) || colliderChannels.Remove(channel)) { channel.Owner = null; RequestRebuild(); }
+    }
+
+    /// <summary>Adds a channel the collider is extruded from instead of the drawn mesh (see <see cref="ColliderChannels"/>).</summary>
+    public SplineMeshChannel AddColliderChannel(Mesh sampleMesh, int count = 1)
+    {
+        var channel = new SplineMeshChannel { SampleMesh = sampleMesh, Count = count, Owner = this };
+        colliderChannels.Add(channel);
+        RequestRebuild();
+        return channel;
     }
 
     /// <summary>Asks for a build at this frame's late updates (nothing for a baked mesh).</summary>
@@ -116,7 +133,7 @@ public sealed class SplineMesh : Behaviour
             || (Transform.Parent == spline.Transform && Transform.LocalPosition == Vector3.Zero && Transform.LocalRotation == Quaternion.Identity && Transform.LocalScale == Vector3.One);
         var toLocal = sameSpace ? Matrix4x4.Identity : spline.Transform.LocalToWorldMatrix * Transform.WorldToLocalMatrix;
         var builder = new Builder();
-        builder.Reserve(path, channels, withUv1: !ClearUv1);
+        builder.Reserve(path, channels, withUv1: !ClearUv1, positionsOnly: false);
         foreach (var channel in channels) builder.Extrude(path, channel, Offset, UvScale, UvOffset);
         if (!sameSpace) builder.TransformAll(toLocal);
         builder.WriteTo(mesh);
@@ -140,10 +157,27 @@ public sealed class SplineMesh : Behaviour
         if (OutputCollider)
         {
             var collider = GetComponent<Physics.MeshCollider>() ?? SceneObject.AddComponent<Physics.MeshCollider>();
+            if (colliderChannels.Count > 0) BuildCollider(collider, path, sameSpace, toLocal);
             // Each build gives the mesh new arrays, so the collider may share them; a modifier that edited them did so above.
-            collider.AdoptMesh(mesh.VertexArray, mesh.SubMeshCount == 1 ? mesh.TriangleArray(0) : mesh.Triangles);
+            else collider.AdoptMesh(mesh.VertexArray, mesh.SubMeshCount == 1 ? mesh.TriangleArray(0) : mesh.Triangles);
         }
 
+    }
+
+    void BuildCollider(Physics.MeshCollider collider, SplinePath path, bool sameSpace, Matrix4x4 toLocal)
+    {
+        var builder = new Builder();
+        builder.Reserve(path, colliderChannels, withUv1: false, positionsOnly: true);
+        foreach (var channel in colliderChannels) builder.Extrude(path, channel, Offset, UvScale, UvOffset);
+        if (!sameSpace) builder.TransformAll(toLocal);
+        var (vertices, triangles) = builder.Geometry();
+        for (int i = 0; i < Modifiers.Count; i++)
+        {
+            if (Modifiers[i] is not ISplineColliderModifier modifier) continue;
+            try { modifier.ModifyCollider(this, vertices); }
+            catch (Exception exception) { Log.Exception(exception, this); }
+        }
+        collider.AdoptMesh(vertices, triangles);
     }
 
     protected internal override void OnDestroy()
@@ -167,6 +201,7 @@ public sealed class SplineMesh : Behaviour
         int vertexCount;
         int[][] subMeshes = [[]];
         int[] subMeshFill = [0];
+        bool positionsOnly;
         // A sample's vertices sit on a few cross-sections: each copy evaluates the curve once per section.
         readonly List<float> sectionT = [];
         int[] sectionOf = [];
@@ -176,8 +211,9 @@ public sealed class SplineMesh : Behaviour
         static bool Extrudes(SplinePath path, SplineMeshChannel channel) =>
             channel.SampleMesh is { VertexCount: > 0 } && path.SpanCount > 0;
 
-        public void Reserve(SplinePath path, IReadOnlyList<SplineMeshChannel> channels, bool withUv1)
+        public void Reserve(SplinePath path, IReadOnlyList<SplineMeshChannel> channels, bool withUv1, bool positionsOnly)
         {
+            this.positionsOnly = positionsOnly;
             int vertexTotal = 0, subMeshCount = 1;
             foreach (var channel in channels)
             {
@@ -187,11 +223,14 @@ public sealed class SplineMesh : Behaviour
             }
             // Every element is written by the extrusion below, so the arrays need not be cleared first.
             vertices = GC.AllocateUninitializedArray<Vector3>(vertexTotal);
-            normals = GC.AllocateUninitializedArray<Vector3>(vertexTotal);
-            tangents = GC.AllocateUninitializedArray<Vector4>(vertexTotal);
-            uv0 = GC.AllocateUninitializedArray<Vector2>(vertexTotal);
-            uv1 = withUv1 ? GC.AllocateUninitializedArray<Vector2>(vertexTotal) : [];
-            colors = GC.AllocateUninitializedArray<Color>(vertexTotal);
+            if (!positionsOnly)
+            {
+                normals = GC.AllocateUninitializedArray<Vector3>(vertexTotal);
+                tangents = GC.AllocateUninitializedArray<Vector4>(vertexTotal);
+                uv0 = GC.AllocateUninitializedArray<Vector2>(vertexTotal);
+                uv1 = withUv1 ? GC.AllocateUninitializedArray<Vector2>(vertexTotal) : [];
+                colors = GC.AllocateUninitializedArray<Color>(vertexTotal);
+            }
             var indexTotals = new int[subMeshCount];
             foreach (var channel in channels)
                 if (Extrudes(path, channel)) indexTotals[channel.SubMesh] += channel.Count * channel.SampleMesh!.TriangleSpan(0).Length;
@@ -275,6 +314,7 @@ public sealed class SplineMesh : Behaviour
                     var across = p + shift;
                     int at = baseIndex + i;
                     vertices[at] = s.Position + (s.Right * across.X + s.Up * across.Y) * s.Size + s.Forward * shift.Z;
+                    if (positionsOnly) continue;
                     var n = hasN ? sn[i] : VectorX.Up;
                     normals[at] = (s.Right * n.X + s.Up * n.Y + s.Forward * n.Z).Normalized();
                     var tg = hasT ? st[i] : new Vector4(1f, 0f, 0f, 1f);
@@ -298,10 +338,21 @@ public sealed class SplineMesh : Behaviour
             for (int i = 0; i < vertexCount; i++)
             {
                 vertices[i] = Vector3.Transform(vertices[i], m);
+                if (positionsOnly) continue;
                 normals[i] = Vector3.TransformNormal(normals[i], m).Normalized();
                 var t = tangents[i];
                 tangents[i] = new Vector4(Vector3.TransformNormal(new Vector3(t.X, t.Y, t.Z), m).Normalized(), t.W);
             }
+        }
+
+        /// <summary>The positions and the triangles of every submesh in one list, for a collider.</summary>
+        public (Vector3[] Vertices, int[] Triangles) Geometry()
+        {
+            if (subMeshes.Length == 1) return (vertices, subMeshes[0]);
+            var all = new int[subMeshFill.Sum()];
+            int at = 0;
+            for (int s = 0; s < subMeshes.Length; s++) { subMeshes[s].AsSpan(0, subMeshFill[s]).CopyTo(all.AsSpan(at)); at += subMeshFill[s]; }
+            return (vertices, all);
         }
 
         public void WriteTo(Mesh mesh)

@@ -167,6 +167,54 @@ public class SplineMeshTests
         Assert.Equal(0f, hit.Point.Y, 3);
     }
 
+    /// <summary>A hook on the drawn mesh and the collider alike: lifts the collider's geometry by <paramref name="lift"/>.</summary>
+    sealed class ColliderLift(float lift) : ISplineMeshModifier, ISplineColliderModifier
+    {
+        public int CollidersSeen;
+        public void ModifyMesh(SplineMesh generator) { }
+        public void ModifyCollider(SplineMesh generator, Span<Vector3> vertices)
+        {
+            CollidersSeen++;
+            foreach (ref var v in vertices) v.Y += lift;
+        }
+    }
+
+    [Fact]
+    public void Collider_channels_shape_the_collider_alone_through_the_collider_hooks_at_every_build()
+    {
+        using var host = new TestHost();
+        var lift = new ColliderLift(0.5f);
+        var drawnOnly = new Recorder([], "drawn");
+        SplineMeshChannel? coarse = null;
+        var (generator, spline) = Track(host, 4, g =>
+        {
+            g.OutputCollider = true;
+            coarse = g.AddColliderChannel(Strip(), 1);
+            g.Modifiers.Add(drawnOnly);
+            g.Modifiers.Add(lift);
+        });
+        var collider = generator.SceneObject.GetComponent<Engine.Physics.MeshCollider>()!;
+        // The drawn mesh keeps its four copies on the spline; the collider is the one coarse copy, lifted.
+        Assert.Equal(16, generator.Mesh!.VertexCount);
+        Assert.All(generator.Mesh.Vertices, v => Assert.Equal(0f, v.Y, 3));
+        Assert.Equal(2, collider.TriangleCount);
+        Assert.Equal(1, lift.CollidersSeen);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0.3f, 5f, 17f), VectorX.Down, out var hit, 10f));
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+
+        spline.SetPoints([new SplinePoint(new Vector3(0f, 3f, 0f)), new SplinePoint(new Vector3(0f, 3f, 20f))]);
+        host.Step();
+        Assert.Equal(2, lift.CollidersSeen);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0.3f, 10f, 17f), VectorX.Down, out hit, 20f));
+        Assert.Equal(3.5f, hit.Point.Y, 3);
+
+        // Without collider channels the collider shares the drawn triangles again.
+        generator.RemoveChannel(coarse!);
+        host.Step();
+        Assert.Equal(generator.Mesh!.Vertices, collider.Vertices.ToArray());
+        Assert.Equal(2, lift.CollidersSeen);
+    }
+
     [Fact]
     public void The_collider_follows_every_build()
     {

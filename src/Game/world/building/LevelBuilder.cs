@@ -293,6 +293,7 @@ public sealed class LevelBuilder
         StyleSurface(chunk, surface, surfaceRenderer, length);
 
         MeshRenderer? wallRenderer = null;
+        float? wallColliderCopyLength = RoadColliderRules.Wall(frames, start, end, WallCopyLength);
         foreach (var side in new[] { -1f, 1f })
         {
             var wallNode = Child(side < 0f ? "wall_left" : "wall_right", GameLayers.Track, chunk);
@@ -303,6 +304,13 @@ public sealed class LevelBuilder
             wallChannel.ClipTo = clipTo;
             wallChannel.UvMode = UvMode.Stretch;
             wallChannel.StretchUvScale = new Vector2(1f, MathF.Max(1f, MathF.Round(length / 4f)));
+            if (wallColliderCopyLength is { } copyLength)
+            {
+                var collision = wall.AddColliderChannel(materials.WallColliderSample, Math.Max(1, (int)MathF.Ceiling(length / copyLength)));
+                collision.Offset = wallChannel.Offset;
+                collision.ClipFrom = clipFrom;
+                collision.ClipTo = clipTo;
+            }
             var first = Child("fill_first", GameLayers.Track, wallNode);
             var last = Child("fill_last", GameLayers.Track, wallNode);
             foreach (var cap in new[] { first, last })

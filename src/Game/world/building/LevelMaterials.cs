@@ -21,6 +21,7 @@ public sealed class LevelMaterials
     /// <summary>The road sample for the rainbow's 6 m colour copies: four cross-sections, one every 1.5 m like the others' copies.</summary>
     public Mesh LongRoadSample { get; } = TrackSampleMeshes.RoadSurface(rows: 4);
     public Mesh WallSample { get; } = TrackSampleMeshes.Wall();
+    public Mesh WallColliderSample { get; } = TrackSampleMeshes.WallCollider();
     public Mesh TubeSample { get; } = TrackSampleMeshes.Tube();
     public Mesh TubeRingSample { get; } = TrackSampleMeshes.TubeRing();
     public Mesh TubeMouthIn { get; } = TrackSampleMeshes.TubeMouth(entry: true);

@@ -12,7 +12,7 @@ namespace Zorvek.World;
 /// The wall hook: drops the wall's lower edge straight down to <see cref="height"/> (a skirt to the ground or the sea),
 /// writes texture U as the height above that edge, and closes both open ends with cap meshes (kept between builds).
 /// </summary>
-public sealed class TrackAsphaltWallMeshModifier : MeshGeneratorOverrider
+public sealed class TrackAsphaltWallMeshModifier : MeshGeneratorOverrider, ISplineColliderModifier
 {
     public bool modifyWallMeshVertex = true;
     public float height = -160f;
@@ -61,6 +61,17 @@ public sealed class TrackAsphaltWallMeshModifier : MeshGeneratorOverrider
         mesh.RecalculateNormals();
         fillFirstMesh = Cap(fillFirstMesh, "wall_cap_first", vertices, WallDropRules.FirstCap(), fillFirstMeshFilter);
         fillLastMesh = Cap(fillLastMesh, "wall_cap_last", vertices, WallDropRules.LastCap(vertices.Length), fillLastMeshFilter);
+    }
+
+    /// <summary>Drops the collision copies' lower edge like the drawn one's, so the wall stops a car down to the ground.</summary>
+    public void ModifyCollider(SplineMesh meshGenerator, Span<Vector3> vertices)
+    {
+        if (!modifyWallMeshVertex) return;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            int source = WallDropRules.ColliderSource(i);
+            if (source >= 0) vertices[i] = new Vector3(vertices[source].X, height, vertices[source].Z);
+        }
     }
 
     Mesh Cap(Mesh? cap, string name, ReadOnlySpan<Vector3> vertices, int[] corners, MeshFilter? filter)

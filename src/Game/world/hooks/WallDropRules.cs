@@ -22,6 +22,12 @@ public static class WallDropRules
         };
     }
 
+    /// <summary>
+    /// For the wall's collision copies (four vertices per cross-section, each bottom after its top): the top a vertex
+    /// drops below, or -1 for a top.
+    /// </summary>
+    public static int ColliderSource(int i) => i % 2 == 1 ? i - 1 : -1;
+
     /// <summary>The four vertices of the first and the last end cap of a wall mesh of <paramref name="vertexCount"/> vertices.</summary>
     public static int[] FirstCap() => [34, 35, 16, 17];
 

@@ -91,6 +91,33 @@ public static class TrackSampleMeshes
         return Finish("wall_sample", vertices, new List<Vector3>(n), uv, t);
     }
 
+    /// <summary>
+    /// The wall's collision shape, one copy long: its two faces and its top as single quads between the copy's two
+    /// cross-sections. Each section holds (top, bottom) of face A (+x) then of face B (−x), so every odd vertex is a
+    /// bottom whose top is the vertex before it (see <see cref="WallDropRules.ColliderSource"/>).
+    /// </summary>
+    public static Mesh WallCollider()
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        float half = WallThickness * 0.5f;
+        for (int z = 0; z <= 1; z++)
+        {
+            foreach (float x in new[] { half, -half })
+            {
+                v.Add(new Vector3(x, WallHeight, z)); v.Add(new Vector3(x, -RoadThickness, z));
+                n.Add(Vector3.UnitX * MathF.Sign(x)); n.Add(Vector3.UnitX * MathF.Sign(x));
+            }
+        }
+        var t = new List<int>();
+        Quad(v, t, 0, 4, 5, 1, Vector3.UnitX);
+        Quad(v, t, 2, 6, 7, 3, -Vector3.UnitX);
+        Quad(v, t, 0, 4, 6, 2, Vector3.UnitY);
+        var uv = new List<Vector2>();
+        foreach (var p in v) uv.Add(new Vector2(p.Y, p.Z));
+        return Finish("wall_collider_sample", v, n, uv, t);
+    }
+
     /// <summary>A closed pipe of radius 1 around the axis at y 1 (its floor at y 0), faced inward; u runs around it.</summary>
     public static Mesh Tube(int sides = 28)
     {
