@@ -74,6 +74,7 @@ internal static class BodyShapes
             body.Damping = (0f, 0f);
             body.MotionType = collider.OwnBodyMotion;
             body.AffectedByGravity = false;
+            ContactRoom.Make(body);
             collider.ownBody = body;
         }
         else body.ClearShapes(MassInertiaUpdateMode.Preserve);

@@ -43,6 +43,8 @@ internal sealed class CollisionPass : INarrowPhaseFilter
     List<Pair> released = new(PrefilledPairs);
     List<Pair> releasing = new(PrefilledPairs);
     readonly Collision message = new();
+    // An array made once: a span of enum values written in place is a new array per call in unoptimised builds.
+    static readonly ContactHook[] DeliveryOrder = [ContactHook.CollisionExit, ContactHook.CollisionEnter, ContactHook.CollisionStay];
     int step;
 
     public CollisionPass(PhysicsWorld world)
@@ -108,7 +110,7 @@ internal sealed class CollisionPass : INarrowPhaseFilter
     {
         (events, dispatching) = (dispatching, events);
         (released, releasing) = (releasing, released);
-        foreach (var hook in (ReadOnlySpan<ContactHook>)[ContactHook.CollisionExit, ContactHook.CollisionEnter, ContactHook.CollisionStay])
+        foreach (var hook in DeliveryOrder)
         {
             foreach (var e in dispatching)
             {

@@ -200,6 +200,7 @@ public sealed class PhysicsWorld : EngineSystem
         body.body = World.CreateRigidBody();
         body.body.Tag = body;
         body.ApplyMotionType();
+        ContactRoom.Make(body.body);
         body.body.Orientation = body.Transform.Rotation.ToJ();
         body.body.Position = body.Transform.TransformPoint(body.LocalCenterOfMass).ToJ();
         body.writtenPosition = body.stepPosition = body.previousStepPosition = body.Transform.Position;

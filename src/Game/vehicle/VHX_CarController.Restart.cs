@@ -82,6 +82,7 @@ public sealed partial class VHX_CarController
     /// <summary>Makes room for what restarts learn about the race path, before the race rather than at the first restart.</summary>
     public void PrepareRestarts()
     {
+        isPlainRoad ??= IsPlainRoad;
         if (ReferenceEquals(plainRoadPath, points)) return;
         plainRoadPath = points;
         plainRoad = new sbyte[points.Length];

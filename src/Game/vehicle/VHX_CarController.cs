@@ -400,7 +400,8 @@ public sealed partial class VHX_CarController : Behaviour
             if (source.IsPlaying) source.Pause();
     }
 
-    readonly List<AudioSource> _sources = new();
+    // Room for every sound a car carries, so a car put back on the road does not grow it.
+    readonly List<AudioSource> _sources = new(32);
 
     public void SetUseTurbo(bool flag)
     {

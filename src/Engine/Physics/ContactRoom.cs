@@ -1,0 +1,36 @@
+using System.Reflection;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Jitter2 keeps, per body, the set of its contacts, the list of bodies it touches and the set of bodies of its
+/// island, all starting empty and grown as they fill: the first time two cars touch, or a car and a road piece meet
+/// more shapes at once than before, the step allocates. They are internal to Jitter2, so room is made here through
+/// their fields when a body is made. Only the room changes: what the sets hold, and the order they are walked in
+/// (entries are kept in the order they were added), stay as they would have been. Should a Jitter2 version name
+/// them differently, nothing is sized.
+/// </summary>
+internal static class ContactRoom
+{
+    /// <summary>Contacts a body has at once: a car on the road and against another car, a road piece under the field.</summary>
+    public const int Contacts = 64;
+
+    /// <summary>Moving bodies one touches or shares an island with: a whole field of cars in a pile-up.</summary>
+    public const int Neighbours = 8;
+
+    const BindingFlags Internal = BindingFlags.Instance | BindingFlags.NonPublic;
+    static readonly FieldInfo? contactsField = typeof(RigidBody).GetField("InternalContacts", Internal);
+    static readonly FieldInfo? connectionsField = typeof(RigidBody).GetField("InternalConnections", Internal);
+    static readonly FieldInfo? islandField = typeof(RigidBody).GetField("InternalIsland", Internal);
+    static readonly FieldInfo? islandBodiesField = typeof(Island).GetField("InternalBodies", Internal);
+
+    public static void Make(RigidBody body)
+    {
+        (contactsField?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(Contacts);
+        if (body.MotionType == MotionType.Static) return;
+        if (connectionsField?.GetValue(body) is List<RigidBody> { Capacity: < Neighbours } connections) connections.Capacity = Neighbours;
+        if (islandField?.GetValue(body) is Island island) (islandBodiesField?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(Neighbours);
+    }
+}
