@@ -59,6 +59,7 @@ public partial class TrackGamePlay : IRaceTrack
             own.Enabled = false;
         }
         car.isAI = false;
+        car.stepInputsWithPhysics = true;
         if (car.points.Length > 0) car.FindClosestPoint();
         WatchEngine(car);
         if (rivalsStarted || car.points.Length == 0) return;

@@ -44,6 +44,13 @@ public sealed partial class VHX_CarController : Behaviour
     public float gasInput, brakeInput, handbrakeInput;
     public float boostInput = 1f;
     public float handSteerInput, autoSteerInput, _steerInput;
+    /// <summary>
+    /// The player's car: the driver's inputs reach the wheels, and a gear shift completes, on every physics step
+    /// instead of once a frame. At a low frame rate a frame holds many steps, and the wheels kept one frame's steering,
+    /// torque and the driving aids' brakes (read from one step's slip) through all of them, and shifts ran late, so the
+    /// same keys drove the car differently. The rivals keep the frame step their tuned races were run with.
+    /// </summary>
+    public bool stepInputsWithPhysics;
     public float turboInput;
     public bool permanentGas;
 
@@ -200,7 +207,7 @@ public sealed partial class VHX_CarController : Behaviour
     /// <summary>The frame step: forced inputs without control, flip recovery, steering source, launch, neon.</summary>
     internal void FrameStep()
     {
-        FinishShiftWhenDue();
+        if (!stepInputsWithPhysics) FinishShiftWhenDue();
         deltaTime = Time.DeltaTime;
         directionUp = Transform.Up;
         if (!canControl)
@@ -218,7 +225,7 @@ public sealed partial class VHX_CarController : Behaviour
         FlipRecovery();
         if (useDamage) RepairStep();
         ContactParticlesStep();
-        _steerInput = isFollowingPath ? autoSteerInput : handSteerInput;
+        if (!stepInputsWithPhysics) TakeSteering();
         launched = GasInput >= 0.1f ? launched + GasInput * deltaTime : launched - deltaTime;
         launched = Clamp01(launched);
         if (neonPos != null && neonPos.SceneObject.ActiveSelf != isFullGrounded) neonPos.SceneObject.SetActive(isFullGrounded);
@@ -238,10 +245,18 @@ public sealed partial class VHX_CarController : Behaviour
         resetTime = 0f;
     }
 
+    /// <summary>The steering the wheels turn to: the path's own while the car follows it, else the driver's.</summary>
+    void TakeSteering() => _steerInput = isFollowingPath ? autoSteerInput : handSteerInput;
+
     /// <summary>The physics step, in the car's fixed order.</summary>
     internal void PhysicsStep()
     {
         fixedDeltaTime = Time.FixedDeltaTime;
+        if (stepInputsWithPhysics)
+        {
+            FinishShiftWhenDue();
+            TakeSteering();
+        }
         // Handed to the body as gravity, so the suspension carries it as well as the world's.
         rigid.AddGravityStep(gravityTimeStep * gravityScale);
         if (!canControl) return;

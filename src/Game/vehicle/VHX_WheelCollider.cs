@@ -126,7 +126,8 @@ public sealed partial class VHX_WheelCollider : Behaviour
 
     protected override void OnPhysicsStep() => PhysicsStep();
 
-    /// <summary>The frame step: align the model, then motor, steering and brakes from the car's inputs.</summary>
+    /// <summary>The frame step: align the model, then motor, steering and brakes from the car's inputs (on every
+    /// physics step instead, for a car that takes its inputs so).</summary>
     internal void FrameStep()
     {
         if (!_firstFrameDone)
@@ -138,6 +139,14 @@ public sealed partial class VHX_WheelCollider : Behaviour
         }
         deltaTime = Time.DeltaTime;
         WheelAlign();
+        if (!carController.stepInputsWithPhysics) ApplyInputs();
+        waitTime -= deltaTime;
+        HideGroundParticlesWhenDue();
+    }
+
+    /// <summary>Motor, steering and brakes (the pedals' and the stability aid's) from the car's inputs.</summary>
+    void ApplyInputs()
+    {
         ApplyMotorTorque(0.5f * carController.engineTorque);
         if (WheelTags.IsFront(wheelTag)) ApplySteering();
 
@@ -147,8 +156,6 @@ public sealed partial class VHX_WheelCollider : Behaviour
         if (car.ESP && DrivingAidRules.StabilityBrake(wheelTag, car.underSteering, car.overSteering, car.frontSlip, car.rearSlip,
                 car.brakeTorque, car.ESPStrength, out float stabilityBrake))
             ApplyBrakeTorque(stabilityBrake);
-        waitTime -= deltaTime;
-        HideGroundParticlesWhenDue();
     }
 
     public void ApplyMotorTorque(float torque)
@@ -191,6 +198,7 @@ public sealed partial class VHX_WheelCollider : Behaviour
     /// <summary>The physics step: wheel speed figure, slip amounts and the ground's grip.</summary>
     internal void PhysicsStep()
     {
+        if (carController.stepInputsWithPhysics) ApplyInputs();
         wheelRPMToSpeed = wheelCollider.Rpm * wheelCollider.Radius / 2.9f * Transform.LossyScale.Y;
         float carSpeed = carController.speed;
         orgForwardStiffness = carSpeed > 16f && carSpeed < 34f ? 1f : defaultOrgForwardStiffnes;

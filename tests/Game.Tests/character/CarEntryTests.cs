@@ -88,6 +88,9 @@ public class CarEntryTests : IDisposable
 
         Assert.Equal("enter@0 open0@18 open1@57 close@111 done@180", string.Join(' ', fired));
         Assert.True(engineOffUntilSeated, "the car woke before the actor sat");
+        // The player's inputs reach the wheels every physics step; the rivals keep their frame step.
+        Assert.True(car.stepInputsWithPhysics);
+        Assert.All(race.carControllers.Where(c => c != car), r => Assert.False(r.stepInputsWithPhysics));
         Assert.True(widest > 30f, $"the door opened only {widest:0}°");
         run.Host.RunFor(0.5f);
         Assert.True(door.doorAngle < 0.5f, $"the door stands at {door.doorAngle:0}°");

@@ -12,18 +12,18 @@ namespace Zorvek.Modes;
 /// </summary>
 public sealed class VHXKeyBindings
 {
-    bool gas, brake, handbrake, nitro;
+    bool gas, brake, handbrake, nitro, left, right;
 
     /// <summary>The steering keys' share, -1 left .. 1 right.</summary>
     public float Steer { get; private set; }
 
-    public void Step(VHXUIController controls, float speed, float dt)
+    /// <summary>Once a frame: the keys as they stand press and release the controls' handlers.</summary>
+    public void Read(VHXUIController controls)
     {
         Follow(ref gas, Input.GetKey(Key.UpArrow) || Input.GetKey(Key.W), controls.PressGas);
         Follow(ref brake, Input.GetKey(Key.DownArrow) || Input.GetKey(Key.S), controls.PressBrake);
-        bool left = Input.GetKey(Key.LeftArrow) || Input.GetKey(Key.A);
-        bool right = Input.GetKey(Key.RightArrow) || Input.GetKey(Key.D);
-        Steer = KeyboardSteerRules.Step(Steer, left, right, speed, dt);
+        left = Input.GetKey(Key.LeftArrow) || Input.GetKey(Key.A);
+        right = Input.GetKey(Key.RightArrow) || Input.GetKey(Key.D);
         Follow(ref handbrake, Input.GetKey(Key.Space), controls.PressHandBrake);
         bool nitroHeld = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || Input.GetKey(Key.N);
         if (nitroHeld && !nitro) controls.PressTurbo(true);
@@ -32,13 +32,16 @@ public sealed class VHXKeyBindings
         if (Input.GetKeyDown(Key.C)) controls.ChangeCameraAngle();
     }
 
+    /// <summary>The steering keys' ease toward the held side over <paramref name="dt"/> (a physics step).</summary>
+    public void StepSteering(float speed, float dt) => Steer = KeyboardSteerRules.Step(Steer, left, right, speed, dt);
+
     /// <summary>Lets go of every held key's control (the screen hides or the player leaves the car).</summary>
     public void ReleaseAll(VHXUIController controls)
     {
         Follow(ref gas, false, controls.PressGas);
         Follow(ref brake, false, controls.PressBrake);
         Follow(ref handbrake, false, controls.PressHandBrake);
-        nitro = false;
+        nitro = left = right = false;
         Steer = 0f;
     }
 

@@ -192,10 +192,12 @@ public sealed class VHXUIController : ScreenUI
         if (nitroCountTxt is not null) nitroCountTxt.Value = NumberTexts.Of(count);
     }
 
-    protected override void OnUpdate()
+    // The keys are read once a frame; the ramps run on every physics step, so a frame of many steps (a low frame
+    // rate) eases the inputs just as many short frames would, and the car sees the same inputs whatever the rate.
+    protected override void OnPhysicsStep()
     {
-        float dt = Time.DeltaTime;
-        keys.Step(this, carController?.speed ?? 0f, dt);
+        float dt = Time.FixedDeltaTime;
+        keys.StepSteering(carController?.speed ?? 0f, dt);
         gasInput = VHXControlRules.Ramp(gasInput, gasDirection, dt);
         rightInput = VHXControlRules.Ramp(rightInput, rightDirection, dt, steeringSensitivity);
         leftInput = VHXControlRules.Ramp(leftInput, leftDirection, dt, steeringSensitivity);
@@ -204,9 +206,17 @@ public sealed class VHXUIController : ScreenUI
         {
             float steer = Math.Clamp(rightInput - leftInput + keys.Steer, -1f, 1f);
             car.handSteerInput = steer;
-            if (car.isFollowingPath) car.lateralOffset = VHXControlRules.LateralOffset(car.lateralOffset, steer, car.lateralOffsetSpeed, car.deltaTime);
+            if (car.isFollowingPath) car.lateralOffset = VHXControlRules.LateralOffset(car.lateralOffset, steer, car.lateralOffsetSpeed, dt);
             car.gasInput = gasInput;
         }
+        if (car.useTurbo) car.turboInput = canNitro ? MathF.Min(1f, car.turboInput + 0.1f) : 0f;
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        keys.Read(this);
+        if (carController is not { } car || !car.IsAlive()) return;
         updateSpeedTime -= dt;
         if (updateSpeedTime < 0f)
         {
@@ -219,7 +229,6 @@ public sealed class VHXUIController : ScreenUI
             }
         }
         if (!car.useTurbo) return;
-        car.turboInput = canNitro ? MathF.Min(1f, car.turboInput + 0.1f) : 0f;
         bool active = car.IsNitroActive();
         if (nitroProgressRoot is { } meter)
         {
