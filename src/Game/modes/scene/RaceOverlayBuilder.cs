@@ -124,6 +124,7 @@ public static class RaceOverlayBuilder
     {
         var node = Node("Flag" + slot, layer, Centre, Vector2.Zero, new Vector2(260f, 70f));
         var content = Node("Content", node, Centre, Vector2.Zero, new Vector2(260f, 70f));
+        var contentGroup = content.SceneObject.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
         var plate = MenuKit.Panel("Plate", content, Centre, Vector2.Zero, new Vector2(250f, 58f), Ink.WithAlpha(0.72f), radius: 22);
         MenuKit.Panel("Edge", plate, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(10f, 46f), SlotColours[slot], radius: 5);
         var badge = FlagBadgeNode(plate, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(54f, 36f));
@@ -135,6 +136,7 @@ public static class RaceOverlayBuilder
             f.spriteFlag = badge;
             f.playerName = name;
             f.content = content.SceneObject;
+            f.contentGroup = contentGroup;
         });
         node.SceneObject.SetActive(false);
         return flag;

@@ -33,6 +33,13 @@ public sealed class Flag : Behaviour
     public float upOffset = 2.4f;
     public Camera? viewCamera;
     public SceneObject? content;
+    /// <summary>Fades the plate when it is left behind a nearer one.</summary>
+    public CanvasGroup? contentGroup;
+
+    public void SetAlpha(float alpha)
+    {
+        if (contentGroup is not null) contentGroup.Alpha = alpha;
+    }
 
     public void Reset()
     {

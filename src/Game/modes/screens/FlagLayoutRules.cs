@@ -3,35 +3,47 @@ using System.Numerics;
 namespace Zorvek.Modes;
 
 /// <summary>
-/// Keeps the rivals' name plates apart when their cars bunch: the nearest car's plate stays over its car, and each
+/// Keeps the rivals' name plates readable when their cars bunch: the nearest car's plate stays over its car, and each
 /// farther plate that would sit across a nearer one is lifted just clear above it. The farther car stands higher up
-/// the road on screen anyway, so the lifted plate still reads as its own.
+/// the road on screen anyway, so a lifted plate still reads as its own. A plate that would have to climb more than
+/// a short way, or up among the top panel, stays over its car instead, faded, so it reads as behind the nearer one.
 /// </summary>
 public static class FlagLayoutRules
 {
     /// <summary>The gap (canvas units) left between a lifted plate and the one below it.</summary>
     public const float Gap = 4f;
 
+    /// <summary>How far above its car a plate may be lifted, in plate heights.</summary>
+    public const float MostLiftInPlates = 1.25f;
+
+    /// <summary>The opacity of a plate left behind a nearer one.</summary>
+    public const float BehindAlpha = 0.3f;
+
     /// <summary>
-    /// Lifts overlapping plates apart in place. <paramref name="centres"/> are the plates' centres, nearest car first;
-    /// every plate is <paramref name="size"/> wide and high.
+    /// Lifts or fades overlapping plates in place. <paramref name="centres"/> are the plates' centres, nearest car
+    /// first; every plate is <paramref name="size"/> wide and high, and none may be lifted above <paramref name="highestY"/>.
+    /// <paramref name="alphas"/> receives each plate's opacity.
     /// </summary>
-    public static void Separate(Span<Vector2> centres, Vector2 size)
+    public static void Separate(Span<Vector2> centres, Span<float> alphas, Vector2 size, float highestY)
     {
-        for (int i = 1; i < centres.Length; i++)
+        for (int i = 0; i < centres.Length; i++)
         {
+            alphas[i] = 1f;
+            var lifted = centres[i];
             // A lift can land the plate on another nearer one: look again until it is clear of them all.
             for (int pass = 0; pass < i; pass++)
             {
                 bool moved = false;
                 for (int j = 0; j < i; j++)
                 {
-                    if (!Overlap(centres[i], centres[j], size)) continue;
-                    centres[i].Y = centres[j].Y + size.Y + Gap;
+                    if (alphas[j] < 1f || !Overlap(lifted, centres[j], size)) continue;
+                    lifted.Y = centres[j].Y + size.Y + Gap;
                     moved = true;
                 }
                 if (!moved) break;
             }
+            if (lifted.Y - centres[i].Y <= MostLiftInPlates * size.Y + 1e-3f && lifted.Y <= highestY) centres[i] = lifted;
+            else alphas[i] = BehindAlpha;
         }
     }
 
