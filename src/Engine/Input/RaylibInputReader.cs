@@ -18,5 +18,9 @@ internal static class RaylibInputReader
         into.Scroll = Raylib.GetMouseWheelMove();
         foreach (var key in AllKeys)
             if (key != Key.None) into.Keys[(int)key] = Raylib.IsKeyDown((KeyboardKey)(int)key);
+        // A tap shorter than a frame is pressed and let go between two reads, and at a few frames a second most taps
+        // are: raylib queues every press, so a queued key counts as down for this frame and no tap is lost.
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (pressed > 0 && pressed < RawInput.KeySlots) into.Keys[pressed] = true;
     }
 }
