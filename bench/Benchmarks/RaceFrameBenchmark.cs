@@ -30,6 +30,8 @@ public sealed class RaceFrameBenchmark : IBenchmark
         UserData.current.carData.selectedCarIds.Clear();
         UserData.current.carData.selectedCarIds.AddRange(CarIds);
         Time.FixedDeltaTime = 1f / 60f;
+        // As the game's launch does: the tween pools are filled before any screen or race runs.
+        Engine.Tweening.Tweens.Init();
         SceneRegistry.Register(SceneKey, scene =>
         {
             scene.Create("AssetManager").AddComponent<AssetManager>(a =>

@@ -35,6 +35,7 @@ public sealed class TweenManager : EngineSystem
         T state;
         if (pools.TryGetValue(typeof(T), out var pool) && pool.Count > 0) state = (T)pool.Pop();
         else state = new T();
+        state.Pooled = false;
         state.Reset();
         state.Ease = DefaultEase;
         state.Unscaled = DefaultUnscaled;
@@ -60,7 +61,7 @@ public sealed class TweenManager : EngineSystem
     void Prewarm<T>(int count) where T : TweenState, new()
     {
         if (!pools.TryGetValue(typeof(T), out var pool)) pools[typeof(T)] = pool = new Stack<TweenState>(count);
-        while (pool.Count < count) pool.Push(new T());
+        while (pool.Count < count) pool.Push(new T { Pooled = true });
     }
 
     public override void OnTweens(float deltaTime, float unscaledDeltaTime)
@@ -125,7 +126,7 @@ public sealed class TweenManager : EngineSystem
                 if (child.Killed) continue;
                 child.Killed = true;
                 child.Version++;
-                // Children are not pooled: until the next compaction they may still sit in the active list.
+                // The child goes back to the pool with its sequence; until the next compaction it may still sit in the active list.
                 child.Invoke(child.KillCallback, "OnKill");
             }
         }
@@ -151,6 +152,15 @@ public sealed class TweenManager : EngineSystem
 
     void Return(TweenState state)
     {
+        if (state.Pooled) return;
+        // A sequence's children end with it and go back with it: a notice or a warning built anew every time it
+        // shows then reuses the same states.
+        if (state is SequenceState sequence)
+        {
+            var children = sequence.Children;
+            for (int i = 0; i < children.Count; i++) Return(children[i].Tween);
+        }
+        state.Pooled = true;
         var type = state.GetType();
         if (!pools.TryGetValue(type, out var pool)) pools[type] = pool = new Stack<TweenState>();
         state.Reset();

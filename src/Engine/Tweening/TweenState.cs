@@ -25,6 +25,8 @@ internal abstract class TweenState
     internal double Position;
     internal SequenceState? Parent;
     internal int CreationOrder;
+    /// <summary>Waiting in the manager's pool: a state is handed back once, however it was reached.</summary>
+    internal bool Pooled;
 
     /// <summary>Delay plus every loop; infinite for endless loops.</summary>
     internal double Span => Loops < 0 ? double.PositiveInfinity : Delay + (double)Duration * Loops;

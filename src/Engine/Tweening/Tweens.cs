@@ -47,7 +47,12 @@ public static class Tweens
     public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) => Make<Quaternion, QuaternionMath>(getter, setter, end, duration);
 
     /// <summary>A value from <paramref name="from"/> to <paramref name="to"/> handed to <paramref name="onUpdate"/> on every step.</summary>
-    public static Tween Value(float from, float to, float duration, Action<float> onUpdate) => To(() => from, onUpdate, to, duration);
+    public static Tween Value(float from, float to, float duration, Action<float> onUpdate)
+    {
+        var state = Manager.Create<ValueTween<float, FloatMath>>();
+        state.SetFrom(from, onUpdate, to, duration);
+        return new Tween(state);
+    }
 
     /// <summary>An empty sequence to fill with Append, Join, Insert and callbacks.</summary>
     public static Sequence Sequence() => new(Manager.CreateSequence());

@@ -15,6 +15,16 @@ internal sealed class ValueTween<T, TMath> : TweenState where TMath : struct, IT
         Duration = Math.Max(0f, duration);
     }
 
+    /// <summary>A tween that starts from a given value rather than reading one.</summary>
+    internal void SetFrom(T from, Action<T> write, T endValue, float duration)
+    {
+        getter = null;
+        start = from;
+        setter = write;
+        end = endValue;
+        Duration = Math.Max(0f, duration);
+    }
+
     internal override void Reset()
     {
         base.Reset();
@@ -23,7 +33,10 @@ internal sealed class ValueTween<T, TMath> : TweenState where TMath : struct, IT
         start = end = default!;
     }
 
-    protected override void OnFirstStart() => start = getter!();
+    protected override void OnFirstStart()
+    {
+        if (getter is not null) start = getter();
+    }
 
     protected override void ApplyLoop(int loop, float eased, bool backwards)
     {

@@ -46,7 +46,12 @@ public partial class TrackGamePlay : IRaceTrack
             (car.GetComponent<CarSpinHandler>() ?? car.SceneObject.AddComponent<CarSpinHandler>()).Init(car);
         }
         if (allCheckPoints is not null)
+        {
             foreach (var point in allCheckPoints) point.OnActivated += OnCheckPointActivated;
+            checkPointReports = new AppEventTracker.CheckpointReport[allCheckPoints.Count];
+            for (int i = 0; i < checkPointReports.Length; i++)
+                checkPointReports[i] = AppEventTracker.PrepareCheckpoint(levelIndex + 1, TempGlobalEvent.gameMode, i + 1);
+        }
         if (trackLevel.landingPlatform?.carVolumeWin is { } finish) finish.OnPlayerFinished += _ => NotifyEventWin();
     }
 
@@ -150,8 +155,13 @@ public partial class TrackGamePlay : IRaceTrack
             currentCheckPoint = point;
             playUIController?.ShowCheckPointNotification();
         }
-        AppEventTracker.PushEvent_LevelStatus_Checkpoint(levelIndex + 1, TempGlobalEvent.gameMode, currentCheckPoint.index + 1);
+        int reported = currentCheckPoint.index;
+        if (checkPointReports is { } reports && (uint)reported < (uint)reports.Length) AppEventTracker.PushEvent_LevelStatus_Checkpoint(reports[reported]);
+        else AppEventTracker.PushEvent_LevelStatus_Checkpoint(levelIndex + 1, TempGlobalEvent.gameMode, reported + 1);
     }
+
+    // The checkpoints' analytics reports, made when the race is set up (by checkpoint index).
+    AppEventTracker.CheckpointReport[]? checkPointReports;
 
     public bool IsPlayerCrossedLastCheckPoint =>
         allCheckPoints is not { Count: > 0 } || (currentCheckPoint is not null && currentCheckPoint.index >= allCheckPoints.Count - 1);

@@ -138,10 +138,26 @@ public sealed class TrackPlayUIController : ScreenUI
         showCheckPointTween.Kill();
         notice.SceneObject.SetActive(true);
         notice.Alpha = 0f;
+        if (!ReferenceEquals(noticeOfTweens, notice)) BindNotice(notice);
         showCheckPointTween = Tweens.Sequence()
-            .Append(notice.TweenAlpha(1f, NoticeFadeSeconds))
+            .Append(Tweens.To(readNoticeAlpha!, writeNoticeAlpha!, 1f, NoticeFadeSeconds).SetTarget(notice))
             .AppendInterval(NoticeHoldSeconds)
-            .Append(notice.TweenAlpha(0f, NoticeFadeSeconds))
-            .AppendCallback(() => { if (notice.IsAlive()) notice.SceneObject.SetActive(false); });
+            .Append(Tweens.To(readNoticeAlpha!, writeNoticeAlpha!, 0f, NoticeFadeSeconds).SetTarget(notice))
+            .AppendCallback(hideNotice!);
     }
+
+    // Made once per notice, in a method of its own so that showing it captures nothing: it shows at every
+    // checkpoint of every race.
+    void BindNotice(CanvasGroup notice)
+    {
+        noticeOfTweens = notice;
+        readNoticeAlpha = () => notice.Alpha;
+        writeNoticeAlpha = alpha => notice.Alpha = alpha;
+        hideNotice = () => { if (notice.IsAlive()) notice.SceneObject.SetActive(false); };
+    }
+
+    [NotCloned] CanvasGroup? noticeOfTweens;
+    [NotCloned] Func<float>? readNoticeAlpha;
+    [NotCloned] Action<float>? writeNoticeAlpha;
+    [NotCloned] Action? hideNotice;
 }

@@ -24,24 +24,46 @@ public sealed class WrongWayWarning : Behaviour
         Tweens.Kill(TweenId);
         SceneObject.SetActive(true);
         isPlaying = true;
-        if (ringImg is not { } ring || progressImage is not { } core) return;
-        ring.Transform.LocalScale = new Vector3(startScale, startScale, 1f);
-        ring.Color = targetColor;
-        core.Color = targetColor;
-        var ringTransform = ring.Transform;
+        if (ringImg is null || progressImage is null) return;
+        if (!ReferenceEquals(boundRing, ringImg) || !ReferenceEquals(boundCore, progressImage)) BindParts(ringImg, progressImage);
+        ResetParts();
         Tweens.Sequence()
-            .Append(Tweens.Value(startScale, expandingScale, expandingDuration, s => ringTransform.LocalScale = new Vector3(s, s, 1f)))
-            .Join(ring.TweenAlpha(0f, fadeOutDuration))
-            .Join(core.TweenColor(startColor, expandingDuration))
+            .Append(Tweens.Value(startScale, expandingScale, expandingDuration, scaleRing!))
+            .Join(Tweens.To(readRingAlpha!, writeRingAlpha!, 0f, fadeOutDuration).SetTarget(ringImg))
+            .Join(Tweens.To(readCoreColor!, writeCoreColor!, startColor, expandingDuration).SetTarget(progressImage))
             .AppendInterval(loopDelay)
             .Tween.SetLoops(-1, LoopType.Restart)
             .SetId(TweenId)
-            .OnStepComplete(() =>
-            {
-                ringTransform.LocalScale = new Vector3(startScale, startScale, 1f);
-                ring.Color = targetColor;
-                core.Color = targetColor;
-            });
+            .OnStepComplete(resetParts!);
+    }
+
+    // Made once per ring and core, in a method of its own so that playing captures nothing: the warning starts
+    // whenever the player turns round.
+    [NotCloned] Image? boundRing, boundCore;
+    [NotCloned] Action<float>? scaleRing, writeRingAlpha;
+    [NotCloned] Func<float>? readRingAlpha;
+    [NotCloned] Func<Color>? readCoreColor;
+    [NotCloned] Action<Color>? writeCoreColor;
+    [NotCloned] Action? resetParts;
+
+    void BindParts(Image ring, Image core)
+    {
+        boundRing = ring;
+        boundCore = core;
+        var ringTransform = ring.Transform;
+        scaleRing = s => ringTransform.LocalScale = new Vector3(s, s, 1f);
+        readRingAlpha = () => ring.Color.A;
+        writeRingAlpha = a => ring.Color = ring.Color.WithAlpha(a);
+        readCoreColor = () => core.Color;
+        writeCoreColor = c => core.Color = c;
+        resetParts = ResetParts;
+    }
+
+    void ResetParts()
+    {
+        boundRing!.Transform.LocalScale = new Vector3(startScale, startScale, 1f);
+        boundRing.Color = targetColor;
+        boundCore!.Color = targetColor;
     }
 
     public void StopWarning()

@@ -48,11 +48,32 @@ public static class AppEventTracker
         Log.Info($"Event Tracker level_status lv:{level} action name: {ACTION_NAME._finish} mode: {mapped} result: {result}");
     }
 
-    public static void PushEvent_LevelStatus_Checkpoint(int level, ZorvekMode mode, int check_point_index)
+    public static void PushEvent_LevelStatus_Checkpoint(int level, ZorvekMode mode, int check_point_index) =>
+        PushEvent_LevelStatus_Checkpoint(PrepareCheckpoint(level, mode, check_point_index));
+
+    /// <summary>
+    /// A checkpoint's report made before the race: the record and its log line are sent as they are when the car
+    /// passes, so passing a checkpoint builds no text in the middle of the race.
+    /// </summary>
+    public static CheckpointReport PrepareCheckpoint(int level, ZorvekMode mode, int check_point_index)
     {
         var mapped = GetMode(mode);
-        Tracker.LogEvent(new Feature_LEVEL_STATUS { action_name = ACTION_NAME._check_point, level = Text(level), mode = mapped, check_point_index = Text(check_point_index) });
-        Log.Info($"Event Tracker level_status , action_name: {ACTION_NAME._check_point} , level: {level} , mode: {mapped} , check_point_index: {check_point_index}");
+        return new CheckpointReport(
+            new Feature_LEVEL_STATUS { action_name = ACTION_NAME._check_point, level = Text(level), mode = mapped, check_point_index = Text(check_point_index) },
+            $"Event Tracker level_status , action_name: {ACTION_NAME._check_point} , level: {level} , mode: {mapped} , check_point_index: {check_point_index}");
+    }
+
+    public static void PushEvent_LevelStatus_Checkpoint(CheckpointReport report)
+    {
+        Tracker.LogEvent(report.Record);
+        Log.Info(report.Line);
+    }
+
+    /// <summary>A checkpoint report ready to send: the record (kept boxed, as the tracker takes it) and its log line.</summary>
+    public sealed class CheckpointReport(Feature_LEVEL_STATUS record, string line)
+    {
+        internal readonly object Record = record;
+        internal readonly string Line = line;
     }
 
     public static void PushEvent_LevelStatus_SelectCharacter(string character_name, int index, int level, ZorvekMode mode)

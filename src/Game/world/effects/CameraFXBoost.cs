@@ -35,13 +35,18 @@ public sealed class CameraFXBoost : CameraFXBase
     {
         if (triggerTween.IsActive) triggerTween.Kill();
         triggerTween = default;
-        var tween = Tweens.Value(0f, targetIntensity, duration, v =>
-        {
-            intensity = v;
-            if (material is not null) BloomChain.SetIntensity(material, intensity);
-        });
+        var tween = Tweens.Value(0f, targetIntensity, duration, applyIntensity ??= ApplyIntensity);
         if (curve is not null) tween.SetEase(curve);
         triggerTween = tween.OnComplete(onComplete);
+    }
+
+    // Made once: a flash fires at every booster and nitro.
+    [NotCloned] Action<float>? applyIntensity;
+
+    void ApplyIntensity(float value)
+    {
+        intensity = value;
+        if (material is not null) BloomChain.SetIntensity(material, intensity);
     }
 
     public override void Blit(RenderTexture source, RenderTexture? destination)

@@ -85,13 +85,19 @@ public sealed class CameraFXController : CameraBehaviour
         fx.Enabled = true;
         isBoostedEnabled = true;
         activeFlash = fx;
-        fx.Trigger(() =>
-        {
-            fx.Enabled = false;
-            if (ReferenceEquals(activeFlash, fx)) { isBoostedEnabled = false; activeFlash = null; }
-            Enabled = isUnderWaterEnabled || isWastedEnabled || isBoostedEnabled;
-        });
+        fx.Trigger(ReferenceEquals(fx, fxNitro) ? endNitroFlash ??= () => EndFlash(fxNitro) : endBoostedFlash ??= () => EndFlash(fxBoosted));
         UpdateState();
+    }
+
+    // One ending per effect, made once: the flashes fire at every booster and nitro.
+    [NotCloned] Action? endBoostedFlash, endNitroFlash;
+
+    void EndFlash(CameraFXBoost? fx)
+    {
+        if (fx is null) return;
+        fx.Enabled = false;
+        if (ReferenceEquals(activeFlash, fx)) { isBoostedEnabled = false; activeFlash = null; }
+        Enabled = isUnderWaterEnabled || isWastedEnabled || isBoostedEnabled;
     }
 
     CameraFXBoost? activeFlash;
