@@ -17,6 +17,70 @@ public class RoadColliderTests
 {
     const float SurfaceSlack = 0.03f, WallSlack = 0.07f;
 
+    static CentreFrame Frame(Vector3 position, Vector3 forward, Vector3 up, float distance) =>
+        new(position, forward, up, 12f, distance, 0, RoadSurface.Road, StuntKind.None);
+
+    /// <summary>60 m of road, a frame every 0.5 m, its forward and up turned by <paramref name="shape"/> at each distance.</summary>
+    static List<CentreFrame> Road(Func<float, (Vector3 Forward, Vector3 Up)> shape)
+    {
+        var frames = new List<CentreFrame>();
+        var position = Vector3.Zero;
+        for (int i = 0; i <= 120; i++)
+        {
+            float distance = i * 0.5f;
+            var (forward, up) = shape(distance);
+            frames.Add(Frame(position, forward, up, distance));
+            position += forward * 0.5f;
+        }
+        return frames;
+    }
+
+    static (Vector3, Vector3) Straight(float d) => (Vector3.UnitZ, Vector3.UnitY);
+    static (Vector3, Vector3) Bend(float d, float radius) => (new Vector3(MathF.Sin(d / radius), 0f, MathF.Cos(d / radius)), Vector3.UnitY);
+    static (Vector3, Vector3) Loop(float d, float radius) => (new Vector3(0f, MathF.Sin(d / radius), MathF.Cos(d / radius)), new Vector3(0f, MathF.Cos(d / radius), -MathF.Sin(d / radius)));
+    static (Vector3, Vector3) Roll(float d, float degreesPerMetre)
+    {
+        float a = d * degreesPerMetre * MathF.PI / 180f; // banked d x degreesPerMetre degrees
+        return (Vector3.UnitZ, new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f));
+    }
+
+    public static TheoryData<string, int, float, float> Roads() => new()
+    {
+        // name, strips (0: the drawn shape), copy length (m) at most / at least
+        { "straight", 1, 12f, 12f },
+        { "wide bend, r 400 m", 1, 12f, 12f },
+        { "bend, r 40 m", 1, 3f, 1.5f },
+        { "loop, r 12 m", 0, 0f, 0f },
+        { "bank coming in, half a degree a metre", 6, 4.5f, 1.5f },
+        { "banked 45 degrees", 0, 0f, 0f },
+        { "rocking 20 degrees each way every 10 m", 0, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void A_surface_is_as_coarse_as_its_bends_allow(string road, int strips, float longest, float shortest)
+    {
+        var frames = road switch
+        {
+            "straight" => Road(Straight),
+            "wide bend, r 400 m" => Road(d => Bend(d, 400f)),
+            "bend, r 40 m" => Road(d => Bend(d, 40f)),
+            "loop, r 12 m" => Road(d => Loop(d, 12f)),
+            "bank coming in, half a degree a metre" => Road(d => Roll(d, 0.5f)),
+            "banked 45 degrees" => Road(d => Roll(45f, 1f)),
+            _ => Road(d => Roll(20f * MathF.Sin(d * 2f * MathF.PI / 10f), 1f)),
+        };
+        var resolution = RoadColliderRules.Surface(frames, 0, frames.Count - 1, 1.5f);
+        if (strips == 0)
+        {
+            Assert.Null(resolution);
+            return;
+        }
+        Assert.NotNull(resolution);
+        Assert.InRange(resolution.Value.Strips, 1, strips);
+        Assert.InRange(resolution.Value.CopyLength, shortest, longest);
+    }
+
     public static TheoryData<string> Levels() => new() { "T01", "T05", "T09", "T10", "T14" };
 
     [Theory]

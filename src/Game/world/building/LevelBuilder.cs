@@ -289,6 +289,15 @@ public sealed class LevelBuilder
         channel.ClipTo = clipTo;
         channel.UvMode = UvMode.Stretch;
         channel.StretchUvScale = new Vector2(1f, MathF.Max(1f, MathF.Round(length / 12f)));
+        if (RoadColliderRules.Surface(frames, start, end, SurfaceCopyLength) is var (strips, colliderCopyLength))
+        {
+            var collision = surface.AddColliderChannel(materials.RoadColliderSample(strips), Math.Max(1, (int)MathF.Ceiling(length / colliderCopyLength)));
+            // Half into each wall: where a long face cuts inside a bend, the edge still meets the wall, leaving no
+            // sliver by it for a wheel to drop through.
+            collision.Scale = new Vector3(level.RoadWidth + TrackSampleMeshes.WallThickness, 1f, 1f);
+            collision.ClipFrom = clipFrom;
+            collision.ClipTo = clipTo;
+        }
         var surfaceRenderer = surfaceNode.GetComponent<MeshRenderer>()!;
         StyleSurface(chunk, surface, surfaceRenderer, length);
 

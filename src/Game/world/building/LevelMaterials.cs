@@ -22,6 +22,7 @@ public sealed class LevelMaterials
     public Mesh LongRoadSample { get; } = TrackSampleMeshes.RoadSurface(rows: 4);
     public Mesh WallSample { get; } = TrackSampleMeshes.Wall();
     public Mesh WallColliderSample { get; } = TrackSampleMeshes.WallCollider();
+    readonly Mesh?[] roadColliderSamples = new Mesh?[RoadColliderRules.DrawnStrips + 1];
     public Mesh TubeSample { get; } = TrackSampleMeshes.Tube();
     public Mesh TubeRingSample { get; } = TrackSampleMeshes.TubeRing();
     public Mesh TubeMouthIn { get; } = TrackSampleMeshes.TubeMouth(entry: true);
@@ -42,6 +43,9 @@ public sealed class LevelMaterials
         TargetRing = new Material(lit, "mat_target_ring");
         TargetFlat = Track(track, "mat_target_flat", TrackTextures.Solid, 0.2f);
     }
+
+    /// <summary>The road's collision sample with <paramref name="strips"/> strips across its top, made once per library.</summary>
+    public Mesh RoadColliderSample(int strips) => roadColliderSamples[strips] ??= TrackSampleMeshes.RoadColliderSurface(strips);
 
     static Material Track(Shader shader, string name, Texture2D mask, float shininess)
     {

@@ -42,6 +42,33 @@ public static class TrackSampleMeshes
         return Finish(rows == 1 ? "road_surface_sample" : "road_surface_sample_" + rows, v, n, uv, t);
     }
 
+    /// <summary>
+    /// The road slab's collision shape: its top in <paramref name="strips"/> strips across and its bottom, one copy
+    /// long. The top lies exactly where the drawn sample's does (a cross-section is straight across the road); the
+    /// sides are left out, as the walls stand on the same faces.
+    /// </summary>
+    public static Mesh RoadColliderSurface(int strips)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var t = new List<int>();
+        for (int z = 0; z <= 1; z++)
+        for (int i = 0; i <= strips; i++)
+        {
+            float x = -0.5f + (float)i / strips;
+            v.Add(new Vector3(x, 0f, z)); n.Add(Vector3.UnitY); uv.Add(new Vector2(x + 0.5f, z));
+        }
+        for (int i = 0; i < strips; i++) Quad(v, t, i, i + 1, i + strips + 2, i + strips + 1, Vector3.UnitY);
+        int bottom = v.Count;
+        foreach (var p in new[] { new Vector3(-0.5f, -RoadThickness, 0f), new Vector3(0.5f, -RoadThickness, 0f), new Vector3(0.5f, -RoadThickness, 1f), new Vector3(-0.5f, -RoadThickness, 1f) })
+        {
+            v.Add(p); n.Add(-Vector3.UnitY); uv.Add(new Vector2(p.X + 0.5f, p.Z));
+        }
+        Quad(v, t, bottom, bottom + 1, bottom + 2, bottom + 3, -Vector3.UnitY);
+        return Finish("road_collider_sample_" + strips, v, n, uv, t);
+    }
+
     /// <summary>Both sides and the bottom of a slab between x0 and x1, from y 0 down to <paramref name="bottom"/>, from z0 to z1.</summary>
     static void Slab(List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<int> t, float x0, float x1, float bottom, float z0 = 0f, float z1 = 1f)
     {
