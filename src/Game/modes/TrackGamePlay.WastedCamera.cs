@@ -2,18 +2,18 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Zorvek.Vehicle;
-using Zorvek.World;
 
 namespace Zorvek.Modes;
 
 // The wasted flow's camera. From the moment the player's car is lost the chase camera lets it go: the view holds
 // where it is and turns to watch the wreck fall. Followed on, it fell with the car, and since nothing solid lies under
 // a level it went through the ground's picture: the first second of the flow was a milky close-up of its texture.
+// Held, it watched the car drop through the ground and then saw only that texture, so the wreck comes to rest where
+// it meets the ground's picture, in view.
 public partial class TrackGamePlay
 {
-    /// <summary>The watched point goes no lower than this far under the fall-out plane, about where the ground lies:
-    /// once the wreck has gone through the ground the view stays on the spot where it went in.</summary>
-    const float WreckLookFloorBelowFallout = 5f;
+    /// <summary>How high over the ground's picture the wreck comes to rest (m): about half a car.</summary>
+    const float WreckRestHeight = 0.7f;
 
     Routine? wreckCameraRoutine;
     bool watchingWreck;
@@ -30,13 +30,19 @@ public partial class TrackGamePlay
 
     IEnumerator WatchTheWreck(VHX_CarController car)
     {
-        float floor = trackLevel?.falloutGroup?.GetComponentInChildren<FalloutPlane>(true) is { } plane
-            ? plane.Transform.Position.Y - WreckLookFloorBelowFallout
-            : float.NegativeInfinity;
+        // Over the sea the water takes the car; elsewhere the wreck stops on the ground.
+        float ground = trackLevel is { falloutGroup.ActiveSelf: true } level ? level.groundHeight + WreckRestHeight : float.NegativeInfinity;
         while (watchingWreck && fail && car.IsAlive() && camera is not null)
         {
-            var at = car.rigid.Position;
-            LookAt(at with { Y = MathF.Max(at.Y, floor) });
+            var body = car.rigid;
+            if (body.Position.Y < ground && !body.IsKinematic)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                body.Position = body.Position with { Y = ground };
+                body.IsKinematic = true;
+            }
+            LookAt(body.Position);
             yield return null;
         }
         wreckCameraRoutine = null;

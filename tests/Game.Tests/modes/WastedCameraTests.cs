@@ -13,13 +13,14 @@ public class WastedCameraTests : IDisposable
     public void Dispose() => run.Dispose();
 
     [Fact]
-    public void Once_the_car_is_lost_the_camera_holds_above_the_ground_watching_it_and_follows_again_after_the_respawn()
+    public void Once_the_car_is_lost_the_camera_holds_above_the_ground_watching_the_wreck_land_on_it_and_follows_again_after_the_respawn()
     {
         var race = RaceRun.PlayFirstTrackLevelFromHome(run);
         var car = RaceRun.ChooseAndEnter(run, race);
         run.Host.RunFor(3f);
-        // The level has no floor under it: the ground's picture lies a few metres under the fall-out plane.
-        float ground = race.trackLevel!.falloutGroup!.Transform.GetChild(0).Position.Y - 5f;
+        // The level has no floor under it, only the ground's picture, a few metres under the fall-out plane.
+        float ground = race.trackLevel!.groundHeight;
+        Assert.InRange(ground, race.trackLevel.falloutGroup!.Transform.GetChild(0).Position.Y - 40f, race.trackLevel.falloutGroup.Transform.GetChild(0).Position.Y - 1f);
         var view = race.camera!.Transform;
 
         // Sailing off the side of the road, the chase camera after it.
@@ -28,18 +29,21 @@ public class WastedCameraTests : IDisposable
         car.rigid.Velocity = side * 15f;
         run.Host.RunUntil(() => TrackGamePlay.fail, 20f);
         var heldAt = view.Position;
-        float lowest = float.MaxValue;
+        float lowest = float.MaxValue, lowestWreck = float.MaxValue;
         bool watched = true;
         for (int frame = 0; frame < 150; frame++)
         {
             run.Host.Step();
             lowest = MathF.Min(lowest, view.Position.Y);
+            lowestWreck = MathF.Min(lowestWreck, car.rigid.Position.Y);
             var toCar = car.rigid.Position - view.Position;
-            if (car.rigid.Position.Y > ground && Vector3.Dot(view.Forward, toCar.Normalized()) < 0.95f) watched = false;
+            if (Vector3.Dot(view.Forward, toCar.Normalized()) < 0.95f) watched = false;
         }
         Assert.True(lowest > ground + 2f, $"the camera went down to {lowest:0.0}, the ground lies at {ground:0.0}");
         Assert.True(Vector3.Distance(heldAt, view.Position) < 0.01f, "the camera kept following the wreck");
         Assert.True(watched, "the camera lost sight of the falling car");
+        // The wreck comes to rest on the ground's picture instead of dropping through it out of sight.
+        Assert.True(lowestWreck > ground, $"the wreck fell to {lowestWreck:0.0}, through the ground at {ground:0.0}");
         Assert.True(race.wastedUIController!.IsActive());
 
         run.Host.RunUntil(() => !TrackGamePlay.fail && !TrackPlayUIController.isReplayPressed, 20f);

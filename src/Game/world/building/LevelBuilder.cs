@@ -73,6 +73,7 @@ public sealed class LevelBuilder
         record = root.AddComponent<TrackLevel>();
         record.theme = level.Theme;
         groundHeight = level.OceanHeight ?? MathF.Min(0f, LowestRoad() - 30f);
+        record.groundHeight = groundHeight;
         BuildLight();
         BuildStart();
         BuildRoad();

@@ -11,6 +11,9 @@ public sealed class TrackLevel : Behaviour
     public StartLanding? startLanding;
     public Transform? levelIntro;
     public SceneObject? falloutGroup;
+    /// <summary>Where the ground's picture lies under the level (the sea's surface on a sea level). Nothing solid is
+    /// there: a car that falls that far has long passed the fall-out plane.</summary>
+    public float groundHeight = float.NegativeInfinity;
     public SceneObject[] forceRespawnObjects = [];
     public Transform? ocean;
     public Transform? checkPoint;
