@@ -10,7 +10,8 @@ public sealed class Material : PropertyTable, IRenderAsset
 {
     static int nextId;
 
-    readonly SortedSet<string> keywords = new(StringComparer.Ordinal);
+    // Kept sorted (ordinal): a list, so switching a keyword on and off makes no tree nodes.
+    readonly List<string> keywords = new(4);
     string keywordKey = "";
     Shader shader;
     int renderQueue = -1;
@@ -34,7 +35,7 @@ public sealed class Material : PropertyTable, IRenderAsset
         shader = source.shader;
         Name = source.Name;
         CopyValuesFrom(source);
-        foreach (var keyword in source.keywords) keywords.Add(keyword);
+        keywords.AddRange(source.keywords);
         keywordKey = source.keywordKey;
         renderQueue = source.renderQueue;
         Id = Interlocked.Increment(ref nextId);
@@ -92,12 +93,29 @@ public sealed class Material : PropertyTable, IRenderAsset
 
     public void EnableKeyword(string keyword)
     {
-        if (keywords.Add(keyword)) keywordKey = string.Join(' ', keywords);
+        int at = keywords.BinarySearch(keyword, StringComparer.Ordinal);
+        if (at >= 0) return;
+        keywords.Insert(~at, keyword);
+        keywordKey = KeyAfter(keyword, true);
     }
 
     public void DisableKeyword(string keyword)
     {
-        if (keywords.Remove(keyword)) keywordKey = string.Join(' ', keywords);
+        int at = keywords.BinarySearch(keyword, StringComparer.Ordinal);
+        if (at < 0) return;
+        keywords.RemoveAt(at);
+        keywordKey = KeyAfter(keyword, false);
+    }
+
+    // The keyword texts reached so far, by the step that led there: a look switched on and off all game (the sea's
+    // waves as the camera rises and dips) joins its variant's name only the first time.
+    Dictionary<(string From, string Keyword, bool On), string>? keyAfter;
+
+    string KeyAfter(string keyword, bool on)
+    {
+        var step = (keywordKey, keyword, on);
+        if ((keyAfter ??= new()).TryGetValue(step, out var key)) return key;
+        return keyAfter[step] = string.Join(' ', keywords);
     }
 
     public void SetKeyword(string keyword, bool enabled)
@@ -106,7 +124,7 @@ public sealed class Material : PropertyTable, IRenderAsset
         else DisableKeyword(keyword);
     }
 
-    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
+    public bool IsKeywordEnabled(string keyword) => keywords.BinarySearch(keyword, StringComparer.Ordinal) >= 0;
 
     public IReadOnlyCollection<string> Keywords => keywords;
 

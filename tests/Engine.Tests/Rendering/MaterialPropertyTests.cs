@@ -129,6 +129,27 @@ public class MaterialPropertyTests
     }
 
     [Fact]
+    public void Keywords_switched_back_and_forth_name_each_variant_and_the_repeats_allocate_nothing()
+    {
+        var material = new Material(Shader.Find(EngineShaders.Lit)!);
+        var steps = new (string Keyword, bool On)[] { ("WAVE", true), ("FADE", true), ("WAVE", false), ("WAVE", true), ("FADE", false), ("WAVE", false) };
+        var keys = new string[steps.Length];
+        long allocated = 0;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < steps.Length; i++)
+            {
+                material.SetKeyword(steps[i].Keyword, steps[i].On);
+                keys[i] = material.KeywordKey;
+            }
+            if (pass == 2) allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(["WAVE", "FADE WAVE", "FADE", "FADE WAVE", "WAVE", ""], keys);
+        }
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Destroyed_copies_and_meshes_are_dead_and_skipped()
     {
         using var host = new TestHost();

@@ -156,6 +156,12 @@ public sealed class TrackPlayUIController : ScreenUI
         hideNotice = () => { if (notice.IsAlive()) notice.SceneObject.SetActive(false); };
     }
 
+    protected override void OnStart()
+    {
+        if (checkPointCanvasGroup is { } notice) BindNotice(notice);
+        wrongWayWarning?.Prepare();
+    }
+
     [NotCloned] CanvasGroup? noticeOfTweens;
     [NotCloned] Func<float>? readNoticeAlpha;
     [NotCloned] Action<float>? writeNoticeAlpha;

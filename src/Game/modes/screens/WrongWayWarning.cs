@@ -19,13 +19,20 @@ public sealed class WrongWayWarning : Behaviour
     [NotCloned] string? tweenId;
     string TweenId => tweenId ??= "warning_tween" + InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>Makes what playing needs; the race overlay calls it before the race, so a first wrong turn builds nothing either.</summary>
+    public void Prepare()
+    {
+        _ = TweenId;
+        if (ringImg is { } ring && progressImage is { } core && (!ReferenceEquals(boundRing, ring) || !ReferenceEquals(boundCore, core))) BindParts(ring, core);
+    }
+
     public void PlayWarning()
     {
         Tweens.Kill(TweenId);
         SceneObject.SetActive(true);
         isPlaying = true;
         if (ringImg is null || progressImage is null) return;
-        if (!ReferenceEquals(boundRing, ringImg) || !ReferenceEquals(boundCore, progressImage)) BindParts(ringImg, progressImage);
+        Prepare();
         ResetParts();
         Tweens.Sequence()
             .Append(Tweens.Value(startScale, expandingScale, expandingDuration, scaleRing!))
