@@ -55,6 +55,10 @@ public sealed class PhysicsWorld : EngineSystem
             SolveMode = SolveMode.Deterministic,
         };
         World.DynamicTree.Filter = KeepsPair;
+        // Jitter2 reinserts one leaf from the tree's root every step to improve it over time; here the tree is the
+        // level's still scenery, built once at load, and the moving bodies are reinserted whenever they move out of
+        // their room anyway, so that step's work bought nothing (the same races, frame by frame, without it).
+        World.DynamicTree.EnableAutomaticOptimization = false;
         World.PreSubStep += OnPreSubStep;
         Queries = new PhysicsQueries(this);
         wheelRays = new WheelRays(this);
