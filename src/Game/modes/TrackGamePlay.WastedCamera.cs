@@ -15,6 +15,9 @@ public partial class TrackGamePlay
     /// <summary>How high over the ground's picture the wreck comes to rest (m): about half a car.</summary>
     const float WreckRestHeight = 0.7f;
 
+    /// <summary>The view tips this far (degrees) below the wreck, so it shows above the WASTED banner across the middle.</summary>
+    const float WreckAboveBannerPitch = 14f;
+
     Routine? wreckCameraRoutine;
     bool watchingWreck;
 
@@ -42,10 +45,18 @@ public partial class TrackGamePlay
                 body.Position = body.Position with { Y = ground };
                 body.IsKinematic = true;
             }
-            LookAt(body.Position);
+            WatchFromAbove(body.Position);
             yield return null;
         }
         wreckCameraRoutine = null;
+    }
+
+    void WatchFromAbove(Vector3 wreck)
+    {
+        var view = camera!.Transform;
+        var to = wreck - view.Position;
+        if (to.LengthSquared() < 1e-4f) return;
+        view.Rotation = RotationX.LookRotation(to, VectorX.Up) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, WreckAboveBannerPitch * MathX.Deg2Rad);
     }
 
     /// <summary>Back on the road: the view sits on the chase camera's rig again, as it did before the loss.</summary>

@@ -36,12 +36,13 @@ public class WastedCameraTests : IDisposable
             run.Host.Step();
             lowest = MathF.Min(lowest, view.Position.Y);
             lowestWreck = MathF.Min(lowestWreck, car.rigid.Position.Y);
-            var toCar = car.rigid.Position - view.Position;
-            if (Vector3.Dot(view.Forward, toCar.Normalized()) < 0.95f) watched = false;
+            // In view, above the middle of the screen where the WASTED banner runs.
+            var seen = race.camera!.WorldToViewportPoint(car.rigid.Position);
+            if (seen.Z <= 0f || seen.X < 0.3f || seen.X > 0.7f || seen.Y < 0.6f || seen.Y > 0.95f) watched = false;
         }
         Assert.True(lowest > ground + 2f, $"the camera went down to {lowest:0.0}, the ground lies at {ground:0.0}");
         Assert.True(Vector3.Distance(heldAt, view.Position) < 0.01f, "the camera kept following the wreck");
-        Assert.True(watched, "the camera lost sight of the falling car");
+        Assert.True(watched, "the camera lost sight of the falling car, or it fell behind the banner");
         // The wreck comes to rest on the ground's picture instead of dropping through it out of sight.
         Assert.True(lowestWreck > ground, $"the wreck fell to {lowestWreck:0.0}, through the ground at {ground:0.0}");
         Assert.True(race.wastedUIController!.IsActive());
