@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Tweening;
 
 /// <summary>
@@ -56,6 +58,15 @@ public sealed class TweenManager : EngineSystem
     {
         if (active.Capacity < count) active.Capacity = count;
         Prewarm<ValueTween<float, FloatMath>>(count);
+        // The other kinds the screens and effects use, fewer of each: the first of a kind to end then finds its
+        // pool ready instead of making one in the middle of play.
+        int few = Math.Max(1, count / 10);
+        Prewarm<SequenceState>(few);
+        Prewarm<ValueTween<Vector2, Vector2Math>>(few);
+        Prewarm<ValueTween<Vector3, Vector3Math>>(few);
+        Prewarm<ValueTween<Vector4, Vector4Math>>(few);
+        Prewarm<ValueTween<Color, ColorMath>>(few);
+        Prewarm<ValueTween<Quaternion, QuaternionMath>>(few);
     }
 
     void Prewarm<T>(int count) where T : TweenState, new()
