@@ -225,11 +225,21 @@ public sealed class VHXCamera : Behaviour
         float y = camera.InverseTransformDirection(target.rigid.Velocity * step).Y;
         float offset = VHXCameraRules.ShakeOffset(y, shakeSpringCurve.Evaluate(step / 1.5f));
         shakeTween.Kill();
-        var start = camera.LocalPosition;
-        shakeTween = Tweens.Value(0f, 1f, 1.5f, t =>
-        {
-            if (camera.IsAlive()) camera.LocalPosition = start with { Y = offset * shakeSpringCurve.Evaluate(t) };
-        }).SetEase(Ease.Linear).SetTarget(this);
+        shakeCamera = camera;
+        shakeStart = camera.LocalPosition;
+        shakeOffset = offset;
+        shakeTween = Tweens.Value(0f, 1f, 1.5f, applyShake ??= ApplyShake).SetEase(Ease.Linear).SetTarget(this);
+    }
+
+    // The running shake's camera, rest position and height; the step is made once, as cars land spins all race.
+    [NotCloned] Transform? shakeCamera;
+    Vector3 shakeStart;
+    float shakeOffset;
+    [NotCloned] Action<float>? applyShake;
+
+    void ApplyShake(float t)
+    {
+        if (shakeCamera.IsAlive()) shakeCamera!.LocalPosition = shakeStart with { Y = shakeOffset * shakeSpringCurve.Evaluate(t) };
     }
 
     protected override void OnLateUpdate()
