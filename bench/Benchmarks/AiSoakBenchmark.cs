@@ -35,7 +35,7 @@ public sealed class AiSoakBenchmark : IBenchmark
         foreach (var id in GameSounds.Bank.Ids.ToList()) GameSounds.Get(id);
         for (int pass = 0; pass < WarmUpPasses; pass++)
             for (int level = 1; level <= 15; level++) Race(level, WarmUp, out _, out _, out _, out _, out _);
-        AwaitQuietCompiler();
+        QuietCompiler.Await();
 
         double simulated = 0, real = 0, processor = 0, compiling = 0;
         int finishers = 0, respawns = 0, levels = 0;
@@ -57,21 +57,6 @@ public sealed class AiSoakBenchmark : IBenchmark
         Measurement.Print(output, "levels", levels);
         Measurement.Print(output, "finishers", finishers);
         Measurement.Print(output, "respawns", respawns);
-    }
-
-    /// <summary>Waits, untimed, until the runtime has compiled nothing for a while (at most 15 s).</summary>
-    static void AwaitQuietCompiler()
-    {
-        var waited = Stopwatch.StartNew();
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-        var quietSince = Stopwatch.StartNew();
-        while (quietSince.Elapsed.TotalSeconds < 2 && waited.Elapsed.TotalSeconds < 15)
-        {
-            Thread.Sleep(100);
-            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
-            if (now != compiled) quietSince.Restart();
-            compiled = now;
-        }
     }
 
     /// <summary>

@@ -72,7 +72,12 @@ public sealed class RaceFrameBenchmark : IBenchmark
         driver.StartCar(1f);
 
         // A minute of racing first: the contact and scenery buffers of the physics grow to what the level needs.
+        // Then the compiler is let finish: the racing code is recompiled optimised only after a quiet spell, and
+        // only methods called often since then are, so the race goes on a while longer between two waits.
         for (int i = 0; i < 3600; i++) host.StepFrame();
+        QuietCompiler.Await();
+        for (int i = 0; i < 600; i++) host.StepFrame();
+        QuietCompiler.Await();
         // Frames that allocate at all are counted too: the mean alone hides whether the bytes come from rare
         // events (a car put back on the road, a first splash) or from every frame.
         int allocatingFrames = 0;
