@@ -134,7 +134,7 @@ internal static class BodyShapes
     /// The body's chosen inertia, or else the colliders' inertia about the centre of mass scaled to the body's mass; a
     /// shapeless body gets a 1 m sphere's.
     /// </summary>
-    static void SetMass(Rigidbody rb)
+    internal static void SetMass(Rigidbody rb)
     {
         var chosen = rb.InertiaTensor;
         if (chosen.X > 0f && chosen.Y > 0f && chosen.Z > 0f)

@@ -115,8 +115,15 @@ public sealed class Rigidbody : Behaviour
             if (isKinematic == value) return;
             isKinematic = value;
             ClearMotion();
-            if (body is not null) ApplyMotionType();
-            MarkShapesDirty();
+            if (body is null)
+            {
+                MarkShapesDirty();
+                return;
+            }
+            ApplyMotionType();
+            // The shapes stay as they are: a car held still for a respawn and let go again keeps its body whole.
+            // A body made kinematic never had its mass worked out, so it gets it when it first comes free.
+            if (!value) BodyShapes.SetMass(this);
         }
     }
 

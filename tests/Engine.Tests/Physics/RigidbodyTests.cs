@@ -96,6 +96,34 @@ public class RigidbodyTests
         Assert.Equal(0f, body.Velocity.Length(), 4);
     }
 
+    // A car is held kinematic while it is put back on the road and let go when it sets off, again and again: the
+    // body keeps its shapes through the switches, and one born kinematic still gets its mass when first let go.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_let_go_after_being_held_pushes_with_its_mass_and_the_switches_allocate_nothing(bool bornKinematic)
+    {
+        using var host = new TestHost();
+        var body = PhysicsFixtures.DynamicBox("body", new Vector3(0f, 10f, 0f), new Vector3(1f), 4f, bornKinematic);
+        body.UseGravity = false;
+        PhysicsFixtures.StepPhysics(host, 2);
+        body.IsKinematic = !bornKinematic;
+        PhysicsFixtures.StepPhysics(host);
+        body.IsKinematic = false;
+        PhysicsFixtures.StepPhysics(host);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        body.IsKinematic = true;
+        PhysicsFixtures.StepPhysics(host);
+        body.IsKinematic = false;
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        body.AddForce(new Vector3(8f, 0f, 0f), ForceMode.Impulse);
+        PhysicsFixtures.StepPhysics(host);
+        Assert.Equal(2f, body.Velocity.X, 3);
+    }
+
     // 60 frames a second over 50 physics steps: without interpolation some frames show no motion at all.
     [Theory]
     [InlineData(RigidbodyInterpolation.None, false)]
