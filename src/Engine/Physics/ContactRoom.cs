@@ -25,6 +25,10 @@ internal static class ContactRoom
     static readonly FieldInfo? connectionsField = typeof(RigidBody).GetField("InternalConnections", Internal);
     static readonly FieldInfo? islandField = typeof(RigidBody).GetField("InternalIsland", Internal);
     static readonly FieldInfo? islandBodiesField = typeof(Island).GetField("InternalBodies", Internal);
+    static readonly FieldInfo? islandPoolField = typeof(Jitter2.World).GetField("islandPool", Internal);
+
+    /// <summary>Islands kept ready: a pile-up that breaks apart makes an island for each group that leaves it.</summary>
+    public const int SpareIslands = 16;
 
     public static void Make(RigidBody body)
     {
@@ -32,5 +36,20 @@ internal static class ContactRoom
         if (body.MotionType == MotionType.Static) return;
         if (connectionsField?.GetValue(body) is List<RigidBody> { Capacity: < Neighbours } connections) connections.Capacity = Neighbours;
         if (islandField?.GetValue(body) is Island island) (islandBodiesField?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(Neighbours);
+    }
+
+    /// <summary>
+    /// Fills the world's pool of spare islands, each with room for a field of cars: an island a split makes comes
+    /// from that pool, empty, and was a new island that grew as the cars went in.
+    /// </summary>
+    public static void MakeSpareIslands(Jitter2.World world)
+    {
+        if (islandPoolField?.GetValue(world) is not Stack<Island> pool) return;
+        for (int i = 0; i < SpareIslands; i++)
+        {
+            var island = new Island();
+            (islandBodiesField?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(Neighbours);
+            pool.Push(island);
+        }
     }
 }

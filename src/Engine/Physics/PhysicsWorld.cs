@@ -65,6 +65,7 @@ public sealed class PhysicsWorld : EngineSystem
         triggers = new TriggerPass(this);
         collisions = new CollisionPass(this);
         WarmArbiterPool();
+        ContactRoom.MakeSpareIslands(World);
     }
 
     const int WarmArbiters = 32;
