@@ -26,6 +26,12 @@ internal static class ContactRoom
     static readonly FieldInfo? islandField = typeof(RigidBody).GetField("InternalIsland", Internal);
     static readonly FieldInfo? islandBodiesField = typeof(Island).GetField("InternalBodies", Internal);
     static readonly FieldInfo? islandPoolField = typeof(Jitter2.World).GetField("islandPool", Internal);
+    static readonly FieldInfo? sortedContactsField = typeof(Jitter2.World).GetField("sortedContacts", Internal);
+    static readonly FieldInfo? deferredArbitersField = typeof(Jitter2.World).GetField("deferredArbiters", Internal);
+    static readonly FieldInfo? brokenArbitersField = typeof(Jitter2.World).GetField("brokenArbiters", Internal);
+
+    /// <summary>Contacts the world sorts for its island-by-island solve in one step: a pile-up of the whole field.</summary>
+    public const int SolvedContacts = 256;
 
     /// <summary>Islands kept ready: a pile-up that breaks apart makes an island for each group that leaves it.</summary>
     public const int SpareIslands = 16;
@@ -51,5 +57,29 @@ internal static class ContactRoom
             (islandBodiesField?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(Neighbours);
             pool.Push(island);
         }
+    }
+
+    /// <summary>
+    /// Gives the world's per-step lists room for a pile-up: the contacts it sorts before a solve, and the contacts
+    /// begun and ended in one step, each grew the first time more cars and pieces touched, or let go, at once than
+    /// ever before. Only the room changes; the lists hold the same entries in the same order.
+    /// </summary>
+    public static void MakeStepRoom(Jitter2.World world)
+    {
+        var sorted = sortedContactsField?.GetValue(world);
+        if (sorted?.GetType().GetProperty("Capacity") is { } capacity && capacity.GetValue(sorted) is int now && now < SolvedContacts)
+            capacity.SetValue(sorted, SolvedContacts);
+        WidenBag(deferredArbitersField?.GetValue(world), SolvedContacts);
+        WidenBag(brokenArbitersField?.GetValue(world), SolvedContacts);
+    }
+
+    // Jitter2's bags keep their items in one array they double when full.
+    static void WidenBag(object? bag, int size)
+    {
+        if (bag?.GetType().GetField("array", Internal) is not { } field) return;
+        if (field.GetValue(bag) is not Array items || items.Length >= size || items.GetType().GetElementType() is not { } type) return;
+        var wider = Array.CreateInstance(type, size);
+        Array.Copy(items, wider, items.Length);
+        field.SetValue(bag, wider);
     }
 }

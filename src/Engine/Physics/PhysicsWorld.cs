@@ -66,6 +66,7 @@ public sealed class PhysicsWorld : EngineSystem
         collisions = new CollisionPass(this);
         WarmArbiterPool();
         ContactRoom.MakeSpareIslands(World);
+        ContactRoom.MakeStepRoom(World);
     }
 
     const int WarmArbiters = 32;
