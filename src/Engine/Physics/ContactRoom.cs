@@ -29,6 +29,8 @@ internal static class ContactRoom
     static readonly FieldInfo? sortedContactsField = typeof(Jitter2.World).GetField("sortedContacts", Internal);
     static readonly FieldInfo? deferredArbitersField = typeof(Jitter2.World).GetField("deferredArbiters", Internal);
     static readonly FieldInfo? brokenArbitersField = typeof(Jitter2.World).GetField("brokenArbiters", Internal);
+    static readonly FieldInfo? dispatchArbitersField = typeof(Jitter2.World).GetField("dispatchArbiters", Internal);
+    static readonly FieldInfo? retiredArbitersField = typeof(Jitter2.World).GetField("retiredArbiters", Internal);
 
     /// <summary>Contacts the world sorts for its island-by-island solve in one step: a pile-up of the whole field.</summary>
     public const int SolvedContacts = 256;
@@ -61,16 +63,22 @@ internal static class ContactRoom
 
     /// <summary>
     /// Gives the world's per-step lists room for a pile-up: the contacts it sorts before a solve, and the contacts
-    /// begun and ended in one step, each grew the first time more cars and pieces touched, or let go, at once than
-    /// ever before. Only the room changes; the lists hold the same entries in the same order.
+    /// begun, handed out and ended in one step, each grew the first time more cars and pieces touched, or let go,
+    /// at once than ever before. Only the room changes; the lists hold the same entries in the same order.
     /// </summary>
     public static void MakeStepRoom(Jitter2.World world)
     {
-        var sorted = sortedContactsField?.GetValue(world);
-        if (sorted?.GetType().GetProperty("Capacity") is { } capacity && capacity.GetValue(sorted) is int now && now < SolvedContacts)
-            capacity.SetValue(sorted, SolvedContacts);
+        WidenList(sortedContactsField?.GetValue(world), SolvedContacts);
+        WidenList(dispatchArbitersField?.GetValue(world), SolvedContacts);
+        WidenList(retiredArbitersField?.GetValue(world), SolvedContacts);
         WidenBag(deferredArbitersField?.GetValue(world), SolvedContacts);
         WidenBag(brokenArbitersField?.GetValue(world), SolvedContacts);
+    }
+
+    static void WidenList(object? list, int size)
+    {
+        if (list?.GetType().GetProperty("Capacity") is { } capacity && capacity.GetValue(list) is int now && now < size)
+            capacity.SetValue(list, size);
     }
 
     // Jitter2's bags keep their items in one array they double when full.
