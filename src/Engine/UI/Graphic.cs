@@ -17,6 +17,17 @@ public abstract class Graphic : Behaviour
 
     Color color = Color.White;
 
+    // Made once per graphic, bound to it alone: a fade or a tint that plays again and again (a warning that starts
+    // whenever the player turns round) builds no accessors each time.
+    [NotCloned] Func<Color>? readColor;
+    [NotCloned] Action<Color>? writeColor;
+    [NotCloned] Func<float>? readAlpha;
+    [NotCloned] Action<float>? writeAlpha;
+    internal Func<Color> ReadColor => readColor ??= () => Color;
+    internal Action<Color> WriteColor => writeColor ??= c => Color = c;
+    internal Func<float> ReadAlpha => readAlpha ??= () => Color.A;
+    internal Action<float> WriteAlpha => writeAlpha ??= a => Color = Color.WithAlpha(a);
+
     public Color Color
     {
         get => color;

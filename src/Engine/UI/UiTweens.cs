@@ -22,14 +22,14 @@ public static class UiTweens
         Tweens.To(() => rect.SizeDelta, s => rect.SizeDelta = s, end, duration).SetTarget(rect.Transform);
 
     public static Tween TweenAlpha(this CanvasGroup group, float end, float duration) =>
-        Tweens.To(() => group.Alpha, a => group.Alpha = a, end, duration).SetTarget(group);
+        Tweens.To(group.ReadAlpha, group.WriteAlpha, end, duration).SetTarget(group);
 
     /// <summary>Fades a graphic (an image or a text) by its colour's alpha.</summary>
     public static Tween TweenAlpha(this Graphic graphic, float end, float duration) =>
-        Tweens.To(() => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), end, duration).SetTarget(graphic);
+        Tweens.To(graphic.ReadAlpha, graphic.WriteAlpha, end, duration).SetTarget(graphic);
 
     public static Tween TweenColor(this Graphic graphic, Color end, float duration) =>
-        Tweens.To(() => graphic.Color, c => graphic.Color = c, end, duration).SetTarget(graphic);
+        Tweens.To(graphic.ReadColor, graphic.WriteColor, end, duration).SetTarget(graphic);
 
     public static Tween TweenFill(this Image image, float end, float duration) =>
         Tweens.To(() => image.FillAmount, f => image.FillAmount = f, end, duration).SetTarget(image);

@@ -140,9 +140,9 @@ public sealed class TrackPlayUIController : ScreenUI
         notice.Alpha = 0f;
         if (!ReferenceEquals(noticeOfTweens, notice)) BindNotice(notice);
         showCheckPointTween = Tweens.Sequence()
-            .Append(Tweens.To(readNoticeAlpha!, writeNoticeAlpha!, 1f, NoticeFadeSeconds).SetTarget(notice))
+            .Append(notice.TweenAlpha(1f, NoticeFadeSeconds))
             .AppendInterval(NoticeHoldSeconds)
-            .Append(Tweens.To(readNoticeAlpha!, writeNoticeAlpha!, 0f, NoticeFadeSeconds).SetTarget(notice))
+            .Append(notice.TweenAlpha(0f, NoticeFadeSeconds))
             .AppendCallback(hideNotice!);
     }
 
@@ -151,8 +151,6 @@ public sealed class TrackPlayUIController : ScreenUI
     void BindNotice(CanvasGroup notice)
     {
         noticeOfTweens = notice;
-        readNoticeAlpha = () => notice.Alpha;
-        writeNoticeAlpha = alpha => notice.Alpha = alpha;
         hideNotice = () => { if (notice.IsAlive()) notice.SceneObject.SetActive(false); };
     }
 
@@ -163,7 +161,5 @@ public sealed class TrackPlayUIController : ScreenUI
     }
 
     [NotCloned] CanvasGroup? noticeOfTweens;
-    [NotCloned] Func<float>? readNoticeAlpha;
-    [NotCloned] Action<float>? writeNoticeAlpha;
     [NotCloned] Action? hideNotice;
 }

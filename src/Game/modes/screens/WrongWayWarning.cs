@@ -36,8 +36,8 @@ public sealed class WrongWayWarning : Behaviour
         ResetParts();
         Tweens.Sequence()
             .Append(Tweens.Value(startScale, expandingScale, expandingDuration, scaleRing!))
-            .Join(Tweens.To(readRingAlpha!, writeRingAlpha!, 0f, fadeOutDuration).SetTarget(ringImg))
-            .Join(Tweens.To(readCoreColor!, writeCoreColor!, startColor, expandingDuration).SetTarget(progressImage))
+            .Join(ringImg.TweenAlpha(0f, fadeOutDuration))
+            .Join(progressImage.TweenColor(startColor, expandingDuration))
             .AppendInterval(loopDelay)
             .Tween.SetLoops(-1, LoopType.Restart)
             .SetId(TweenId)
@@ -47,10 +47,7 @@ public sealed class WrongWayWarning : Behaviour
     // Made once per ring and core, in a method of its own so that playing captures nothing: the warning starts
     // whenever the player turns round.
     [NotCloned] Image? boundRing, boundCore;
-    [NotCloned] Action<float>? scaleRing, writeRingAlpha;
-    [NotCloned] Func<float>? readRingAlpha;
-    [NotCloned] Func<Color>? readCoreColor;
-    [NotCloned] Action<Color>? writeCoreColor;
+    [NotCloned] Action<float>? scaleRing;
     [NotCloned] Action? resetParts;
 
     void BindParts(Image ring, Image core)
@@ -59,10 +56,6 @@ public sealed class WrongWayWarning : Behaviour
         boundCore = core;
         var ringTransform = ring.Transform;
         scaleRing = s => ringTransform.LocalScale = new Vector3(s, s, 1f);
-        readRingAlpha = () => ring.Color.A;
-        writeRingAlpha = a => ring.Color = ring.Color.WithAlpha(a);
-        readCoreColor = () => core.Color;
-        writeCoreColor = c => core.Color = c;
         resetParts = ResetParts;
     }
 
